@@ -1,0 +1,324 @@
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Scenes;
+
+namespace Tidewalk.Engine.Core;
+
+/// <summary>A named, tagged node of a scene, holding a transform and components.</summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public GameObject(string name = "GameObject")
+        : this(name, null, World.Current, inert: false)
+    {
+    }
+
+    internal GameObject(string name, Transform? transform, World? world, bool inert)
+    {
+        Name = name;
+        World = world;
+        Inert = inert;
+        Transform = transform ?? new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+        if (!inert)
+        {
+            world?.Scenes.ActiveScene?.AddRoot(this);
+            PropagateActivation();
+        }
+    }
+
+    public Transform Transform { get; private set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public int Layer { get; set; }
+
+    public Scene? Scene { get; private set; }
+
+    public World? World { get; }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Templates and objects being built take part in no lifecycle until placed.</summary>
+    internal bool Inert { get; set; }
+
+    internal bool IsTemplate { get; set; }
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+        {
+            return;
+        }
+
+        _activeSelf = value;
+        PropagateActivation();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
+        {
+            throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
+        }
+
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        component.OnAttached();
+        if (_activeInHierarchy)
+        {
+            component.OnActivationChanged();
+        }
+
+        return component;
+    }
+
+    /// <summary>Swaps the plain transform of a fresh object for a specialised one (a UI rectangle, say).</summary>
+    internal void ReplaceTransform(Transform replacement)
+    {
+        var old = Transform;
+        replacement.Attach(this);
+        replacement.CopyLocalFrom(old);
+        var parent = old.Parent;
+        if (parent is not null || old.ChildCount > 0)
+        {
+            throw new InvalidOperationException("A transform can only be replaced before the object is linked into a hierarchy.");
+        }
+
+        _components[0] = replacement;
+        Transform = replacement;
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var component in _components)
+        {
+            if (type.IsInstanceOfType(component) && !component.IsDestroyed)
+            {
+                return component;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>()
+        where T : class
+    {
+        var result = new List<T>();
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                result.Add(match);
+            }
+        }
+
+        return result;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !Inert)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first active object of the loaded scenes with this exact name, or a path "A/B/C" from a root.</summary>
+    public static GameObject? Find(string name) => World.Current.Find(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class => World.Current.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class => World.Current.FindObjectsOfType<T>(includeInactive);
+
+    internal void CollectInChildren<T>(List<T> result, bool includeInactive)
+        where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy && !Inert)
+        {
+            return;
+        }
+
+        foreach (var component in _components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                result.Add(match);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.CollectInChildren(result, includeInactive);
+        }
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        Scene = scene;
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.SetSceneRecursive(scene);
+        }
+    }
+
+    internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
+
+    /// <summary>Recomputes the active state here and below, running the lifecycle of whatever changed.</summary>
+    internal void PropagateActivation()
+    {
+        var now = !Inert && !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+
+        _activeInHierarchy = now;
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            _components[i].OnActivationChanged();
+        }
+
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.PropagateActivation();
+        }
+    }
+
+    /// <summary>Tears the object down now: children first, then its components' disable and destroy calls.</summary>
+    internal void DestroyNow()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count)
+            {
+                children[i].GameObject.DestroyNow();
+            }
+        }
+
+        _activeInHierarchy = false;
+        for (var i = _components.Count - 1; i >= 0; i--)
+        {
+            if (i < _components.Count)
+            {
+                _components[i].OnActivationChanged();
+            }
+        }
+
+        foreach (var component in _components.ToArray())
+        {
+            component.OnRemoved();
+            component.IsDestroyed = true;
+        }
+
+        if (Transform.Parent is null)
+        {
+            Scene?.RemoveRoot(this);
+        }
+        else
+        {
+            Transform.DetachDirect();
+        }
+
+        Scene = null;
+        IsDestroyed = true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tidewalk.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

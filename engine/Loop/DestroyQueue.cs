@@ -1,0 +1,31 @@
+using Tidewalk.Engine.Core;
+
+namespace Tidewalk.Engine.Loop;
+
+/// <summary>Objects and components to destroy at the end of a frame, now or after a delay in game time.</summary>
+internal sealed class DestroyQueue(World world)
+{
+    private readonly List<(EngineObject Target, float DueAt)> _entries = [];
+
+    public void Add(EngineObject target, float delaySeconds) =>
+        _entries.Add((target, world.Time.GameTime + MathF.Max(0f, delaySeconds)));
+
+    public void RunDue()
+    {
+        if (_entries.Count == 0)
+        {
+            return;
+        }
+
+        var now = world.Time.GameTime;
+        for (var i = 0; i < _entries.Count; i++)
+        {
+            var (target, dueAt) = _entries[i];
+            if (dueAt <= now || target.IsDestroyed)
+            {
+                _entries.RemoveAt(i--);
+                EngineObject.DestroyImmediate(target);
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+
+namespace Tidewalk.Engine.Tests;
+
+/// <summary>A headless world over a temporary content folder that a test fills with files.</summary>
+public sealed class TestWorld : IDisposable
+{
+    private readonly TempFolder _content = new();
+
+    public TestWorld(int seed = 7)
+    {
+        Log = new LogCapture();
+        Host = new HeadlessHost(new HostOptions
+        {
+            ContentRoot = _content.Path,
+            Seed = seed,
+            Clock = new FixedClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc)),
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public LogCapture Log { get; }
+
+    public string ContentRoot => _content.Path;
+
+    /// <summary>Writes a content file at a resource path ("Scenes/Main", "Props/Palm").</summary>
+    public void Write(string resourcePath, string json) => _content.Write(resourcePath + ".json", json);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        _content.Dispose();
+    }
+}
+
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tidewalk-test-" + Guid.NewGuid().ToString("N"));
+
+    public string Write(string relative, string text)
+    {
+        var file = System.IO.Path.Combine(Path, relative);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary-file cleaning.
+        }
+    }
+}
