@@ -55,7 +55,7 @@ public sealed class RoutineScheduler
         {
             if (ReferenceEquals(routine.Owner, owner) && routine.MethodName == methodName)
             {
-                routine.IsDone = true;
+                routine.Stop();
                 _routinesDirty = true;
             }
         }
@@ -198,12 +198,20 @@ public sealed class RoutineScheduler
         {
             routine.IsDone = true;
             _routinesDirty = true;
+
+            // The routine waiting on this one goes on at once, as if the two were one.
+            if (routine.Continuation is { IsDone: false } next && ReferenceEquals(next.Awaited, routine))
+            {
+                Advance(next);
+            }
+
             return;
         }
 
         routine.YieldFrame = _world.Time.FrameCount;
         routine.Condition = null;
         routine.Awaited = null;
+        routine.Nested = null;
         switch (routine.Body.Current)
         {
             case null:
@@ -233,13 +241,22 @@ public sealed class RoutineScheduler
             case WaitForFixedUpdate:
                 routine.Wait = WaitKind.FixedStep;
                 break;
+            case Routine other:
+                routine.Wait = WaitKind.Awaitable;
+                routine.Awaited = other;
+                other.Continuation = routine;
+                break;
             case IAwaitable awaitable:
                 routine.Wait = WaitKind.Awaitable;
                 routine.Awaited = awaitable;
                 break;
             case IEnumerator nested:
                 routine.Wait = WaitKind.Awaitable;
-                routine.Awaited = Start(routine.Owner, nested, null);
+                var child = new Routine(routine.Owner, nested, null) { Continuation = routine };
+                routine.Awaited = child;
+                routine.Nested = child;
+                _routines.Add(child);
+                Advance(child);
                 break;
             default:
                 routine.Wait = WaitKind.NextFrame;
