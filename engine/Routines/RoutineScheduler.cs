@@ -269,9 +269,18 @@ public sealed class RoutineScheduler
         routine.IsDone = true;
         _routinesDirty = true;
         var owner = routine.Owner;
+        var name = routine.MethodName ?? IteratorName(routine.Body);
         Log.Error(owner is null
-            ? $"Exception in routine {routine.MethodName ?? routine.Body.GetType().Name}: {ex}"
-            : $"Exception in routine {routine.MethodName ?? routine.Body.GetType().Name} of {owner.GetType().Name} on '{owner.GameObject.Name}': {ex}");
+            ? $"Exception in routine {name}: {ex}"
+            : $"Exception in routine {name} of {owner.GetType().Name} on '{owner.GameObject.Name}': {ex}");
+    }
+
+    /// <summary>The method an iterator came from: the compiler names its class "&lt;Method&gt;d__N".</summary>
+    private static string IteratorName(IEnumerator body)
+    {
+        var name = body.GetType().Name;
+        var close = name.IndexOf('>', StringComparison.Ordinal);
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     private void RunDueCalls()
