@@ -11,6 +11,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private bool _destroying;
 
     public GameObject(string name = "GameObject")
         : this(name, null, World.Current, inert: false)
@@ -257,7 +258,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Recomputes the active state here and below, running the lifecycle of whatever changed.</summary>
     internal void PropagateActivation()
     {
-        var now = !Inert && !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
+        var now = !Inert && !_destroying && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
         if (now == _activeInHierarchy)
         {
             return;
@@ -277,48 +278,50 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    /// <summary>Tears the object down now: children first, then its components' disable and destroy calls.</summary>
+    /// <summary>
+    /// Tears the object down now: the whole tree is disabled first (parents before children), then
+    /// every component of it gets its destroy call, so an OnDestroy never sees a half-torn tree.
+    /// </summary>
     internal void DestroyNow()
     {
-        if (IsDestroyed)
+        if (IsDestroyed || _destroying)
         {
             return;
         }
 
-        var children = Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (i < children.Count)
-            {
-                children[i].GameObject.DestroyNow();
-            }
-        }
-
-        _activeInHierarchy = false;
-        for (var i = _components.Count - 1; i >= 0; i--)
-        {
-            if (i < _components.Count)
-            {
-                _components[i].OnActivationChanged();
-            }
-        }
-
-        foreach (var component in _components.ToArray())
-        {
-            component.OnRemoved();
-            component.IsDestroyed = true;
-        }
-
+        _destroying = true;
+        PropagateActivation();
+        var scene = Scene;
+        TearDown();
         if (Transform.Parent is null)
         {
-            Scene?.RemoveRoot(this);
+            scene?.RemoveRoot(this);
         }
         else
         {
             Transform.DetachDirect();
         }
+    }
 
-        Scene = null;
+    private void TearDown()
+    {
+        _destroying = true;
+        var components = _components.ToArray();
+        foreach (var component in components)
+        {
+            component.OnRemoved();
+        }
+
+        foreach (var component in components)
+        {
+            component.IsDestroyed = true;
+        }
+
         IsDestroyed = true;
+        Scene = null;
+        foreach (var child in Transform.Children.ToArray())
+        {
+            child.GameObject.TearDown();
+        }
     }
 }

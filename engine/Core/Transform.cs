@@ -239,7 +239,6 @@ public class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
 
-        var wasActive = GameObject.ActiveInHierarchy;
         var oldScene = GameObject.Scene;
         _parent?._children.Remove(this);
         if (_parent is null)
@@ -267,10 +266,9 @@ public class Transform : Component
         }
 
         MarkDirty();
-        if (wasActive != GameObject.ActiveInHierarchy)
-        {
-            GameObject.PropagateActivation();
-        }
+
+        // The new parent may be active where the old one was not, or the other way round.
+        GameObject.PropagateActivation();
     }
 
     internal void AddChildDirect(Transform child)

@@ -35,7 +35,17 @@ public sealed class Routine : IAwaitable
 
     internal IAwaitable? Awaited { get; set; }
 
-    public void Stop() => IsDone = true;
+    /// <summary>The routine of a nested enumerator this one yielded: it is part of this one and stops with it.</summary>
+    internal Routine? Nested { get; set; }
+
+    /// <summary>The routine that yielded this one and waits for it to end.</summary>
+    internal Routine? Continuation { get; set; }
+
+    public void Stop()
+    {
+        IsDone = true;
+        Nested?.Stop();
+    }
 }
 
 internal enum WaitKind

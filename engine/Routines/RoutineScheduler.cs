@@ -55,7 +55,7 @@ public sealed class RoutineScheduler
         {
             if (ReferenceEquals(routine.Owner, owner) && routine.MethodName == methodName)
             {
-                routine.IsDone = true;
+                routine.Stop();
                 _routinesDirty = true;
             }
         }
@@ -198,12 +198,20 @@ public sealed class RoutineScheduler
         {
             routine.IsDone = true;
             _routinesDirty = true;
+
+            // The routine waiting on this one goes on at once, as if the two were one.
+            if (routine.Continuation is { IsDone: false } next && ReferenceEquals(next.Awaited, routine))
+            {
+                Advance(next);
+            }
+
             return;
         }
 
         routine.YieldFrame = _world.Time.FrameCount;
         routine.Condition = null;
         routine.Awaited = null;
+        routine.Nested = null;
         switch (routine.Body.Current)
         {
             case null:
@@ -233,13 +241,22 @@ public sealed class RoutineScheduler
             case WaitForFixedUpdate:
                 routine.Wait = WaitKind.FixedStep;
                 break;
+            case Routine other:
+                routine.Wait = WaitKind.Awaitable;
+                routine.Awaited = other;
+                other.Continuation = routine;
+                break;
             case IAwaitable awaitable:
                 routine.Wait = WaitKind.Awaitable;
                 routine.Awaited = awaitable;
                 break;
             case IEnumerator nested:
                 routine.Wait = WaitKind.Awaitable;
-                routine.Awaited = Start(routine.Owner, nested, null);
+                var child = new Routine(routine.Owner, nested, null) { Continuation = routine };
+                routine.Awaited = child;
+                routine.Nested = child;
+                _routines.Add(child);
+                Advance(child);
                 break;
             default:
                 routine.Wait = WaitKind.NextFrame;
@@ -252,9 +269,18 @@ public sealed class RoutineScheduler
         routine.IsDone = true;
         _routinesDirty = true;
         var owner = routine.Owner;
+        var name = routine.MethodName ?? IteratorName(routine.Body);
         Log.Error(owner is null
-            ? $"Exception in routine {routine.MethodName ?? routine.Body.GetType().Name}: {ex}"
-            : $"Exception in routine {routine.MethodName ?? routine.Body.GetType().Name} of {owner.GetType().Name} on '{owner.GameObject.Name}': {ex}");
+            ? $"Exception in routine {name}: {ex}"
+            : $"Exception in routine {name} of {owner.GetType().Name} on '{owner.GameObject.Name}': {ex}");
+    }
+
+    /// <summary>The method an iterator came from: the compiler names its class "&lt;Method&gt;d__N".</summary>
+    private static string IteratorName(IEnumerator body)
+    {
+        var name = body.GetType().Name;
+        var close = name.IndexOf('>', StringComparison.Ordinal);
+        return name.StartsWith('<') && close > 1 ? name[1..close] : name;
     }
 
     private void RunDueCalls()

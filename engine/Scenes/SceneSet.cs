@@ -133,6 +133,10 @@ public sealed class SceneSet
             ObjectBuilder.Place(root);
         }
 
+        // An object that destroyed itself while the scene woke (a second copy of a kept
+        // singleton) goes now, before it can start or update.
+        _world.Destroyer.RunDue();
+
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }

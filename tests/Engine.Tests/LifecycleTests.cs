@@ -2,43 +2,186 @@ using Tidewalk.Engine.Core;
 
 namespace Tidewalk.Engine.Tests;
 
+/// <summary>Writes every lifecycle call as "object.Callback" into one shared journal.</summary>
 public sealed class Recorder : Behaviour
 {
     public static List<string> Events { get; } = [];
 
-    public string label = "r";
+    protected override void Awake() => Events.Add($"{Name}.Awake");
 
-    protected override void Awake() => Events.Add($"{label}.Awake");
+    protected override void OnEnable() => Events.Add($"{Name}.OnEnable");
 
-    protected override void OnEnable() => Events.Add($"{label}.OnEnable");
+    protected override void Start() => Events.Add($"{Name}.Start");
 
-    protected override void Start() => Events.Add($"{label}.Start");
+    protected internal override void Update() => Events.Add($"{Name}.Update");
 
-    protected internal override void Update() => Events.Add($"{label}.Update");
+    protected override void OnDisable() => Events.Add($"{Name}.OnDisable");
 
-    protected override void OnDisable() => Events.Add($"{label}.OnDisable");
+    protected override void OnDestroy() => Events.Add($"{Name}.OnDestroy");
 
-    protected override void OnDestroy() => Events.Add($"{label}.OnDestroy");
+    protected internal override void OnApplicationQuit() => Events.Add($"{Name}.OnApplicationQuit");
+}
+
+/// <summary>Creates a recorded object "spawned" during its first Update.</summary>
+public sealed class Spawner : Behaviour
+{
+    private bool _done;
+
+    protected internal override void Update()
+    {
+        if (!_done)
+        {
+            _done = true;
+            Recorded("spawned");
+        }
+    }
+
+    public static GameObject Recorded(string name, Transform? parent = null, bool active = true)
+    {
+        var go = new GameObject(name);
+        go.SetActive(active);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+
+        go.AddComponent<Recorder>();
+        return go;
+    }
 }
 
 public sealed class LifecycleTests
 {
+    public LifecycleTests() => Recorder.Events.Clear();
+
+    private static List<string> Take()
+    {
+        var events = Recorder.Events.ToList();
+        Recorder.Events.Clear();
+        return events;
+    }
+
     [Fact]
     public void AwakeAndEnableAtCreationStartBeforeFirstUpdate()
     {
         using var world = new TestWorld();
-        Recorder.Events.Clear();
-        var go = new GameObject("a");
-        go.AddComponent<Recorder>().label = "a";
-        Assert.Equal(["r.Awake", "r.OnEnable"], Recorder.Events);
-        Recorder.Events.Clear();
+        var go = Spawner.Recorded("a");
+        Assert.Equal(["a.Awake", "a.OnEnable"], Take());
         world.Step();
-        Assert.Equal(["a.Start", "a.Update"], Recorder.Events);
-        Recorder.Events.Clear();
+        Assert.Equal(["a.Start", "a.Update"], Take());
         go.SetActive(false);
         go.SetActive(true);
         EngineObject.Destroy(go);
         world.Step();
-        Assert.Equal(["a.OnDisable", "a.OnEnable", "a.Update", "a.OnDisable", "a.OnDestroy"], Recorder.Events);
+        Assert.Equal(["a.OnDisable", "a.OnEnable", "a.Update", "a.OnDisable", "a.OnDestroy"], Take());
+        world.Step();
+        Assert.Empty(Take());
+    }
+
+    [Fact]
+    public void AnObjectCreatedInUpdateWakesAtOnceAndStartsNextFrame()
+    {
+        using var world = new TestWorld();
+        new GameObject("spawner").AddComponent<Spawner>();
+        world.Step();
+        Assert.Equal(["spawned.Awake", "spawned.OnEnable"], Take());
+        world.Step();
+        Assert.Equal(["spawned.Start", "spawned.Update"], Take());
+    }
+
+    [Fact]
+    public void StartRunsOnceAndNothingRunsWhileInactive()
+    {
+        using var world = new TestWorld();
+        var go = Spawner.Recorded("a");
+        go.SetActive(false);
+        world.Step(2);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.OnDisable"], Take());
+        go.SetActive(true);
+        world.Step(2);
+        Assert.Equal(["a.OnEnable", "a.Start", "a.Update", "a.Update"], Take());
+        go.SetActive(false);
+        go.SetActive(true);
+        world.Step();
+        Assert.Equal(["a.OnDisable", "a.OnEnable", "a.Update"], Take());
+    }
+
+    [Fact]
+    public void AnObjectCreatedInactiveWakesOnFirstActivationAndIsDestroyedSilentlyIfNeverActive()
+    {
+        using var world = new TestWorld();
+        var sleeper = Spawner.Recorded("sleeper", active: false);
+        var never = Spawner.Recorded("never", active: false);
+        world.Step();
+        Assert.Empty(Take());
+
+        sleeper.SetActive(true);
+        EngineObject.Destroy(never);
+        world.Step();
+        Assert.Equal(["sleeper.Awake", "sleeper.OnEnable", "sleeper.Start", "sleeper.Update"], Take());
+        Assert.True(never.IsDestroyed);
+    }
+
+    [Fact]
+    public void ADisabledBehaviourWakesButStartsOnlyOnceEnabled()
+    {
+        using var world = new TestWorld();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var recorder = go.AddComponent<Recorder>();
+        recorder.Enabled = false;
+        go.SetActive(true);
+        world.Step();
+        Assert.Equal(["a.Awake"], Take());
+        recorder.Enabled = true;
+        world.Step();
+        Assert.Equal(["a.OnEnable", "a.Start", "a.Update"], Take());
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesTheChildAndReactivatingRestoresIt()
+    {
+        using var world = new TestWorld();
+        var parent = Spawner.Recorded("parent");
+        var child = Spawner.Recorded("child", parent.Transform);
+        world.Step();
+        Take();
+        parent.SetActive(false);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        world.Step();
+        Assert.Equal(["parent.OnDisable", "child.OnDisable"], Take());
+        parent.SetActive(true);
+        world.Step();
+        Assert.Equal(["parent.OnEnable", "child.OnEnable", "parent.Update", "child.Update"], Take());
+    }
+
+    [Fact]
+    public void DestroyingAParentDisablesTheWholeTreeBeforeAnyOnDestroy()
+    {
+        using var world = new TestWorld();
+        var parent = Spawner.Recorded("parent");
+        var child = Spawner.Recorded("child", parent.Transform);
+        world.Step();
+        Take();
+        EngineObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        world.Step();
+        Assert.Equal(["parent.Update", "child.Update", "parent.OnDisable", "child.OnDisable", "parent.OnDestroy", "child.OnDestroy"], Take());
+        Assert.True(child.IsDestroyed);
+        Assert.Null(GameObject.Find("child"));
+    }
+
+    [Fact]
+    public void QuitCallsOnApplicationQuitEverywhereThenDisablesAndDestroys()
+    {
+        var world = new TestWorld();
+        Spawner.Recorded("a");
+        Spawner.Recorded("b");
+        Spawner.Recorded("asleep", active: false);
+        world.Step();
+        Take();
+        world.Dispose();
+        Assert.Equal(["a.OnApplicationQuit", "b.OnApplicationQuit", "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy"], Take());
     }
 }

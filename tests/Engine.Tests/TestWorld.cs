@@ -9,13 +9,16 @@ public sealed class TestWorld : IDisposable
 {
     private readonly TempFolder _content = new();
 
-    public TestWorld(int seed = 7)
+    /// <param name="frameTime">Seconds a frame; a binary fraction (0.25) keeps waits in seconds exact.</param>
+    public TestWorld(int seed = 7, float frameTime = 1f / 60f, string? dataDirectory = null)
     {
         Log = new LogCapture();
         Host = new HeadlessHost(new HostOptions
         {
             ContentRoot = _content.Path,
             Seed = seed,
+            FrameTime = frameTime,
+            DataDirectory = dataDirectory,
             Clock = new FixedClock(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc)),
         });
     }
@@ -32,6 +35,8 @@ public sealed class TestWorld : IDisposable
     public void Write(string resourcePath, string json) => _content.Write(resourcePath + ".json", json);
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    public IEnumerable<string> Errors => Log.Messages(LogLevel.Error);
 
     public void Dispose()
     {

@@ -1,0 +1,53 @@
+using Tidewalk.Engine.Core;
+
+namespace Tidewalk.Engine.Tests;
+
+public sealed class LookupTests
+{
+    private static TestWorld Scene()
+    {
+        var world = new TestWorld();
+        world.Write("Scenes/Look", """
+            { "objects": [
+              { "name": "A", "tag": "Enemy", "components": [{ "type": "Everything", "fields": { "number": 1 } }],
+                "children": [{ "name": "B" }, { "name": "C", "tag": "Enemy", "active": false, "components": [{ "type": "Everything", "fields": { "number": 3 } }] }] },
+              { "name": "D", "active": false, "components": [{ "type": "Everything", "fields": { "number": 4 } }] },
+              { "name": "E", "components": [{ "type": "Everything", "enabled": false, "fields": { "number": 5 } }] },
+              { "name": "B" }
+            ] }
+            """);
+        world.Host.LoadScene("Look");
+        return world;
+    }
+
+    [Fact]
+    public void FindMatchesActiveObjectsByExactNameOrPath()
+    {
+        using var world = Scene();
+        Assert.Same(GameObject.Find("A")!.Transform.GetChild(0).GameObject, GameObject.Find("B"));
+        Assert.Same(GameObject.Find("A/B"), GameObject.Find("B"));
+        Assert.Null(GameObject.Find("C"));
+        Assert.Null(GameObject.Find("A/C"));
+        Assert.Null(GameObject.Find("D"));
+        Assert.Null(GameObject.Find("a"));
+        Assert.Null(GameObject.Find("A/B/Z"));
+    }
+
+    [Fact]
+    public void TagsFindOnlyActiveObjects()
+    {
+        using var world = Scene();
+        Assert.Equal("A", GameObject.FindWithTag("Enemy")!.Name);
+        Assert.Equal(["A"], GameObject.FindGameObjectsWithTag("Enemy").Select(g => g.Name));
+        Assert.Null(GameObject.FindWithTag("Nobody"));
+    }
+
+    [Fact]
+    public void ComponentsByTypeWithAndWithoutInactive()
+    {
+        using var world = Scene();
+        Assert.Equal([1], GameObject.FindObjectsOfType<Everything>().Select(e => e.number));
+        Assert.Equal([1, 3, 4, 5], GameObject.FindObjectsOfType<Everything>(includeInactive: true).Select(e => e.number));
+        Assert.Equal(1, GameObject.FindObjectOfType<Everything>()!.number);
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Routines;
+
+namespace Tidewalk.Engine.Tests;
+
+/// <summary>Runs routines and delayed calls and notes the frame each one got to.</summary>
+public sealed class Waiter : Behaviour
+{
+    public List<string> Journal { get; } = [];
+
+    public int Pings { get; private set; }
+
+    public int Counted { get; private set; }
+
+    protected internal override void Update() => Journal.Add("Update");
+
+    protected internal override void LateUpdate() => Journal.Add("LateUpdate");
+
+    public IEnumerator After(object wait)
+    {
+        yield return wait;
+        Journal.Add($"resumed {Time.FrameCount}");
+    }
+
+    public IEnumerator Note(string label, object wait)
+    {
+        yield return wait;
+        Journal.Add(label);
+    }
+
+    public IEnumerator Seconds()
+    {
+        yield return new WaitForSeconds(1f);
+    }
+
+    public IEnumerator Counting()
+    {
+        while (true)
+        {
+            Counted++;
+            yield return null;
+        }
+    }
+
+    public IEnumerator Outer()
+    {
+        yield return Counting();
+    }
+
+    private void Ping() => Pings++;
+}
+
+public sealed class RoutineTests
+{
+    private const float Frame = 0.25f;
+
+    public static TheoryData<string, float, int?> Waits => new()
+    {
+        { "frame", 1f, 1 }, { "frame", 0.5f, 1 }, { "frame", 0f, 1 },
+        { "game seconds", 1f, 4 }, { "game seconds", 0.5f, 8 }, { "game seconds", 0f, null },
+        { "real seconds", 1f, 4 }, { "real seconds", 0.5f, 4 }, { "real seconds", 0f, 4 },
+        { "until", 1f, 3 }, { "until", 0.5f, 3 }, { "until", 0f, 3 },
+        { "end of frame", 1f, 1 }, { "end of frame", 0.5f, 1 }, { "end of frame", 0f, 1 },
+        { "routine", 1f, 4 }, { "routine", 0.5f, 8 }, { "routine", 0f, null },
+        { "nested", 1f, 4 }, { "nested", 0.5f, 8 }, { "nested", 0f, null },
+    };
+
+    private static object MakeWait(string kind, Waiter waiter) => kind switch
+    {
+        "frame" => null!,
+        "game seconds" => new WaitForSeconds(1f),
+        "real seconds" => new WaitForSecondsRealtime(1f),
+        "until" => new WaitUntil(() => Time.FrameCount >= 3),
+        "end of frame" => WaitForEndOfFrame.Instance,
+        "routine" => waiter.StartRoutine(waiter.Seconds()),
+        "nested" => waiter.Seconds(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void EveryWaitResumesOnItsFrameAtEveryTimeScale(string kind, float timeScale, int? expectedFrame)
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        Time.TimeScale = timeScale;
+        waiter.StartRoutine(waiter.After(MakeWait(kind, waiter)));
+        world.Step(12);
+        var resumed = waiter.Journal.Where(e => e.StartsWith("resumed", StringComparison.Ordinal)).ToList();
+        Assert.Equal(expectedFrame is { } frame ? [$"resumed {frame}"] : [], resumed);
+    }
+
+    [Fact]
+    public void WaitsResumeAtTheirPointOfTheFrame()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        world.Step();
+        waiter.Journal.Clear();
+        waiter.StartRoutine(waiter.Note("end of frame", WaitForEndOfFrame.Instance));
+        waiter.StartRoutine(waiter.Note("until", new WaitUntil(() => true)));
+        waiter.StartRoutine(waiter.Note("frame", null!));
+        waiter.StartRoutine(waiter.Note("seconds", new WaitForSeconds(0f)));
+        world.Step();
+        Assert.Equal(["Update", "until", "frame", "seconds", "LateUpdate", "end of frame"], waiter.Journal);
+    }
+
+    [Fact]
+    public void DelayedCallsFollowGameTimeAndCanBeCancelledOrRepeated()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.Invoke("Ping", 1f);
+        Assert.True(waiter.IsInvoking("Ping"));
+        world.Step(3);
+        Assert.Equal(0, waiter.Pings);
+        world.Step();
+        Assert.Equal(1, waiter.Pings);
+        Assert.False(waiter.IsInvoking("Ping"));
+
+        waiter.Invoke("Ping", 0.5f);
+        waiter.CancelInvoke("Ping");
+        world.Step(4);
+        Assert.Equal(1, waiter.Pings);
+
+        waiter.InvokeRepeating("Ping", 0.5f, 0.5f);
+        world.Step(8);
+        Assert.Equal(5, waiter.Pings);
+        Time.TimeScale = 0f;
+        world.Step(8);
+        Assert.Equal(5, waiter.Pings);
+        Time.TimeScale = 0.5f;
+        world.Step(4);
+        Assert.Equal(6, waiter.Pings);
+        waiter.CancelInvoke();
+        world.Step(8);
+        Assert.Equal(6, waiter.Pings);
+    }
+
+    [Fact]
+    public void RoutinesStopByHandleByNameAndWithTheRoutinesTheyWaitOn()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+
+        var handle = waiter.StartRoutine(waiter.Counting());
+        world.Step(2);
+        waiter.StopRoutine(handle);
+        world.Step(2);
+        Assert.Equal(3, waiter.Counted);
+        Assert.True(handle.IsDone);
+
+        waiter.StartRoutine("Counting");
+        world.Step(2);
+        waiter.StopRoutine("Counting");
+        world.Step(2);
+        Assert.Equal(6, waiter.Counted);
+
+        var outer = waiter.StartRoutine(waiter.Outer());
+        world.Step(2);
+        outer.Stop();
+        world.Step(2);
+        Assert.Equal(9, waiter.Counted);
+
+        waiter.StartRoutine("Outer");
+        world.Step(2);
+        waiter.StopRoutine("Outer");
+        world.Step(2);
+        Assert.Equal(12, waiter.Counted);
+        Assert.Equal(0, world.World.Routines.RunningCount);
+    }
+
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("destroyed")]
+    public void RoutinesAndDelayedCallsStopWithTheirObject(string how)
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartRoutine(waiter.Counting());
+        waiter.InvokeRepeating("Ping", 0.25f, 0.25f);
+        world.Step();
+        Assert.Equal((2, 1), (waiter.Counted, waiter.Pings));
+
+        if (how == "deactivated")
+        {
+            waiter.GameObject.SetActive(false);
+        }
+        else
+        {
+            // Destruction waits for the end of the frame; the frame itself still runs them.
+            EngineObject.Destroy(waiter.GameObject);
+            world.Step();
+        }
+
+        var before = (waiter.Counted, waiter.Pings);
+        world.Step(2);
+        waiter.GameObject.SetActive(true);
+        world.Step(4);
+        Assert.Equal(before, (waiter.Counted, waiter.Pings));
+        Assert.False(waiter.IsInvoking("Ping"));
+    }
+
+    [Fact]
+    public void DisablingOnlyTheBehaviourKeepsItsRoutinesGoing()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartRoutine(waiter.Counting());
+        waiter.Enabled = false;
+        world.Step(2);
+        Assert.Equal(3, waiter.Counted);
+    }
+}

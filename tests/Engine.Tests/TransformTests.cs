@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Mathematics;
+
+namespace Tidewalk.Engine.Tests;
+
+public sealed class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private static (GameObject Parent, GameObject Child) TurnedParent()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+        return (parent, child);
+    }
+
+    [Fact]
+    public void WorldAndLocalPlacementFollowTheParentChain()
+    {
+        using var world = new TestWorld();
+        var (_, child) = TurnedParent();
+        Near(new Vector3(10, 0, -2), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+
+        child.Transform.Position = new Vector3(10, 0, 5);
+        Near(new Vector3(-2.5f, 0, 0), child.Transform.LocalPosition);
+        child.Transform.EulerAngles = Vector3.Zero;
+        Near(new Vector3(0, 270, 0), child.Transform.LocalEulerAngles);
+        Near(Vector3.UnitZ, child.Transform.Forward);
+    }
+
+    public static TheoryData<float, float, float> Angles => new()
+    {
+        { 0, 0, 0 }, { 10, 20, 30 }, { 350, 45, 270 }, { 80, 300, 120 }, { 270, 10, 0 }, { 90, 30, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Angles))]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var angles = Euler.FromQuaternion(Euler.ToQuaternion(x, y, z));
+        Near(new Vector3(x, y, z), angles);
+    }
+
+    [Fact]
+    public void EulerTurnsFollowTheAxesConventions()
+    {
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, 90, 0)));
+        Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(90, 0, 0)));
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitX, Euler.ToQuaternion(0, 0, 90)));
+
+        // Z, then X, then Y: the roll is applied to the object before it is tipped and turned.
+        var q = Euler.ToQuaternion(90, 90, 0);
+        Near(Vector3.Transform(Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(90, 0, 0)), Euler.ToQuaternion(0, 90, 0)), Vector3.Transform(Vector3.UnitZ, q));
+    }
+
+    [Fact]
+    public void SetParentKeepsOrDropsTheWorldPlacement()
+    {
+        using var world = new TestWorld();
+        var (parent, _) = TurnedParent();
+        var kept = new GameObject("kept");
+        kept.Transform.Position = new Vector3(3, 0, 0);
+        kept.Transform.SetParent(parent.Transform);
+        Near(new Vector3(3, 0, 0), kept.Transform.Position);
+        Near(Vector3.UnitZ, kept.Transform.Forward);
+        Near(Vector3.One, kept.Transform.LossyScale);
+
+        var dropped = new GameObject("dropped");
+        dropped.Transform.Position = new Vector3(3, 0, 0);
+        dropped.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        Near(new Vector3(3, 0, 0), dropped.Transform.LocalPosition);
+        Near(new Vector3(10, 0, -6), dropped.Transform.Position);
+
+        dropped.Transform.SetParent(null);
+        Near(new Vector3(10, 0, -6), dropped.Transform.Position);
+        Assert.Contains(dropped, world.World.Scenes.ActiveScene.RootObjects);
+        Assert.Throws<InvalidOperationException>(() => parent.Transform.SetParent(dropped.Transform.Parent ?? kept.Transform));
+    }
+
+    [Fact]
+    public void MovingUnderAnInactiveParentDeactivatesAndMovingOutReactivates()
+    {
+        using var world = new TestWorld();
+        Recorder.Events.Clear();
+        var asleep = new GameObject("asleep");
+        asleep.SetActive(false);
+        var mover = Spawner.Recorded("mover");
+        Recorder.Events.Clear();
+
+        mover.Transform.SetParent(asleep.Transform);
+        Assert.False(mover.ActiveInHierarchy);
+        Assert.True(mover.ActiveSelf);
+        mover.Transform.SetParent(null);
+        Assert.True(mover.ActiveInHierarchy);
+        Assert.Equal(["mover.OnDisable", "mover.OnEnable"], Recorder.Events);
+    }
+}
