@@ -1,0 +1,100 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+
+namespace Tidewalk.Engine.Tweens;
+
+/// <summary>Advances a world's tweens once a frame, after the routines and before LateUpdate.</summary>
+public sealed class TweenRunner : IFrameSystem
+{
+    private readonly World _world;
+    private readonly List<Tween> _running = [];
+    private readonly List<Tween> _added = [];
+
+    private TweenRunner(World world) => _world = world;
+
+    /// <summary>Tweens neither completed nor killed.</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var tween in _running)
+            {
+                count += tween.IsActive ? 1 : 0;
+            }
+
+            foreach (var tween in _added)
+            {
+                count += tween.IsActive ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
+    public static TweenRunner Of(World world) => world.GetOrAddSystem(static w => new TweenRunner(w));
+
+    /// <summary>A tween made during the tween phase (a chained OnComplete) first advances in the next frame.</summary>
+    internal void Add(Tween tween) => _added.Add(tween);
+
+    public void UpdateFrame()
+    {
+        _running.AddRange(_added);
+        _added.Clear();
+        var time = _world.Time;
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var tween = _running[i];
+            if (tween.Advance(time))
+            {
+                _running[kept++] = tween;
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    /// <summary>Kills every active tween of a target; a game object's target includes its components (its transform).</summary>
+    public int Kill(object target, bool complete)
+    {
+        var killed = KillIn(_running, target, complete);
+        return killed + KillIn(_added, target, complete);
+    }
+
+    public void KillAll(bool complete)
+    {
+        foreach (var tween in _running.ToArray())
+        {
+            tween.Kill(complete);
+        }
+
+        foreach (var tween in _added.ToArray())
+        {
+            tween.Kill(complete);
+        }
+    }
+
+    public bool IsTweening(object target) => _running.Exists(t => t.IsActive && Matches(t, target)) || _added.Exists(t => t.IsActive && Matches(t, target));
+
+    private static int KillIn(List<Tween> tweens, object target, bool complete)
+    {
+        var killed = 0;
+
+        // A completing tween's OnComplete may start new tweens, so the list is walked over a copy.
+        foreach (var tween in tweens.ToArray())
+        {
+            if (tween.IsActive && Matches(tween, target))
+            {
+                tween.Kill(complete);
+                killed++;
+            }
+        }
+
+        return killed;
+    }
+
+    private static bool Matches(Tween tween, object target) =>
+        ReferenceEquals(tween.Target, target) ||
+        (target is GameObject gameObject && tween.Target is Component component && !component.IsDestroyed && ReferenceEquals(component.GameObject, gameObject));
+}

@@ -1,0 +1,53 @@
+namespace Tidewalk.Engine.Tweens;
+
+/// <summary>A tween of one value read through a getter and written through a setter.</summary>
+public sealed class Tween<T> : Tween
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly ITweenMath<T> _math;
+    private readonly T _endSetting;
+    private T _start = default!;
+    private T _end = default!;
+    private bool _hasForcedStart;
+    private T _forcedStart = default!;
+
+    public Tween(Func<T> getter, Action<T> setter, T end, float duration, ITweenMath<T> math, object? target = null)
+        : base(target, duration)
+    {
+        _getter = getter;
+        _setter = setter;
+        _math = math;
+        _endSetting = end;
+    }
+
+    /// <summary>The value the tween started from (once playing).</summary>
+    public T StartValue => _start;
+
+    /// <summary>The value the tween ends at (once playing, relative offsets applied).</summary>
+    public T EndValue => _end;
+
+    /// <summary>Forces the start value instead of reading the property when the delay is over; it is written at once.</summary>
+    public Tween<T> From(T start)
+    {
+        if (WarnIfStarted(nameof(From)))
+        {
+            return this;
+        }
+
+        _hasForcedStart = true;
+        _forcedStart = start;
+        _setter(start);
+        return this;
+    }
+
+    protected override void Begin()
+    {
+        _start = _hasForcedStart ? _forcedStart : _getter();
+        _end = IsRelative ? _math.Add(_start, _endSetting) : _endSetting;
+    }
+
+    protected override void Apply(float progress) => _setter(_math.Lerp(_start, _end, progress));
+
+    protected override void ApplyEnd() => _setter(_end);
+}

@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Tweens;
+using TweenKit = Tidewalk.Engine.Tweens.Tweens;
+
+namespace Tidewalk.Engine.Tests.Tweens;
+
+public sealed class TweenTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private void Run(float seconds, float step = 0.1f)
+    {
+        for (var t = 0f; t < seconds - 1e-4f; t += step)
+        {
+            _world.World.Tick(step);
+        }
+    }
+
+    private static Transform NewObject(string name = "a") => new GameObject(name).Transform;
+
+    [Fact]
+    public void CompletedTweenEndsExactlyAtTheEndValueAndCompletesOnce()
+    {
+        var t = NewObject();
+        var completions = 0;
+        var tween = t.MoveTo(new Vector3(1f / 3f, 7.1f, -2.3f), 0.7f).SetEase(Ease.OutBounce).OnComplete(() => completions++);
+        Run(0.3f);
+        Assert.True(tween.IsActive);
+        Run(2f);
+        Assert.Equal(new Vector3(1f / 3f, 7.1f, -2.3f), t.Position);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void UnnamedEaseIsTheDefaultOutQuad()
+    {
+        var t = NewObject();
+        t.LocalMoveXTo(10f, 1f);
+        Run(0.5f);
+        Assert.Equal(7.5f, t.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void KilledTweenStaysWhereItWasAndNeverCompletes()
+    {
+        var t = NewObject();
+        var completed = false;
+        var tween = t.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completed = true);
+        Run(0.5f);
+        tween.Kill();
+        var x = t.LocalPosition.X;
+        Run(1f);
+        Assert.Equal(5f, x, 4);
+        Assert.Equal(x, t.LocalPosition.X);
+        Assert.False(completed);
+        Assert.True(tween.IsKilled);
+    }
+
+    [Fact]
+    public void KillWithCompleteJumpsToTheEndAndCompletes()
+    {
+        var t = NewObject();
+        var completed = 0;
+        var tween = t.ScaleTo(3f, 1f).OnComplete(() => completed++);
+        Run(0.2f);
+        tween.Kill(complete: true);
+        tween.Kill(complete: true);
+        Assert.Equal(new Vector3(3f), t.LocalScale);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void UnscaledTweenRunsAtTimeScaleZeroWhileGameTimeTweenStandsStill()
+    {
+        var game = NewObject("game");
+        var unscaled = NewObject("unscaled");
+        Time.TimeScale = 0f;
+        game.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear);
+        unscaled.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear).SetUpdate(true);
+        Run(0.5f);
+        Assert.Equal(0f, game.LocalPosition.X);
+        Assert.Equal(5f, unscaled.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void RelativeMoveAddsToTheValueAtTheEndOfTheDelay()
+    {
+        var t = NewObject();
+        t.LocalPosition = new Vector3(1f, 2f, 3f);
+        var tween = t.LocalMoveTo(new Vector3(0f, 800f, -1f), 1f).SetRelative().SetDelay(0.5f);
+        Run(0.3f);
+        t.LocalPosition = new Vector3(10f, 0f, 0f);
+        Run(2f);
+        Assert.Equal(new Vector3(10f, 800f, -1f), t.LocalPosition);
+        Assert.Equal(new Vector3(10f, 0f, 0f), tween.StartValue);
+    }
+
+    [Fact]
+    public void ForcedStartValueIsWrittenAtOnceAndEachRunStartsThere()
+    {
+        var t = NewObject();
+        t.LocalPosition = new Vector3(0f, 0f, 9f);
+        t.LocalMoveZTo(5f, 1f).SetEase(Ease.Linear).From(1f);
+        Assert.Equal(1f, t.LocalPosition.Z);
+        Run(0.5f);
+        Assert.Equal(3f, t.LocalPosition.Z, 4);
+    }
+
+    [Fact]
+    public void SettingsAreFixedOnceTheTweenHasStarted()
+    {
+        var t = NewObject();
+        var tween = t.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        tween.SetDelay(5f).SetRelative().From(-100f);
+        Run(0.5f);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(10f, t.LocalPosition.X);
+        Assert.True(_world.Log.Contains("already started"));
+    }
+
+    [Fact]
+    public void DelayHoldsTheStartValueUntilItIsOver()
+    {
+        var t = NewObject();
+        t.ScaleTo(1.5f, 0.2f).SetEase(Ease.Linear);
+        var second = t.ScaleTo(1f, 0.2f).SetEase(Ease.Linear).SetDelay(0.3f);
+        Run(0.2f);
+        Assert.Equal(1.5f, t.LocalScale.X, 4);
+        Assert.False(second.IsPlaying);
+        Run(0.2f);
+        Assert.Equal(1.5f, second.StartValue.X, 4);
+        Assert.Equal(1.25f, t.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void KillByTargetStopsAllOfItsTweensWithoutCompleting()
+    {
+        var t = NewObject();
+        var other = NewObject("other");
+        var completed = 0;
+        t.LocalMoveXTo(5f, 1f).OnComplete(() => completed++);
+        t.RotateBy(new Vector3(0f, 360f, 0f), 1f).OnComplete(() => completed++);
+        other.LocalMoveXTo(5f, 1f);
+        Run(0.5f);
+        Assert.Equal(2, TweenKit.Kill(t.GameObject));
+        var held = t.LocalPosition;
+        Run(1f);
+        Assert.Equal(held, t.LocalPosition);
+        Assert.Equal(0, completed);
+        Assert.Equal(5f, other.LocalPosition.X);
+    }
+
+    [Fact]
+    public void ChainedLoopIsStoppedByKillingItsTarget()
+    {
+        var t = NewObject();
+        var legs = 0;
+        void Leg(float x) => t.LocalMoveXTo(x, 0.5f).OnComplete(() =>
+        {
+            legs++;
+            Leg(-x);
+        });
+
+        Leg(1f);
+        Run(2.05f);
+        Assert.Equal(4, legs);
+        t.KillTweens();
+        Run(2f);
+        Assert.Equal(4, legs);
+        Assert.False(TweenKit.IsTweening(t));
+    }
+
+    [Fact]
+    public void FullRelativeTurnGoesAllTheWayRound()
+    {
+        var t = NewObject();
+        t.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        t.RotateBy(new Vector3(0f, 360f, 0f), 1f).SetEase(Ease.Linear);
+        Run(0.5f);
+        Assert.Equal(210f, t.LocalEulerAngles.Y, 2);
+        Run(0.5f);
+        Assert.Equal(30f, t.LocalEulerAngles.Y, 2);
+    }
+
+    [Fact]
+    public void TweenOfADestroyedObjectStopsQuietly()
+    {
+        var t = NewObject();
+        var completed = false;
+        var tween = t.LocalMoveXTo(5f, 1f).OnComplete(() => completed = true);
+        Run(0.2f);
+        EngineObject.Destroy(t.GameObject);
+        Run(1f);
+        Assert.True(tween.IsKilled);
+        Assert.False(completed);
+        Assert.Empty(_world.Log.Entries);
+    }
+
+    [Fact]
+    public void RoutineWaitingOnATweenResumesAfterItCompletes()
+    {
+        var t = NewObject();
+        var waiter = t.GameObject.AddComponent<TweenWaiter>();
+        waiter.Begin(t.LocalMoveXTo(1f, 0.5f));
+        Run(0.4f);
+        Assert.False(waiter.Resumed);
+        Run(0.2f);
+        Assert.True(waiter.Resumed);
+        Assert.Equal(1f, waiter.XWhenResumed);
+    }
+
+    [Fact]
+    public void ValueTweenWritesEveryStepToItsCallback()
+    {
+        var written = new List<float>();
+        Tween.Value(100f, 0f, 0.3f, written.Add).SetEase(Ease.Linear);
+        Run(0.3f);
+        Assert.Equal(100f, written[0]);
+        Assert.Equal(0f, written[^1]);
+        Assert.Equal(66.666f, written[1], 2);
+    }
+}
+
+public sealed class TweenWaiter : Behaviour
+{
+    public bool Resumed { get; private set; }
+
+    public float XWhenResumed { get; private set; }
+
+    public void Begin(Tween tween) => StartRoutine(Wait(tween));
+
+    private IEnumerator Wait(Tween tween)
+    {
+        yield return tween.WaitForCompletion();
+        Resumed = true;
+        XWhenResumed = Transform.LocalPosition.X;
+    }
+}
