@@ -79,6 +79,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Called once when a trigger overlap with <paramref name="other"/> starts, on both objects.</summary>
+    protected internal virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>Called once when a trigger overlap with <paramref name="other"/> ends while both colliders are still enabled.</summary>
+    protected internal virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
     protected internal virtual void OnApplicationPause(bool paused)
     {
     }

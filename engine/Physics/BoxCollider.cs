@@ -1,0 +1,18 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Tidewalk.Engine.Content;
+
+namespace Tidewalk.Engine.Physics;
+
+/// <summary>A box of <see cref="Size"/> (full extents in the object's space) around <see cref="Collider.Center"/>.</summary>
+public sealed class BoxCollider : Collider
+{
+    [Serialized]
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    private protected override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var size = Vector3.Max(Size * scale, new Vector3(1e-4f));
+        return new BoxShape(size.X, size.Y, size.Z);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Tidewalk.Engine.Content;
+
+namespace Tidewalk.Engine.Physics;
+
+/// <summary>
+/// An upright capsule (along the object's Y axis) of total <see cref="Height"/>, end caps included,
+/// and <see cref="Radius"/>, around <see cref="Collider.Center"/>.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    [Serialized]
+    public float Radius { get; set; } = 0.5f;
+
+    [Serialized]
+    public float Height { get; set; } = 2f;
+
+    private protected override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var radius = MathF.Max(Radius * MathF.Max(scale.X, scale.Z), 1e-4f);
+        var height = Height * scale.Y;
+        return new CapsuleShape(radius, MathF.Max(height - (2f * radius), 0f));
+    }
+}

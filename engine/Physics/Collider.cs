@@ -1,0 +1,135 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
+
+namespace Tidewalk.Engine.Physics;
+
+/// <summary>
+/// A collision volume on an object. It belongs to the nearest rigid body up its hierarchy, or, without
+/// one, to a static body of its own that follows the object's transform. A trigger reports overlaps
+/// (OnTriggerEnter / OnTriggerExit) instead of colliding.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    private static int _nextId;
+
+    [Serialized]
+    public bool IsTrigger { get; set; }
+
+    [Serialized]
+    public Vector3 Center { get; set; }
+
+    /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody { get; private set; }
+
+    internal int Id { get; } = Interlocked.Increment(ref _nextId);
+
+    internal ColliderShape? Shape { get; private set; }
+
+    /// <summary>The static body of a collider without a rigid body.</summary>
+    internal RigidBody? OwnBody { get; private set; }
+
+    internal int SyncedVersion { get; set; } = -1;
+
+    internal PhysicsSystem? System { get; private set; }
+
+    /// <summary>Taking part in collisions and overlaps now.</summary>
+    internal bool IsLive => Shape is not null && IsActiveAndEnabled && !IsDestroyed;
+
+    /// <summary>The collider's own shape, centred on its object's origin, in the object's scale.</summary>
+    private protected abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected override void OnEnable()
+    {
+        System = PhysicsSystem.Of(World);
+        System.MarkDirty(this);
+    }
+
+    protected override void OnDisable() => System?.MarkDirty(this);
+
+    protected override void OnDestroy() => System?.MarkDirty(this);
+
+    /// <summary>Drops the shape, then rebuilds it on the right body if the collider is still running.</summary>
+    internal void Rebuild(PhysicsSystem system)
+    {
+        Detach(system);
+        if (IsDestroyed || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var owner = FindRigidbody();
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var centre = Center * scale;
+        if (owner?.Body is { } body)
+        {
+            var inverse = Quaternion.Inverse(owner.Transform.Rotation);
+            var offset = Vector3.Transform(Transform.Position - owner.Transform.Position, inverse);
+            var rotation = Quaternion.Normalize(inverse * Transform.Rotation);
+            var translation = (offset + Vector3.Transform(centre, rotation)).ToJitter();
+            Shape = new ColliderShape(this, CreateShape(scale), translation, rotation.ToJitterMatrix());
+            AttachedRigidbody = owner;
+            owner.AddShape(Shape);
+        }
+        else
+        {
+            var translation = centre.ToJitter();
+            Shape = new ColliderShape(this, CreateShape(scale), translation, Jitter2.LinearMath.JMatrix.Identity);
+            OwnBody = system.Space.CreateRigidBody();
+            OwnBody.MotionType = MotionType.Static;
+            OwnBody.Tag = this;
+            OwnBody.AddShape(Shape);
+            SyncStaticBody();
+        }
+    }
+
+    internal void Detach(PhysicsSystem system)
+    {
+        if (Shape is null)
+        {
+            return;
+        }
+
+        if (OwnBody is not null)
+        {
+            system.Space.Remove(OwnBody);
+            OwnBody = null;
+        }
+        else if (AttachedRigidbody is { } rigidbody)
+        {
+            rigidbody.RemoveShape(Shape);
+        }
+
+        Shape = null;
+        AttachedRigidbody = null;
+    }
+
+    /// <summary>Moves a static collider's body to its object when the object has moved.</summary>
+    internal void SyncStaticBody()
+    {
+        if (OwnBody is null || SyncedVersion == Transform.Version)
+        {
+            return;
+        }
+
+        OwnBody.Position = Transform.Position.ToJitter();
+        OwnBody.Orientation = Transform.Rotation.ToJitter();
+        SyncedVersion = Transform.Version;
+    }
+
+    private Rigidbody? FindRigidbody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var rigidbody = t.GameObject.GetComponent<Rigidbody>();
+            if (rigidbody is not null)
+            {
+                return rigidbody.Body is null ? null : rigidbody;
+            }
+        }
+
+        return null;
+    }
+}

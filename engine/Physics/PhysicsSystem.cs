@@ -1,0 +1,157 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using JitterWorld = Jitter2.World;
+
+namespace Tidewalk.Engine.Physics;
+
+/// <summary>
+/// The physics of one world: a Jitter world stepped single-threaded after the behaviours' FixedUpdate.
+/// Before the step the bodies take their transforms' changes and kinematic moves; after it the dynamic
+/// bodies give their poses back and the trigger overlaps are compared with the last step's.
+/// </summary>
+public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
+{
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _dirty = [];
+    private readonly List<Collider> _staticColliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<Ragdoll> _ragdolls = [];
+    private readonly TriggerTracker _tracker;
+    private readonly RayCaster _rayCaster;
+    private bool _jointsDirty;
+
+    public PhysicsSystem()
+    {
+        Space = new JitterWorld
+        {
+            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            NarrowPhaseFilter = new TriggerContactFilter(),
+            BroadPhaseFilter = Joints,
+        };
+        _tracker = new TriggerTracker(Space);
+        _rayCaster = new RayCaster(Space);
+    }
+
+    public Vector3 Gravity
+    {
+        get => Space.Gravity.ToNumerics();
+        set => Space.Gravity = value.ToJitter();
+    }
+
+    internal JitterWorld Space { get; }
+
+    internal JointedPairFilter Joints { get; } = new();
+
+    /// <summary>The world's physics, added to the world on first use.</summary>
+    public static PhysicsSystem Of(World world) => world.GetOrAddSystem(static _ => new PhysicsSystem());
+
+    public void FixedStep(float deltaTime)
+    {
+        Flush();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PushToSimulation(deltaTime);
+        }
+
+        for (var i = 0; i < _staticColliders.Count; i++)
+        {
+            _staticColliders[i].SyncStaticBody();
+        }
+
+        Space.Step(deltaTime, false);
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].PullFromSimulation();
+        }
+
+        _tracker.Update(_triggers);
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
+    {
+        Flush();
+        for (var i = 0; i < _staticColliders.Count; i++)
+        {
+            _staticColliders[i].SyncStaticBody();
+        }
+
+        return _rayCaster.Cast(origin, direction, maxDistance, hitTriggers, out hit);
+    }
+
+    public void Dispose() => Space.Dispose();
+
+    internal void MarkDirty(Collider collider)
+    {
+        if (!_dirty.Contains(collider))
+        {
+            _dirty.Add(collider);
+        }
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        _bodies.Add(body);
+        _jointsDirty = true;
+        MarkCollidersBelow(body.GameObject);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        MarkCollidersBelow(body.GameObject);
+    }
+
+    internal void AddRagdoll(Ragdoll ragdoll)
+    {
+        _ragdolls.Add(ragdoll);
+        _jointsDirty = true;
+    }
+
+    internal void RemoveRagdoll(Ragdoll ragdoll) => _ragdolls.Remove(ragdoll);
+
+    /// <summary>Rebuilds the colliders whose object, state or body changed since the last step.</summary>
+    private void Flush()
+    {
+        if (_dirty.Count == 0 && !_jointsDirty)
+        {
+            return;
+        }
+
+        foreach (var collider in _dirty)
+        {
+            _triggers.Remove(collider);
+            _staticColliders.Remove(collider);
+            collider.Rebuild(this);
+            if (collider.Shape is null)
+            {
+                continue;
+            }
+
+            if (collider.IsTrigger)
+            {
+                _triggers.Add(collider);
+            }
+
+            if (collider.AttachedRigidbody is null)
+            {
+                _staticColliders.Add(collider);
+            }
+        }
+
+        _dirty.Clear();
+        _jointsDirty = false;
+        foreach (var ragdoll in _ragdolls)
+        {
+            ragdoll.ConnectJoints(this);
+        }
+    }
+
+    private void MarkCollidersBelow(GameObject root)
+    {
+        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            MarkDirty(collider);
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using JitterWorld = Jitter2.World;
+
+namespace Tidewalk.Engine.Physics;
+
+/// <summary>
+/// Finds the overlaps of trigger colliders after each step and reports their starts and ends.
+/// A pair that ends because one of its colliders was disabled, deactivated or destroyed ends
+/// silently, with no OnTriggerExit; if it overlaps again once re-enabled, a new OnTriggerEnter follows.
+/// </summary>
+internal sealed class TriggerTracker(JitterWorld space)
+{
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private List<Pair> _current = [];
+    private List<Pair> _previous = [];
+    private HashSet<ulong> _currentKeys = [];
+    private HashSet<ulong> _previousKeys = [];
+
+    public void Update(List<Collider> triggers)
+    {
+        (_previous, _current) = (_current, _previous);
+        (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
+        _current.Clear();
+        _currentKeys.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            FindOverlaps(triggers[i]);
+        }
+
+        for (var i = 0; i < _current.Count; i++)
+        {
+            var pair = _current[i];
+            if (!_previousKeys.Contains(pair.Key))
+            {
+                Report(pair, enter: true);
+            }
+        }
+
+        for (var i = 0; i < _previous.Count; i++)
+        {
+            var pair = _previous[i];
+            if (!_currentKeys.Contains(pair.Key))
+            {
+                Report(pair, enter: false);
+            }
+        }
+    }
+
+    private void FindOverlaps(Collider trigger)
+    {
+        if (trigger.Shape is not { } shape || !trigger.IsLive)
+        {
+            return;
+        }
+
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        space.DynamicTree.Query(_candidates, in box);
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            if (_candidates[i] is not ColliderShape other || ReferenceEquals(other, shape) || !other.Owner.IsLive ||
+                ReferenceEquals(other.RigidBody, shape.RigidBody))
+            {
+                continue;
+            }
+
+            var key = Key(trigger, other.Owner);
+            if (_currentKeys.Contains(key) || !Overlaps(shape, other))
+            {
+                continue;
+            }
+
+            _currentKeys.Add(key);
+            _current.Add(new Pair(key, trigger, other.Owner));
+        }
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private static ulong Key(Collider a, Collider b)
+    {
+        var low = (uint)Math.Min(a.Id, b.Id);
+        var high = (uint)Math.Max(a.Id, b.Id);
+        return ((ulong)low << 32) | high;
+    }
+
+    private static void Report(Pair pair, bool enter)
+    {
+        // Each side hears of the other only while both are still taking part; a callback may have
+        // disabled or destroyed either of them.
+        if (!pair.A.IsLive || !pair.B.IsLive)
+        {
+            return;
+        }
+
+        Notify(pair.A, pair.B, enter);
+        if (pair.A.IsLive && pair.B.IsLive)
+        {
+            Notify(pair.B, pair.A, enter);
+        }
+    }
+
+    /// <summary>Tells the behaviours of the collider's object, and of its rigid body's object, about the other collider.</summary>
+    private static void Notify(Collider self, Collider other, bool enter)
+    {
+        NotifyObject(self.GameObject, other, enter);
+        if (self.AttachedRigidbody is { } body && !ReferenceEquals(body.GameObject, self.GameObject))
+        {
+            NotifyObject(body.GameObject, other, enter);
+        }
+    }
+
+    private static void NotifyObject(GameObject target, Collider other, bool enter)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count && target.ActiveInHierarchy; i++)
+        {
+            if (components[i] is not Behaviour behaviour || behaviour.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (enter)
+                {
+                    behaviour.OnTriggerEnter(other);
+                }
+                else
+                {
+                    behaviour.OnTriggerExit(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                World.ReportException(behaviour, enter ? "OnTriggerEnter" : "OnTriggerExit", ex);
+            }
+        }
+    }
+
+    private readonly record struct Pair(ulong Key, Collider A, Collider B);
+}

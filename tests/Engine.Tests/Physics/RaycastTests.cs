@@ -1,0 +1,45 @@
+using System.Numerics;
+using Tidewalk.Engine.Physics;
+
+namespace Tidewalk.Engine.Tests.Physics;
+
+public sealed class RaycastTests
+{
+    [Fact]
+    public void ARayDownHitsTheGroundsTopFace()
+    {
+        using var world = new TestWorld();
+        var ground = PhysicsFixture.Ground();
+
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(1f, 5f, 2f), -Vector3.UnitY, 10f, out var hit));
+
+        Assert.Same(ground, hit.Collider);
+        Assert.Equal(0f, hit.Point.Y, 0.02f);
+        Assert.Equal(5f, hit.Distance, 0.02f);
+        Assert.Equal(1f, hit.Normal.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(0.01f, true)]
+    [InlineData(0.05f, false)]
+    public void AShortRayFindsTheGroundOnlyWithinItsLength(float height, bool expected)
+    {
+        using var world = new TestWorld();
+        PhysicsFixture.Ground();
+        Assert.Equal(expected, Engine.Physics.Physics.Raycast(new Vector3(0f, height, 0f), -Vector3.UnitY, 0.02f));
+    }
+
+    [Fact]
+    public void ARayPassesThroughTriggersAndTheColliderItStartsIn()
+    {
+        using var world = new TestWorld();
+        var ground = PhysicsFixture.Ground();
+        PhysicsFixture.Trigger("Block", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        var player = PhysicsFixture.Body("Player", new Vector3(0f, 0.5f, 0f), kinematic: true);
+
+        Assert.True(Engine.Physics.Physics.Raycast(player.Transform.Position, -Vector3.UnitY, 1f, out var hit));
+        Assert.Same(ground, hit.Collider);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var withTriggers, hitTriggers: true));
+        Assert.Equal("Block", withTriggers.Collider.Tag);
+    }
+}

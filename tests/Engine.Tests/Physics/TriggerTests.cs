@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Physics;
+
+namespace Tidewalk.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public enum Drive
+    {
+        KinematicMovePosition,
+        KinematicBodyTransform,
+        TriggerlessTransform,
+    }
+
+    /// <summary>Walks its object along +x at 3 units a second, the way the named game code would.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Drive Drive { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            if (Drive == Drive.KinematicMovePosition)
+            {
+                var body = GetComponent<Rigidbody>()!;
+                body.MovePosition(body.Position + new Vector3(3f * Time.DeltaTime, 0f, 0f));
+            }
+        }
+
+        protected internal override void Update()
+        {
+            if (Drive != Drive.KinematicMovePosition)
+            {
+                Transform.Position += new Vector3(3f * Time.DeltaTime, 0f, 0f);
+            }
+        }
+    }
+
+    private static GameObject Mover(Drive drive)
+    {
+        var go = new GameObject("Player") { Tag = "Player" };
+        go.Transform.Position = new Vector3(-4f, 0.5f, 0f);
+        go.AddComponent<CapsuleCollider>();
+        if (drive != Drive.TriggerlessTransform)
+        {
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        go.AddComponent<Walker>().Drive = drive;
+        go.AddComponent<TriggerLog>();
+        return go;
+    }
+
+    [Theory]
+    [InlineData(Drive.KinematicMovePosition)]
+    [InlineData(Drive.KinematicBodyTransform)]
+    [InlineData(Drive.TriggerlessTransform)]
+    public void AMoverCrossingATriggerIsReportedOnceOnEntryAndOnceOnExitOnBothSides(Drive drive)
+    {
+        using var world = new TestWorld();
+        var block = PhysicsFixture.Trigger("Block", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 2f, 4f));
+        var player = Mover(drive);
+
+        world.Step(80);
+        var blockLog = block.GetComponent<TriggerLog>()!;
+        Assert.Equal(["enter Player"], blockLog.Calls);
+        Assert.InRange(player.Transform.Position.X, -0.5f, 0.5f);
+
+        world.Step(100);
+        Assert.Equal(["enter Player", "exit Player"], blockLog.Calls);
+        Assert.Equal(["enter Block", "exit Block"], player.GetComponent<TriggerLog>()!.Calls);
+        Assert.InRange(player.Transform.Position.X, 4.5f, 5.5f);
+    }
+
+    [Fact]
+    public void DisablingAColliderEndsItsOverlapSilentlyAndReEnablingEntersAgain()
+    {
+        using var world = new TestWorld();
+        var area = PhysicsFixture.Trigger("SlowArea", Vector3.Zero, new Vector3(4f, 4f, 4f));
+        var player = PhysicsFixture.Body("Player", Vector3.Zero, kinematic: true);
+        var log = area.GetComponent<TriggerLog>()!;
+        world.Step(2);
+        Assert.Equal(["enter Player"], log.Calls);
+
+        var collider = player.GetComponent<SphereCollider>()!;
+        collider.Enabled = false;
+        world.Step(2);
+        Assert.Equal(["enter Player"], log.Calls);
+
+        collider.Enabled = true;
+        world.Step(2);
+        player.GameObject.SetActive(false);
+        world.Step(2);
+        Assert.Equal(["enter Player", "enter Player"], log.Calls);
+    }
+
+    [Fact]
+    public void ADynamicBodyFallsThroughATriggerOntoTheGround()
+    {
+        using var world = new TestWorld();
+        PhysicsFixture.Ground();
+        var area = PhysicsFixture.Trigger("Area", new Vector3(0f, 3f, 0f), new Vector3(4f, 1f, 4f));
+        var ball = PhysicsFixture.Body("Ball", new Vector3(0f, 6f, 0f));
+
+        world.Step(240);
+
+        Assert.Equal(["enter Ball", "exit Ball"], area.GetComponent<TriggerLog>()!.Calls);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+}
