@@ -1,0 +1,72 @@
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Sdk.Common;
+
+namespace Tidewalk.Sdk.Analytics;
+
+/// <summary>
+/// Hands every analytics event to every provider found in "AnalyticsProviders"; readiness is each
+/// provider's business. As a module it has nothing to wait for and finalizes at once.
+/// </summary>
+public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
+{
+    public const string ProvidersFolder = "AnalyticsProviders";
+
+    private List<BaseAnalyticsProvider> _providers = [];
+    private bool _isInitialized;
+
+    public event ManagerInitialization? Initialized;
+
+    public override VeskModuleKey ModuleKey => VeskModuleKey.AnalyticsManager;
+
+    public override VeskModuleKey[] ModuleDependencies => [];
+
+    public IReadOnlyList<BaseAnalyticsProvider> Providers => _providers;
+
+    public void Initialize()
+    {
+        Log.Info("Actual Analytics Manager initialized.");
+        GatherProviders();
+        foreach (var provider in _providers)
+        {
+            provider.Initialize();
+        }
+
+        _isInitialized = true;
+        Initialized?.Invoke();
+    }
+
+    public bool IsInitalized() => _isInitialized;
+
+    public void LogEvent(VeskAnalyticsEvent evnt)
+    {
+        foreach (var provider in _providers)
+        {
+            Log.Info("Sending " + evnt.EventId + " to the provider " + provider.GameObject.Name);
+            provider.LogEvent(evnt.Copy());
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+
+    protected override void InitStep() => FinalizeInit();
+
+    private void GatherProviders()
+    {
+        _providers = [];
+        foreach (var template in Resources.LoadAll<GameObject>(ProvidersFolder))
+        {
+            var provider = template.GetComponent<BaseAnalyticsProvider>();
+            if (provider is null)
+            {
+                continue;
+            }
+
+            Log.Info($"[ANALYTICS] Found analytics provider: {template.Name} ({provider.GetType().AssemblyQualifiedName})");
+            _providers.Add(Instantiate(template, Transform).GetComponent<BaseAnalyticsProvider>()!);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Sdk.Common;
+
+namespace Tidewalk.Sdk.Analytics;
+
+/// <summary>
+/// One analytics service behind the analytics manager. A provider keeps the events it is given
+/// until its service is ready, then sends them in arrival order.
+/// </summary>
+public abstract class BaseAnalyticsProvider : Behaviour
+{
+    public abstract event Action? Initialized;
+
+    public abstract void Initialize();
+
+    public abstract bool IsInitCompleted();
+
+    public abstract void LogEvent(VeskAnalyticsEvent evnt);
+}

@@ -1,0 +1,6 @@
+namespace Tidewalk.Sdk.Common;
+
+public interface IUIManager : IManager
+{
+    void LevelEnd();
+}

@@ -1,0 +1,51 @@
+using Tidewalk.Engine.Logging;
+using Tidewalk.Platform.Firebase;
+
+namespace Tidewalk.Sdk.RemoteConfig;
+
+/// <summary>The typed reads: the service's value where it knows the key (in Remote mode), else a local entry of the read's type, else the default.</summary>
+public sealed partial class RemoteConfigManager
+{
+    public bool GetBool(string key, bool defaultValue) =>
+        Read(key, defaultValue, RemoteVariableType.Bool, "bool", v => v.BooleanValue, v => v.BooleanValue);
+
+    public int GetInt(string key, int defaultValue) =>
+        Read(key, defaultValue, RemoteVariableType.Int, "int", v => checked((int)v.LongValue), v => v.IntegerValue);
+
+    public float GetFloat(string key, float defaultValue) =>
+        Read(key, defaultValue, RemoteVariableType.Float, "float", v => (float)v.DoubleValue, v => v.FloatValue);
+
+    public string GetString(string key, string defaultValue) =>
+        Read(key, defaultValue, RemoteVariableType.String, "string", v => v.StringValue, v => v.StringValue);
+
+    private T Read<T>(string key, T defaultValue, RemoteVariableType type, string typeName, Func<ConfigValue, T> fromService, Func<RemoteVariable, T> fromLocal)
+    {
+        switch (_mode)
+        {
+            case RemoteConfigMode.Remote:
+                try
+                {
+                    if (_firInstance is not null && _firKeys is not null && _firKeys.Contains(key))
+                    {
+                        // A 64-bit value outside the 32-bit range is an unusable value, not one to wrap around.
+                        return fromService(_firInstance.GetValue(key));
+                    }
+
+                    return ReadLocal(key, defaultValue, type, fromLocal);
+                }
+                catch (Exception ex) when (ex is FormatException or OverflowException)
+                {
+                    Log.Warning($"[VESK][REMOTE]{key} can not be parsed into '{typeName}'. Returning the default value.");
+                    return defaultValue;
+                }
+
+            case RemoteConfigMode.Local:
+                return ReadLocal(key, defaultValue, type, fromLocal);
+            default:
+                return defaultValue;
+        }
+    }
+
+    private T ReadLocal<T>(string key, T defaultValue, RemoteVariableType type, Func<RemoteVariable, T> fromLocal) =>
+        _localVariables.TryGetValue(key, out var variable) && variable.Type == type ? fromLocal(variable) : defaultValue;
+}
