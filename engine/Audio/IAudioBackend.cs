@@ -1,0 +1,19 @@
+namespace Tidewalk.Engine.Audio;
+
+/// <summary>Where sound goes: the desktop's audio device, or nowhere. Handles are the backend's own.</summary>
+public interface IAudioBackend : IDisposable
+{
+    /// <summary>Starts a clip; a looping one plays until stopped. Returns a handle for the other calls.</summary>
+    int Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    void Stop(int handle);
+
+    bool IsPlaying(int handle);
+
+    void SetVolume(int handle, float volume);
+
+    void SetPitch(int handle, float pitch);
+
+    /// <summary>Called once a frame (streams refill here).</summary>
+    void Update();
+}

@@ -1,0 +1,49 @@
+namespace Tidewalk.Engine.Audio;
+
+/// <summary>
+/// Plays nothing but keeps what was asked, for headless runs and tests: loops count as playing until stopped,
+/// one-shots for their length in game time.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, (AudioClip Clip, bool Loop, float EndsAt)> _voices = [];
+    private readonly List<string> _played = [];
+    private int _next;
+
+    /// <summary>The names of the clips played, in order.</summary>
+    public IReadOnlyList<string> Played => _played;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        _played.Add(clip.Name);
+        var now = Loop.World.HasCurrent ? Loop.World.Current.Time.UnscaledTime : 0f;
+        _voices[++_next] = (clip, loop, now + (clip.Length / Math.Max(0.01f, pitch)));
+        return _next;
+    }
+
+    public void Stop(int handle) => _voices.Remove(handle);
+
+    public bool IsPlaying(int handle)
+    {
+        if (!_voices.TryGetValue(handle, out var voice))
+        {
+            return false;
+        }
+
+        return voice.Loop || !Loop.World.HasCurrent || Loop.World.Current.Time.UnscaledTime < voice.EndsAt;
+    }
+
+    public void SetVolume(int handle, float volume)
+    {
+    }
+
+    public void SetPitch(int handle, float pitch)
+    {
+    }
+
+    public void Update()
+    {
+    }
+
+    public void Dispose() => _voices.Clear();
+}

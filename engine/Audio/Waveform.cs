@@ -1,0 +1,10 @@
+namespace Tidewalk.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+    Noise,
+}

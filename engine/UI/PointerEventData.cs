@@ -1,0 +1,20 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+
+namespace Tidewalk.Engine.UI;
+
+/// <summary>The pointer as a UI handler sees it, in screen pixels from the top-left corner.</summary>
+public sealed class PointerEventData
+{
+    public Vector2 position;
+
+    /// <summary>Movement since the previous pointer event.</summary>
+    public Vector2 delta;
+
+    public Vector2 pressPosition;
+
+    /// <summary>The object that received the press, if any.</summary>
+    public GameObject? pointerPress;
+
+    public bool dragging;
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Loop;
+
+namespace Tidewalk.Engine.UI;
+
+/// <summary>
+/// Sends the world's pointer events to the UI. A press goes to the topmost interactable button under the
+/// pointer, else to the topmost element with a pointer handler (such as a full-screen touch area); that
+/// element then receives the drag and the release of the same touch.
+/// </summary>
+public sealed class PointerInputSystem(World world) : IInputSystem
+{
+    /// <summary>Pixels the pointer moves before a press becomes a drag (and no longer a click).</summary>
+    public const float DragThreshold = 10f;
+
+    private readonly World _world = world;
+    private PointerEventData? _touch;
+    private Vector2 _last;
+
+    public void ProcessInput(IReadOnlyList<InputEvent> events)
+    {
+        foreach (var e in events)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    Press(e.Position);
+                    break;
+                case InputEventKind.PointerMove:
+                    Move(e.Position);
+                    break;
+                case InputEventKind.PointerUp:
+                    Release(e.Position);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The element a press at this point would reach, or null.</summary>
+    public GameObject? HitTest(Vector2 position)
+    {
+        GameObject? button = null;
+        GameObject? other = null;
+        foreach (var graphic in CanvasOrder.GraphicsTopFirst(_world))
+        {
+            if (!graphic.raycastTarget || graphic.RectTransform is not { } rect || !rect.GetScreenRect().Contains(position))
+            {
+                continue;
+            }
+
+            var target = HandlerObject(graphic.GameObject);
+            if (target is null)
+            {
+                continue;
+            }
+
+            if (target.GetComponent<Button>() is { interactable: true, IsActiveAndEnabled: true })
+            {
+                button ??= target;
+                break;
+            }
+
+            other ??= target;
+        }
+
+        return button ?? other;
+    }
+
+    private void Press(Vector2 position)
+    {
+        var target = HitTest(position);
+        _last = position;
+        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target };
+        Send<IPointerDownHandler>(h => h.OnPointerDown(_touch));
+    }
+
+    private void Move(Vector2 position)
+    {
+        if (_touch is null)
+        {
+            return;
+        }
+
+        _touch.delta = position - _last;
+        _touch.position = position;
+        _last = position;
+        if (!_touch.dragging && Vector2.Distance(position, _touch.pressPosition) >= DragThreshold)
+        {
+            _touch.dragging = true;
+            Send<IBeginDragHandler>(h => h.OnBeginDrag(_touch));
+        }
+
+        if (_touch.dragging)
+        {
+            Send<IDragHandler>(h => h.OnDrag(_touch));
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (_touch is null)
+        {
+            return;
+        }
+
+        if (position != _last)
+        {
+            Move(position);
+        }
+
+        var touch = _touch;
+        touch.delta = Vector2.Zero;
+        Send<IPointerUpHandler>(h => h.OnPointerUp(touch));
+        if (touch.dragging)
+        {
+            Send<IEndDragHandler>(h => h.OnEndDrag(touch));
+        }
+        else if (touch.pointerPress is { } pressed && HitTest(position) == pressed)
+        {
+            Send<IPointerClickHandler>(h => h.OnPointerClick(touch));
+        }
+
+        _touch = null;
+    }
+
+    private void Send<T>(Action<T> call)
+        where T : class, IPointerHandler
+    {
+        if (_touch?.pointerPress is not { } target || !EngineObject.IsAlive(target))
+        {
+            return;
+        }
+
+        foreach (var handler in target.GetComponents<T>())
+        {
+            if (handler is Behaviour { IsActiveAndEnabled: false })
+            {
+                continue;
+            }
+
+            try
+            {
+                call(handler);
+            }
+            catch (Exception ex)
+            {
+                Logging.Log.Error($"Exception in {typeof(T).Name} of {handler.GetType().Name} on '{target.Name}': {ex}");
+            }
+        }
+    }
+
+    /// <summary>The object itself or its nearest ancestor that handles the pointer.</summary>
+    private static GameObject? HandlerObject(GameObject start)
+    {
+        for (var t = start.Transform; t is not null; t = t.Parent)
+        {
+            foreach (var component in t.GameObject.Components)
+            {
+                if (component is IPointerHandler and Behaviour { IsActiveAndEnabled: true })
+                {
+                    return t.GameObject;
+                }
+            }
+
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                break;
+            }
+        }
+
+        return null;
+    }
+}

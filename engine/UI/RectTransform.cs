@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+
+namespace Tidewalk.Engine.UI;
+
+/// <summary>
+/// A UI element's rectangle: anchors are fractions of the parent's rectangle (0,0 bottom-left, 1,1 top-right),
+/// the pivot a fraction of its own; the anchored position moves the pivot from the anchor point and the
+/// size delta is what the rectangle adds to the anchors' span, all in canvas units with y up.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+
+    public Vector2 pivot = new(0.5f, 0.5f);
+
+    public Vector2 anchoredPosition;
+
+    public Vector2 sizeDelta = new(100f, 100f);
+
+    /// <summary>The size in canvas units.</summary>
+    public Vector2 RectSize => CanvasRect().Size;
+
+    /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
+    public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
+
+    /// <summary>The rectangle in canvas units, origin at the canvas's bottom-left, y up.</summary>
+    public (Vector2 Min, Vector2 Size) CanvasRect()
+    {
+        Vector2 parentMin;
+        Vector2 parentSize;
+        if (Parent is RectTransform parent && parent.GameObject.GetComponent<Canvas>() is null)
+        {
+            (parentMin, parentSize) = parent.CanvasRect();
+        }
+        else
+        {
+            parentMin = Vector2.Zero;
+            parentSize = Canvas?.Size ?? Canvas.ReferenceResolution;
+        }
+
+        var anchorLow = parentMin + (parentSize * anchorMin);
+        var anchorHigh = parentMin + (parentSize * anchorMax);
+        var size = anchorHigh - anchorLow + sizeDelta;
+        var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, pivot) + anchoredPosition;
+        return (pivotPoint - (size * pivot), size);
+    }
+
+    /// <summary>The rectangle in screen pixels from the top-left corner.</summary>
+    public ScreenRect GetScreenRect()
+    {
+        var (min, size) = CanvasRect();
+        var canvas = Canvas;
+        var scale = canvas?.ScaleFactor ?? 1f;
+        var canvasHeight = (canvas?.Size ?? Canvas.ReferenceResolution).Y;
+        return new ScreenRect(min.X * scale, (canvasHeight - min.Y - size.Y) * scale, size.X * scale, size.Y * scale);
+    }
+}

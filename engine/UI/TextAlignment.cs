@@ -1,0 +1,8 @@
+namespace Tidewalk.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

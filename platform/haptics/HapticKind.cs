@@ -1,0 +1,10 @@
+namespace Tidewalk.Platform.Haptics;
+
+public enum HapticKind
+{
+    Light,
+    Medium,
+    Heavy,
+    Success,
+    Failure,
+}
