@@ -45,6 +45,23 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
+    public void LocalNumbersReadTheSameWhereTheDeviceWritesACommaForTheDecimalPoint()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            using var sdk = Launched(frames: 0);
+            Assert.Equal(1.15f, Manager.GetFloat("PlayerSensitivityX", 0f));
+            Assert.Equal(0.5f, Manager.GetFloat("SuccessRequirement", 0f));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
     public void RemoteReadsConvertTheServiceValueAndFallBackWithAWarning()
     {
         using var sdk = Launched("""{"values": {"IntRuleThreshold": 7, "Word": "abc", "Big": 99999999999, "Half": 0.5, "On": true}}""");
