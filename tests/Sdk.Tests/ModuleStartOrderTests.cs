@@ -156,6 +156,22 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
+    public void TheCoreAndItsModulesOutliveASceneChange()
+    {
+        using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
+        sdk.Write("Scenes/Other", """{"objects": [{"name": "Ground"}]}""");
+        sdk.Launch("Core");
+        var core = VeskCore.Instance!;
+
+        sdk.World.Scenes.LoadSceneNow("Other");
+        sdk.Step();
+
+        Assert.Same(core, VeskCore.Instance);
+        Assert.True(Tidewalk.Engine.Core.EngineObject.IsAlive(sdk.Module(VeskModuleKey.FacebookWrapper)));
+        Assert.True(core.IsModuleFinalized(VeskModuleKey.FacebookWrapper));
+    }
+
+    [Fact]
     public void ASecondCoreRemovesOnlyItsOwnComponent()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
