@@ -90,6 +90,30 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ACopyWakesAtOnceAndACopyOfAnInactiveObjectWaitsForActivation()
+    {
+        using var world = new TestWorld();
+        var original = Spawner.Recorded("a");
+        world.Step();
+        Take();
+        var copy = EngineObject.Instantiate(original);
+        Assert.Equal(["a(Clone).Awake", "a(Clone).OnEnable"], Take());
+        world.Step();
+        Assert.Equal(["a(Clone).Start", "a.Update", "a(Clone).Update"], Take());
+
+        original.SetActive(false);
+        Take();
+        var sleeping = EngineObject.Instantiate(original);
+        world.Step();
+        Assert.Equal(["a(Clone).Update"], Take());
+        sleeping.Name = "woken";
+        sleeping.SetActive(true);
+        EngineObject.Destroy(copy);
+        world.Step();
+        Assert.Equal(["woken.Awake", "woken.OnEnable", "woken.Start", "a(Clone).Update", "woken.Update", "a(Clone).OnDisable", "a(Clone).OnDestroy"], Take());
+    }
+
+    [Fact]
     public void StartRunsOnceAndNothingRunsWhileInactive()
     {
         using var world = new TestWorld();
