@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
@@ -128,10 +129,7 @@ public sealed class SceneSet
         }
 
         var roots = ObjectBuilder.BuildScene(_world, document, scene);
-        foreach (var root in roots)
-        {
-            ObjectBuilder.Place(root);
-        }
+        ObjectBuilder.PlaceAll(CollectionsMarshal.AsSpan(roots));
 
         // An object that destroyed itself while the scene woke (a second copy of a kept
         // singleton) goes now, before it can start or update.
