@@ -93,7 +93,9 @@ public sealed class SceneSet
             {
                 operation.Document = _world.Content.LoadScene(operation.SceneName);
                 operation.Failed = operation.Document is null;
-                operation.Progress = 0.9f;
+
+                // A scene that could not be read never looks ready to activate.
+                operation.Progress = operation.Failed ? 0f : 0.9f;
             }
 
             if (operation.Failed)

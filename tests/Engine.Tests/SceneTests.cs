@@ -121,6 +121,17 @@ public sealed class SceneTests
         Assert.True(waited.IsDone);
     }
 
+    [Fact]
+    public void ABackgroundLoadOfAMissingSceneIsAnErrorAndNeverLooksReady()
+    {
+        using var world = MenuAndGame();
+        var operation = SceneManager.LoadSceneAsync("Nowhere");
+        world.Step(3);
+        Assert.Equal((0f, false), (operation.Progress, operation.IsDone));
+        Assert.Equal(["Scene 'Nowhere' could not be loaded: 'Scenes/Nowhere.json' is missing or unreadable."], world.Errors);
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+    }
+
     private static IEnumerator WaitFor(SceneLoadOperation operation)
     {
         yield return operation;
