@@ -33,6 +33,9 @@ public abstract class Collider : Behaviour
 
     internal int SyncedVersion { get; set; } = -1;
 
+    /// <summary>The physics step in which a static collider was last placed or moved.</summary>
+    internal int MovedStep { get; private set; }
+
     internal PhysicsSystem? System { get; private set; }
 
     /// <summary>Taking part in collisions and overlaps now.</summary>
@@ -70,6 +73,7 @@ public abstract class Collider : Behaviour
             var rotation = Quaternion.Normalize(inverse * Transform.Rotation);
             var translation = (offset + Vector3.Transform(centre, rotation)).ToJitter();
             Shape = new ColliderShape(this, CreateShape(scale), translation, rotation.ToJitterMatrix());
+            MovedStep = system.StepNumber;
             AttachedRigidbody = owner;
             owner.AddShape(Shape);
         }
@@ -81,7 +85,7 @@ public abstract class Collider : Behaviour
             OwnBody.MotionType = MotionType.Static;
             OwnBody.Tag = this;
             OwnBody.AddShape(Shape);
-            SyncStaticBody();
+            SyncStaticBody(system.StepNumber);
         }
     }
 
@@ -107,7 +111,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Moves a static collider's body to its object when the object has moved.</summary>
-    internal void SyncStaticBody()
+    internal void SyncStaticBody(int step)
     {
         if (OwnBody is null || SyncedVersion == Transform.Version)
         {
@@ -117,7 +121,12 @@ public abstract class Collider : Behaviour
         OwnBody.Position = Transform.Position.ToJitter();
         OwnBody.Orientation = Transform.Rotation.ToJitter();
         SyncedVersion = Transform.Version;
+        MovedStep = step;
     }
+
+    /// <summary>Whether the collider may have moved in the given step: its body was awake, or it was placed or moved.</summary>
+    internal bool MayHaveMoved(int step) =>
+        MovedStep >= step || (AttachedRigidbody?.Body is { } body && body.IsActive && body.MotionType != MotionType.Static);
 
     private Rigidbody? FindRigidbody()
     {

@@ -71,7 +71,7 @@ public sealed class Ragdoll : Behaviour
             }
 
             _joints.Add(Link(system.Space, parentBody, body, part.Transform.Up.ToJitter()));
-            system.Joints.Join(parentBody, body);
+            system.Pairs.Join(parentBody, body);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class Ragdoll : Behaviour
             var joint = _joints[i];
             if (!joint.Socket.IsValid)
             {
-                _system?.Joints.Part(joint.Parent, joint.Child);
+                _system?.Pairs.Part(joint.Parent, joint.Child);
                 // Jitter drops a body's constraints with the body.
                 _joints.RemoveAt(i);
             }
@@ -118,7 +118,7 @@ public sealed class Ragdoll : Behaviour
     {
         foreach (var joint in _joints)
         {
-            _system?.Joints.Part(joint.Parent, joint.Child);
+            _system?.Pairs.Part(joint.Parent, joint.Child);
             var space = joint.Child.World;
             foreach (var constraint in new Constraint[] { joint.Socket, joint.Swing, joint.Twist })
             {

@@ -20,7 +20,7 @@ internal sealed class TriggerTracker(JitterWorld space)
     private HashSet<ulong> _currentKeys = [];
     private HashSet<ulong> _previousKeys = [];
 
-    public void Update(List<Collider> triggers)
+    public void Update(List<Collider> triggers, int step)
     {
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
@@ -28,7 +28,7 @@ internal sealed class TriggerTracker(JitterWorld space)
         _currentKeys.Clear();
         for (var i = 0; i < triggers.Count; i++)
         {
-            FindOverlaps(triggers[i]);
+            FindOverlaps(triggers[i], step);
         }
 
         for (var i = 0; i < _current.Count; i++)
@@ -50,7 +50,7 @@ internal sealed class TriggerTracker(JitterWorld space)
         }
     }
 
-    private void FindOverlaps(Collider trigger)
+    private void FindOverlaps(Collider trigger, int step)
     {
         if (trigger.Shape is not { } shape || !trigger.IsLive)
         {
@@ -69,7 +69,14 @@ internal sealed class TriggerTracker(JitterWorld space)
             }
 
             var key = Key(trigger, other.Owner);
-            if (_currentKeys.Contains(key) || !Overlaps(shape, other))
+            if (_currentKeys.Contains(key))
+            {
+                continue;
+            }
+
+            // Two colliders that both stood still overlap exactly as they did after the last step.
+            var overlapping = trigger.MayHaveMoved(step) || other.Owner.MayHaveMoved(step) ? Overlaps(shape, other) : _previousKeys.Contains(key);
+            if (!overlapping)
             {
                 continue;
             }
@@ -81,6 +88,14 @@ internal sealed class TriggerTracker(JitterWorld space)
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        if (boxA.Max.X < boxB.Min.X || boxB.Max.X < boxA.Min.X || boxA.Max.Y < boxB.Min.Y || boxB.Max.Y < boxA.Min.Y ||
+            boxA.Max.Z < boxB.Min.Z || boxB.Max.Z < boxA.Min.Z)
+        {
+            return false;
+        }
+
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;
