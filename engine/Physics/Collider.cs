@@ -15,11 +15,30 @@ public abstract class Collider : Behaviour
 {
     private static int _nextId;
 
-    [Serialized]
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
 
     [Serialized]
-    public Vector3 Center { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    [Serialized]
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; private set; }
@@ -43,6 +62,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>The collider's own shape, centred on its object's origin, in the object's scale.</summary>
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Rebuilds the shape before the next step or query, after its size or kind changed.</summary>
+    private protected void ShapeChanged() => System?.MarkDirty(this);
 
     protected override void OnEnable()
     {

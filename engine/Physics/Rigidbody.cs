@@ -157,7 +157,8 @@ public sealed class Rigidbody : Component
 
     internal void RemoveShape(RigidBodyShape shape)
     {
-        if (Body is not null)
+        // A body rebuilt since (its object was switched off and on) never had the shape.
+        if (Body is not null && ReferenceEquals(shape.RigidBody, Body))
         {
             Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }

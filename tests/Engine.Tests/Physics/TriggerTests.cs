@@ -93,6 +93,26 @@ public sealed class TriggerTests
         player.GameObject.SetActive(false);
         world.Step(2);
         Assert.Equal(["enter Player", "enter Player"], log.Calls);
+
+        // Switched off and on between steps, the body is rebuilt and the overlap starts afresh.
+        player.GameObject.SetActive(true);
+        world.Step(2);
+        player.GameObject.SetActive(false);
+        player.GameObject.SetActive(true);
+        world.Step(2);
+        Assert.Equal(["enter Player", "enter Player", "enter Player"], log.Calls);
+    }
+
+    [Fact]
+    public void AColliderGrownInPlaceStartsOverlapping()
+    {
+        using var world = new TestWorld();
+        var area = PhysicsFixture.Trigger("Area", Vector3.Zero, new Vector3(1f, 1f, 1f));
+        PhysicsFixture.Body("Player", new Vector3(2f, 0f, 0f), kinematic: true);
+        world.Step(2);
+        area.Size = new Vector3(4f, 1f, 1f);
+        world.Step();
+        Assert.Equal(["enter Player"], area.GetComponent<TriggerLog>()!.Calls);
     }
 
     [Fact]
