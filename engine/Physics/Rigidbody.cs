@@ -216,7 +216,7 @@ public sealed class Rigidbody : Component
     internal void PullFromSimulation()
     {
         var body = Body!;
-        if (body.MotionType == MotionType.Kinematic && !_movedLastStep)
+        if (body.MotionType == MotionType.Kinematic && !_movedLastStep && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
         {
             return;
         }

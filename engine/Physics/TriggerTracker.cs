@@ -8,9 +8,12 @@ using JitterWorld = Jitter2.World;
 namespace Tidewalk.Engine.Physics;
 
 /// <summary>
-/// Finds the overlaps of trigger colliders after each step and reports their starts and ends.
-/// A pair that ends because one of its colliders was disabled, deactivated or destroyed ends
-/// silently, with no OnTriggerExit; if it overlaps again once re-enabled, a new OnTriggerEnter follows.
+/// Finds the overlaps of trigger colliders after each step and reports their starts and ends to the
+/// behaviours of both objects (disabled behaviours of an active object too: switching a behaviour off
+/// stops its per-frame work, not its contacts). Any collider counts, with or without a rigid body, and
+/// so does another trigger. A pair that ends because one of its colliders was disabled, deactivated or
+/// destroyed ends silently, with no OnTriggerExit; if it overlaps again once re-enabled, a new
+/// OnTriggerEnter follows.
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld space)
 {

@@ -23,13 +23,17 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AKinematicBodyIgnoresForces()
+    public void AKinematicBodyIgnoresForcesButMovesAtTheVelocityItIsGiven()
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Mover", new Vector3(0f, 5f, 0f), kinematic: true);
         body.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Impulse);
         world.Step(10);
         Assert.Equal(new Vector3(0f, 5f, 0f), body.Transform.Position);
+
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        world.Step(60);
+        Assert.Equal(1f, body.Transform.Position.X, 0.02f);
     }
 
     [Fact]
