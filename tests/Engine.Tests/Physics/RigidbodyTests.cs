@@ -73,12 +73,14 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, outside.Velocity);
     }
 
-    [Fact]
-    public void AnExplosionCentredBelowLiftsTheBody()
+    [Theory]
+    [InlineData(-2f, 0f)]
+    [InlineData(0f, 2f)]
+    public void AnExplosionCentredBelowOrWithAnUpwardsModifierLiftsTheBody(float centreY, float upwardsModifier)
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Kid", new Vector3(3f, 0f, 0f), gravity: false);
-        body.AddExplosionForce(500f, new Vector3(0f, -2f, 0f), 20f, 0f, ForceMode.Impulse);
+        body.AddExplosionForce(500f, new Vector3(0f, centreY, 0f), 20f, upwardsModifier, ForceMode.Impulse);
         world.Step();
         Assert.True(body.Velocity.Y > 0f && body.Velocity.X > 0f);
     }
