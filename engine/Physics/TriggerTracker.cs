@@ -99,6 +99,11 @@ internal sealed class TriggerTracker(JitterWorld space)
             return false;
         }
 
+        if (PrimitiveOverlap.TryTest(a, b, out var overlapping))
+        {
+            return overlapping;
+        }
+
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;
