@@ -29,13 +29,12 @@ public sealed class Ragdoll : Behaviour
 
     public IReadOnlyList<Rigidbody> Parts => _parts;
 
-    /// <summary>True once the parts are dynamic.</summary>
-    public bool IsFalling { get; private set; }
+    /// <summary>True while any part is dynamic, however it was switched.</summary>
+    public bool IsFalling => _parts.Exists(part => !part.IsKinematic);
 
     /// <summary>Switches between falling (dynamic parts) and following the animation (kinematic parts).</summary>
     public void SetFalling(bool falling)
     {
-        IsFalling = falling;
         if (_system is not null)
         {
             ConnectJoints(_system);
