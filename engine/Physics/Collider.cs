@@ -50,7 +50,7 @@ public abstract class Collider : Behaviour
     /// <summary>The static body of a collider without a rigid body.</summary>
     internal RigidBody? OwnBody { get; private set; }
 
-    internal int SyncedVersion { get; set; } = -1;
+    private int SyncedVersion { get; set; } = -1;
 
     /// <summary>The physics step in which a static collider was last placed or moved.</summary>
     internal int MovedStep { get; private set; }
@@ -107,6 +107,7 @@ public abstract class Collider : Behaviour
             OwnBody.MotionType = MotionType.Static;
             OwnBody.Tag = this;
             OwnBody.AddShape(Shape);
+            SyncedVersion = -1;
             SyncStaticBody(system.StepNumber);
         }
     }

@@ -61,5 +61,13 @@ public sealed class RaycastTests
         Assert.True(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f, out var hit));
         Assert.Equal(2.5f, hit.Point.Y, 0.02f);
         Assert.Same(box, hit.Rigidbody);
+
+        var ground = PhysicsFixture.Ground();
+        world.Step();
+        ground.Enabled = false;
+        world.Step();
+        ground.Enabled = true;
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, 10f, out var onGround));
+        Assert.Equal(0f, onGround.Point.Y, 0.02f);
     }
 }
