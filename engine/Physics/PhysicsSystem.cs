@@ -101,7 +101,15 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 
     internal void AddBody(Rigidbody body)
     {
-        _bodies.Add(body);
+        // Parents before children: a body written back after its child would carry the child off its pose.
+        var depth = Depth(body.Transform);
+        var at = _bodies.Count;
+        while (at > 0 && Depth(_bodies[at - 1].Transform) > depth)
+        {
+            at--;
+        }
+
+        _bodies.Insert(at, body);
         _jointsDirty = true;
         MarkCollidersBelow(body.GameObject);
     }
@@ -155,6 +163,17 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         {
             ragdoll.ConnectJoints(this);
         }
+    }
+
+    private static int Depth(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     private void MarkCollidersBelow(GameObject root)
