@@ -81,6 +81,11 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
     {
         Flush();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].SyncFromTransform();
+        }
+
         for (var i = 0; i < _staticColliders.Count; i++)
         {
             _staticColliders[i].SyncStaticBody(StepNumber);

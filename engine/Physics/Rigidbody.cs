@@ -168,12 +168,7 @@ public sealed class Rigidbody : Component
     internal void PushToSimulation(float deltaTime)
     {
         var body = Body!;
-        if (_syncedVersion != Transform.Version)
-        {
-            body.Position = Transform.Position.ToJitter();
-            body.Orientation = Transform.Rotation.ToJitter();
-            _syncedVersion = Transform.Version;
-        }
+        SyncFromTransform();
 
         if (_targetPosition is null && _targetRotation is null)
         {
@@ -210,6 +205,17 @@ public sealed class Rigidbody : Component
         _targetPosition = null;
         _targetRotation = null;
         _movedLastStep = true;
+    }
+
+    /// <summary>Places the body at its transform if the transform was set from outside since the body last wrote it.</summary>
+    internal void SyncFromTransform()
+    {
+        if (_syncedVersion != Transform.Version)
+        {
+            Body!.Position = Transform.Position.ToJitter();
+            Body.Orientation = Transform.Rotation.ToJitter();
+            _syncedVersion = Transform.Version;
+        }
     }
 
     /// <summary>After the step: a body that moved gives its pose to the transform.</summary>

@@ -62,6 +62,11 @@ public sealed class RaycastTests
         Assert.Equal(2.5f, hit.Point.Y, 0.02f);
         Assert.Same(box, hit.Rigidbody);
 
+        // Queries between steps see where objects were put, bodies and static colliders alike.
+        box.Transform.Position = new Vector3(0f, 3f, 0f);
+        Assert.True(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f, out var moved));
+        Assert.Equal(3.5f, moved.Point.Y, 0.02f);
+
         var ground = PhysicsFixture.Ground();
         world.Step();
         ground.Enabled = false;
