@@ -39,7 +39,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     {
         _host = host;
         _options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own notices would mix with program output; its failures that matter are checked and logged here.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tidewalk");
         Raylib.SetWindowMinSize(180, 320);
@@ -159,12 +160,14 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         if (minimised != _minimised)
         {
             _minimised = minimised;
+            Log.Info(minimised ? "Window minimised: paused." : "Window restored: resumed.");
             world.SetPaused(minimised);
         }
 
         if (focused != _focused)
         {
             _focused = focused;
+            Log.Info(focused ? "Window focused." : "Window lost focus.");
             world.SetFocus(focused);
             if (!_minimised)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Desktop.Rendering;
 
@@ -126,6 +127,11 @@ public sealed class LightingShader : IDisposable
     public LightingShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("The lighting shader did not compile; meshes are drawn unlit.");
+        }
+
         _secondColor = Location("secondColor");
         _pattern = Location("pattern");
         _tiling = Location("tiling");

@@ -97,8 +97,7 @@ public static class EmojiPainter
                 Raylib.DrawCircleV(c, r * 0.5f, A(Yellow, alpha));
                 break;
             case Emoji.Moon:
-                Raylib.DrawCircleV(c, r * 0.8f, A(new Color(250, 225, 120, 255), alpha));
-                Raylib.DrawCircleV(c + new Vector2(r * 0.4f, -r * 0.25f), r * 0.65f, A(new Color(40, 50, 90, 255), alpha));
+                Crescent(c, r * 0.85f, A(new Color(250, 215, 100, 255), alpha));
                 break;
             case Emoji.Cocktail:
                 var glass = A(new Color(120, 210, 240, 255), alpha);
@@ -153,6 +152,21 @@ public static class EmojiPainter
         Raylib.DrawCircleV(c + new Vector2(-r * 0.4f, -r * 0.25f), r * 0.45f, color);
         Raylib.DrawCircleV(c + new Vector2(r * 0.4f, -r * 0.25f), r * 0.45f, color);
         Raylib.DrawTriangle(c + new Vector2(-r * 0.83f, -r * 0.1f), c + new Vector2(0, r * 0.85f), c + new Vector2(r * 0.83f, -r * 0.1f), color);
+    }
+
+    /// <summary>The lit part of a disc: between its left rim and an inner arc bulging the same way.</summary>
+    private static void Crescent(Vector2 c, float r, Color color)
+    {
+        const int Steps = 24;
+        for (var i = 0; i < Steps; i++)
+        {
+            var a0 = MathF.PI * (0.5f + (i / (float)Steps));
+            var a1 = MathF.PI * (0.5f + ((i + 1) / (float)Steps));
+            Vector2 Outer(float a) => c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            Vector2 Inner(float a) => c + new Vector2((MathF.Cos(a) * r * 0.45f) - (r * 0.05f), MathF.Sin(a) * r);
+            Raylib.DrawTriangle(Outer(a0), Inner(a0), Outer(a1), color);
+            Raylib.DrawTriangle(Inner(a0), Inner(a1), Outer(a1), color);
+        }
     }
 
     private static void Star(Vector2 c, float r, Color color, int points)
