@@ -2,8 +2,8 @@ using Raylib_cs;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
-using Image = Tidewalk.Engine.UI.Image;
 using EngineColor = Tidewalk.Engine.Mathematics.Color;
+using Image = Tidewalk.Engine.UI.Image;
 
 namespace Tidewalk.Desktop.UI;
 
