@@ -32,6 +32,32 @@ public static class EmojiPainter
                 Raylib.DrawLineEx(c + new Vector2(-r * 0.5f, -r * 0.35f), c + new Vector2(-r * 0.2f, -r * 0.25f), r * 0.1f, A(Dark, alpha));
                 Raylib.DrawLineEx(c + new Vector2(r * 0.5f, -r * 0.35f), c + new Vector2(r * 0.2f, -r * 0.25f), r * 0.1f, A(Dark, alpha));
                 break;
+            case Emoji.Sad:
+                Face(c, r, alpha);
+                Eyes(c, r, alpha);
+                Raylib.DrawRing(c + new Vector2(0, r * 0.75f), r * 0.32f, r * 0.42f, 200f, 340f, 16, A(Dark, alpha));
+                Raylib.DrawEllipse((int)(c.X + (r * 0.42f)), (int)(c.Y + (r * 0.05f)), r * 0.08f, r * 0.14f, A(new Color(90, 170, 240, 255), alpha));
+                break;
+            case Emoji.Angry:
+                Raylib.DrawCircleV(c, r * 0.92f, A(new Color(215, 70, 50, 255), alpha));
+                Raylib.DrawCircleV(c, r * 0.86f, A(new Color(245, 110, 70, 255), alpha));
+                Eyes(c, r, alpha);
+                Raylib.DrawLineEx(c + new Vector2(-r * 0.55f, -r * 0.55f), c + new Vector2(-r * 0.15f, -r * 0.38f), r * 0.1f, A(Dark, alpha));
+                Raylib.DrawLineEx(c + new Vector2(r * 0.55f, -r * 0.55f), c + new Vector2(r * 0.15f, -r * 0.38f), r * 0.1f, A(Dark, alpha));
+                Raylib.DrawRing(c + new Vector2(0, r * 0.7f), r * 0.28f, r * 0.38f, 220f, 320f, 12, A(Dark, alpha));
+                break;
+            case Emoji.Surprised:
+                Face(c, r, alpha);
+                Eyes(c, r, alpha);
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + (r * 0.35f)), r * 0.18f, r * 0.24f, A(Dark, alpha));
+                break;
+            case Emoji.Fearful:
+                Face(c, r, alpha);
+                Raylib.DrawCircleSector(c, r * 0.86f, 180f, 360f, 24, A(new Color(140, 170, 230, 255), alpha));
+                Eyes(c, r, alpha);
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + (r * 0.4f)), r * 0.3f, r * 0.3f, A(Dark, alpha));
+                Raylib.DrawEllipse((int)c.X, (int)(c.Y + (r * 0.5f)), r * 0.2f, r * 0.12f, A(Red, alpha));
+                break;
             case Emoji.Sunglasses:
                 Face(c, r, alpha);
                 Smile(c, r, alpha);
