@@ -91,7 +91,10 @@ public static class StateSnapshot
             case Enum e:
                 json.WriteStringValue(e.ToString());
                 break;
-            case int or long or float or double or short or byte:
+            case float f when float.IsFinite(f):
+                json.WriteNumberValue(f);
+                break;
+            case int or long or double or short or byte:
                 var number = Convert.ToDouble(value, CultureInfo.InvariantCulture);
                 if (double.IsFinite(number))
                 {
