@@ -41,6 +41,14 @@ public sealed class PointerDispatchTests : IDisposable
           {"name": "Hud", "components": [{"type": "Canvas", "fields": {"sortingOrder": 5}}], "children": [
             {"name": "Play", "transform": {"type": "RectTransform", "fields": {"anchorMin": [0.5, 0], "anchorMax": [0.5, 0], "pivot": [0.5, 0], "anchoredPosition": [0, 150], "sizeDelta": [560, 160]}},
              "components": [{"type": "Image"}, {"type": "Button", "fields": {"onClick": [{"target": "Touch/Area", "component": "TouchRecorder", "method": "Clicked"}]}}]}
+          ]},
+          {"name": "Popup", "components": [{"type": "Canvas", "fields": {"sortingOrder": 9}}], "children": [
+            {"name": "Backdrop", "active": false, "transform": {"type": "RectTransform", "fields": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}},
+             "components": [{"type": "Image", "fields": {"color": "#00000080"}}]}
+          ]},
+          {"name": "Overlay", "components": [{"type": "Canvas", "fields": {"sortingOrder": 20}}], "children": [
+            {"name": "Swipe", "active": false, "transform": {"type": "RectTransform", "fields": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}},
+             "components": [{"type": "Image", "fields": {"shape": "None"}}, {"type": "TouchRecorder"}]}
           ]}
         ]}
         """;
@@ -124,6 +132,32 @@ public sealed class PointerDispatchTests : IDisposable
 
         Assert.Equal(0, Touch.clicks);
         Assert.Equal(1, Touch.downs);
+    }
+
+    [Fact]
+    public void A_backdrop_over_the_button_blocks_the_tap_from_everything_beneath()
+    {
+        _host.World.Find("Popup")!.Transform.Find("Backdrop")!.GameObject.SetActive(true);
+
+        _host.Tap(OnButton);
+
+        Assert.Equal(0, Touch.clicks);
+        Assert.Equal(0, Touch.downs);
+    }
+
+    [Fact]
+    public void The_button_wins_over_a_touch_area_drawn_above_it_which_still_gets_taps_elsewhere()
+    {
+        var swipe = _host.World.Find("Overlay")!.Transform.Find("Swipe")!.GameObject;
+        swipe.SetActive(true);
+        var overlay = swipe.GetComponent<TouchRecorder>()!;
+
+        _host.Tap(OnButton);
+        _host.Tap(new Vector2(270f, 300f));
+
+        Assert.Equal(1, Touch.clicks);
+        Assert.Equal(1, overlay.downs);
+        Assert.Equal(0, Touch.downs);
     }
 
     public void Dispose()
