@@ -20,38 +20,24 @@ public sealed class XServer : IDisposable
         }
 
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("no X server: DISPLAY is unset and Xvfb is not installed");
-        for (var number = 90; number < 120; number++)
+
+        // With -displayfd the server picks a free display and writes its number once it accepts clients.
+        _xvfb = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            _xvfb = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            Display = $":{number}";
-            // The server is ready once its socket appears.
-            for (var i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}"); i++)
-            {
-                if (_xvfb!.HasExited)
-                {
-                    break;
-                }
-
-                Thread.Sleep(50);
-            }
-
-            if (_xvfb is { HasExited: false })
-            {
-                return;
-            }
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("Xvfb could not be started");
+        _xvfb.ErrorDataReceived += (_, _) => { };
+        _xvfb.BeginErrorReadLine();
+        var number = _xvfb.StandardOutput.ReadLine();
+        if (string.IsNullOrWhiteSpace(number))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb exited before it was ready");
         }
 
-        throw new InvalidOperationException("Xvfb could not be started");
+        Display = ":" + number.Trim();
     }
 
     public string Display { get; } = string.Empty;
