@@ -75,6 +75,11 @@ public static class DesktopProgram
 
             return 0;
         }
+        catch (WindowUnavailableException ex)
+        {
+            Log.Error(ex.Message);
+            return 1;
+        }
         finally
         {
             Log.RemoveSink(console);

@@ -42,7 +42,20 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         // Raylib's own notices would mix with program output; its failures that matter are checked and logged here.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+
+        // Raylib goes on after a failed GLFW start and crashes, so a missing display is caught before it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            throw new WindowUnavailableException();
+        }
+
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tidewalk");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException();
+        }
+
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);

@@ -37,7 +37,16 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
     }
 
-    private static (int Code, string Error) RunProgram(string display, params string[] args)
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        var (code, error) = RunProgram(display: null, "--frames", "5", "--data-dir", _data.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("No window could be opened", error, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Error) RunProgram(string? display, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "tidewalk.dll");
         var start = new ProcessStartInfo("dotnet", ["exec", "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "tidewalk.runtimeconfig.json"), program, .. args])
@@ -48,6 +57,12 @@ public sealed class DesktopSmokeTests : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.Environment["DISPLAY"] = display;
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         _ = process.StandardOutput.ReadToEndAsync();
