@@ -43,59 +43,59 @@ public sealed class PropertyShortcutTests : IDisposable
         {
             case "anchorX":
             case "size":
-            {
-                var rect = reuse as RectTransform ?? NewRect();
-                rect.anchoredPosition = Vector2.Zero;
-                rect.sizeDelta = Vector2.Zero;
-                if (shortcut == "anchorX")
                 {
-                    rect.AnchorPosXTo(1f, seconds);
-                    return (rect, 0f, () => rect.anchoredPosition.X);
-                }
+                    var rect = reuse as RectTransform ?? NewRect();
+                    rect.anchoredPosition = Vector2.Zero;
+                    rect.sizeDelta = Vector2.Zero;
+                    if (shortcut == "anchorX")
+                    {
+                        rect.AnchorPosXTo(1f, seconds);
+                        return (rect, 0f, () => rect.anchoredPosition.X);
+                    }
 
-                rect.SizeTo(Vector2.One, seconds);
-                return (rect, 0f, () => rect.sizeDelta.Y);
-            }
+                    rect.SizeTo(Vector2.One, seconds);
+                    return (rect, 0f, () => rect.sizeDelta.Y);
+                }
 
             case "fade":
             case "fill":
-            {
-                var image = reuse as Image ?? NewRect().GameObject.AddComponent<Image>();
-                image.color = Color.White.WithAlpha(0f);
-                image.fillAmount = 0f;
-                if (shortcut == "fade")
                 {
-                    image.FadeTo(1f, seconds);
-                    return (image, 0f, () => image.color.A);
+                    var image = reuse as Image ?? NewRect().GameObject.AddComponent<Image>();
+                    image.color = Color.White.WithAlpha(0f);
+                    image.fillAmount = 0f;
+                    if (shortcut == "fade")
+                    {
+                        image.FadeTo(1f, seconds);
+                        return (image, 0f, () => image.color.A);
+                    }
+
+                    image.FillTo(1f, seconds);
+                    return (image, 0f, () => image.fillAmount);
                 }
 
-                image.FillTo(1f, seconds);
-                return (image, 0f, () => image.fillAmount);
-            }
-
             case "light":
-            {
-                var light = reuse as Light ?? new GameObject("sun").AddComponent<Light>();
-                light.intensity = 0f;
-                light.IntensityTo(1f, seconds);
-                return (light, 0f, () => light.intensity);
-            }
+                {
+                    var light = reuse as Light ?? new GameObject("sun").AddComponent<Light>();
+                    light.intensity = 0f;
+                    light.IntensityTo(1f, seconds);
+                    return (light, 0f, () => light.intensity);
+                }
 
             case "fog":
-            {
-                var settings = reuse as RenderSettings ?? new GameObject("settings").AddComponent<RenderSettings>();
-                settings.fogColor = Color.Black;
-                settings.FogColorTo(Color.White, seconds);
-                return (settings, 0f, () => settings.fogColor.G);
-            }
+                {
+                    var settings = reuse as RenderSettings ?? new GameObject("settings").AddComponent<RenderSettings>();
+                    settings.fogColor = Color.Black;
+                    settings.FogColorTo(Color.White, seconds);
+                    return (settings, 0f, () => settings.fogColor.G);
+                }
 
             default:
-            {
-                var camera = reuse as Camera ?? new GameObject("camera").AddComponent<Camera>();
-                camera.backgroundColor = Color.Black;
-                camera.BackgroundColorTo(Color.White, seconds);
-                return (camera, 0f, () => camera.backgroundColor.B);
-            }
+                {
+                    var camera = reuse as Camera ?? new GameObject("camera").AddComponent<Camera>();
+                    camera.backgroundColor = Color.Black;
+                    camera.BackgroundColorTo(Color.White, seconds);
+                    return (camera, 0f, () => camera.backgroundColor.B);
+                }
         }
     }
 
