@@ -9,6 +9,9 @@ public static class Program
     {
         switch (args.FirstOrDefault())
         {
+            case "render":
+                Environment.Exit(Rendering.RenderFrameHarness.Run(args[1..]));
+                break;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 break;
