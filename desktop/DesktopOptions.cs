@@ -21,6 +21,9 @@ public sealed class DesktopOptions
 
     public PreferenceAssignment? PrefsSet { get; set; }
 
+    /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
+    public string? RemoteConfig { get; set; }
+
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
 }

@@ -2,6 +2,7 @@ using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Platform.Firebase;
 
 namespace Tidewalk.Desktop;
 
@@ -47,6 +48,11 @@ public static class DesktopProgram
                 DataDirectory = dataDirectory,
                 Seed = Environment.TickCount,
             });
+            if (options.RemoteConfig is { } serverFile)
+            {
+                host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
+            }
+
             var scene = options.Scene ?? host.World.Content.StartScene();
             if (scene is null || !host.World.Scenes.IsRegistered(scene))
             {
