@@ -4,6 +4,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Runner;
 using Tidewalk.Platform.Haptics;
 
 namespace Tidewalk.Game.Session;
@@ -39,9 +40,7 @@ public sealed partial class GameManager
 
         var screen = camera.WorldToScreenPoint(anchor.Position + new Vector3(0f, offsetY, 0f));
         var rect = (RectTransform)emoji.Transform;
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.Zero;
-        rect.anchoredPosition = ToCanvas(rect, screen);
+        CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
         rect.LocalRotation = Quaternion.Identity;
         rect.ScaleTo(1.5f, EmojiGrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
             rect.ScaleTo(0f, EmojiShrinkSeconds).SetEase(Ease.OutExpo).SetDelay(EmojiShrinkDelay).OnComplete(() => Destroy(emoji)));
@@ -98,14 +97,4 @@ public sealed partial class GameManager
         Component component => component.Transform,
         _ => null,
     };
-
-    /// <summary>A screen point (pixels from the top-left) in the canvas units of a rectangle anchored at its parent's bottom-left corner.</summary>
-    private static Vector2 ToCanvas(RectTransform rect, Vector3 screen)
-    {
-        var canvas = rect.Canvas;
-        var scale = canvas?.ScaleFactor ?? 1f;
-        var height = (canvas?.Size ?? Canvas.ReferenceResolution).Y;
-        var parentMin = rect.Parent is RectTransform parent ? parent.CanvasRect().Min : Vector2.Zero;
-        return new Vector2(screen.X / scale, height - (screen.Y / scale)) - parentMin;
-    }
 }
