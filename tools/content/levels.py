@@ -1,9 +1,10 @@
 """The road scenes "Level1".."Level12" and their level templates.
 
-Each road is a winding seaside boardwalk on a strip of sand with the sea on both sides, growing from a short
+Each road is a winding seaside boardwalk on a strip of sand, growing from a short
 gentle road at level 1 to a long twisty one at level 12. Its heading never turns more than 75 degrees from +z,
 so a road cannot cross itself. Blocks stand across the road at intervals; the end block stands on a beach at
-the road's end with the character's end point a few units past its trigger."""
+the road's end with the character's end point a few units past its trigger. The sea around the sand is
+the game scene's own (its look changes with the city), so the road scenes carry none."""
 
 import math
 import random
@@ -164,7 +165,7 @@ def scenery(curve, rng, spacing, keep_clear):
             # Houses and huts face the road; the rest take any turn.
             facing = curve.heading(d) + (-90 if side > 0 else 90) if half > 1 else rng.uniform(0, 360)
             label = template.split("/")[-1]
-            out.append(placed(template, f"{label}{counts[template]}", p, (0, facing, 0)))
+            out.append(placed(template, f"Shore{label}{counts[template]}", p, (0, facing, 0)))
         side = -side
         d += spacing * rng.uniform(0.75, 1.25)
     return out
@@ -175,13 +176,11 @@ def scene(level, curve, rng, item_positions):
     zs = [p[2] for p in curve.points]
     cx, cz = (min(xs) + max(xs)) / 2, (min(zs) + max(zs)) / 2
     span_x, span_z = max(xs) - min(xs) + 80, max(zs) - min(zs) + 80
-    sea_size = max(span_x, span_z) + 400
     spacing = 12.0 - 3.0 * progress(level)
     root = obj("Road", components=[
         comp("Road", ControlPoints=[vec(*p) for p in curve.controls], Width=ROAD_WIDTH, Spacing=1.0),
     ], children=[
         obj("Ground", (cx, -0.5, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
-        placed("Props/Sea", "Sea", (cx, -0.35, cz), scale=(sea_size, 1, sea_size)),
         obj("Sand", children=strips(curve, "Props/SandStrip", SAND_STRIP_SPACING, SAND_HALF_WIDTH * 2, 0.0, 1.5, "Sand")
             + [placed("Props/SandStrip", "SandStart", curve.frame(-8.0), (0, 0, 0), (SAND_HALF_WIDTH * 2, 1, 18))]),
         obj("Boardwalk", children=strips(curve, "Props/RoadStrip", ROAD_STRIP_SPACING, ROAD_WIDTH, 0.012, 0.6, "Plank")),
@@ -234,7 +233,7 @@ Each template holds six named items that a remote "LevelN_excluded" value can sw
 Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
 
 Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is at y = 0 under
-the whole level, the sea, the sand and boardwalk strips, the scenery, the `Block`s (state DEFAULT, named
+the whole level, the sand and boardwalk strips (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
 Block1, Block2, ...) and the "EndBlock" (state END) with its "CharacterEndPoint" 4 units past the trigger.
 The player starts at road distance 4 on a straight stretch.
 """
