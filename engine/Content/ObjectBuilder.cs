@@ -94,10 +94,17 @@ internal static class ObjectBuilder
     }
 
     /// <summary>Brings a built object into play: Awake and OnEnable run for everything active in it.</summary>
-    public static void Place(GameObject root)
+    public static void Place(GameObject root) => PlaceAll([root]);
+
+    /// <summary>Brings built objects into play together, so that each one's Awake can find all of them.</summary>
+    public static void PlaceAll(ReadOnlySpan<GameObject> roots)
     {
-        SetInert(root, false);
-        root.PropagateActivation();
+        foreach (var root in roots)
+        {
+            SetInert(root, false);
+        }
+
+        GameObject.PropagateActivation(roots);
     }
 
     private static GameObject? BuildObject(JsonElement element, Transform? parent, BuildContext context)

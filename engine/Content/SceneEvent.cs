@@ -33,16 +33,26 @@ public sealed class PersistentCall
             return;
         }
 
-        object?[]? arguments = method.GetParameters().Length == 0 ? null : [HasArgument ? Argument : eventArgument];
+        var parameters = method.GetParameters();
         try
         {
-            method.Invoke(Target, arguments);
+            method.Invoke(Target, parameters.Length == 0 ? null : [Fit(HasArgument ? Argument : eventArgument, parameters[0].ParameterType)]);
         }
         catch (TargetInvocationException ex)
         {
             Log.Error($"Exception in {Target.GetType().Name}.{Method} on '{Target.Name}': {ex.InnerException}");
         }
+        catch (Exception ex) when (ex is ArgumentException or FormatException or InvalidCastException or OverflowException)
+        {
+            Log.Error($"Method '{Method}' wired in content on {Target.GetType().Name} of '{Target.Name}' cannot take {Argument ?? eventArgument ?? "null"}: {ex.Message}");
+        }
     }
+
+    /// <summary>A number from content fits any numeric parameter (a whole number for a float, say).</summary>
+    private static object? Fit(object? value, Type type) =>
+        value is IConvertible && value.GetType() != type && (type.IsPrimitive || type == typeof(decimal))
+            ? Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture)
+            : value;
 
     internal PersistentCall CopyWith(EngineObject? target) => new() { Target = target, Method = Method, HasArgument = HasArgument, Argument = Argument };
 }

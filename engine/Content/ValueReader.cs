@@ -259,7 +259,9 @@ internal static class ValueReader
                 call.HasArgument = true;
                 call.Argument = argument.ValueKind switch
                 {
-                    JsonValueKind.Number => argument.TryGetInt32(out var i) ? i : argument.GetSingle(),
+                    // Boxed one by one: a conditional of int and float would make every whole number a float.
+                    JsonValueKind.Number when argument.TryGetInt32(out var i) => i,
+                    JsonValueKind.Number => argument.GetSingle(),
                     JsonValueKind.True => true,
                     JsonValueKind.False => false,
                     JsonValueKind.String => argument.GetString(),

@@ -9,22 +9,10 @@ public abstract partial class EngineObject
     /// <summary>Copies an object or template with its children; the copy is named "&lt;name&gt;(Clone)".</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        var world = World.Current;
-        var clone = ObjectCloner.Clone(original, world);
-        clone.Name = original.Name + "(Clone)";
-        if (parent is not null)
+        var clone = CopyInto(original, parent);
+        if (parent is not null && worldPositionStays)
         {
-            parent.AddChildDirect(clone.Transform);
-            clone.SetSceneRecursive(parent.GameObject.Scene);
-            if (worldPositionStays)
-            {
-                clone.Transform.Position = original.Transform.Position;
-                clone.Transform.Rotation = original.Transform.Rotation;
-            }
-        }
-        else
-        {
-            world.Scenes.ActiveScene.AddRoot(clone);
+            clone.Transform.SetPositionAndRotation(original.Transform.Position, original.Transform.Rotation);
         }
 
         ObjectBuilder.Place(clone);
@@ -32,6 +20,15 @@ public abstract partial class EngineObject
     }
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var clone = CopyInto(original, parent);
+        clone.Transform.SetPositionAndRotation(position, rotation);
+        ObjectBuilder.Place(clone);
+        return clone;
+    }
+
+    /// <summary>An inert copy linked under the parent, or as a root of the active scene; placing it starts its lifecycle.</summary>
+    private static GameObject CopyInto(GameObject original, Transform? parent)
     {
         var world = World.Current;
         var clone = ObjectCloner.Clone(original, world);
@@ -46,8 +43,6 @@ public abstract partial class EngineObject
             world.Scenes.ActiveScene.AddRoot(clone);
         }
 
-        clone.Transform.SetPositionAndRotation(position, rotation);
-        ObjectBuilder.Place(clone);
         return clone;
     }
 

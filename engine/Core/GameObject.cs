@@ -256,25 +256,65 @@ public sealed class GameObject : EngineObject
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
 
     /// <summary>Recomputes the active state here and below, running the lifecycle of whatever changed.</summary>
-    internal void PropagateActivation()
+    internal void PropagateActivation() => PropagateActivation([this]);
+
+    /// <summary>
+    /// Recomputes the active state of several trees at once. Every flag is set before any callback
+    /// runs, so an Awake or OnEnable finds the whole tree (and every tree of a loading scene) in
+    /// its new state; callbacks then run parents first, in hierarchy order.
+    /// </summary>
+    internal static void PropagateActivation(ReadOnlySpan<GameObject> roots)
     {
-        var now = !Inert && !_destroying && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
+        if (roots.Length == 1 && roots[0].Transform.ChildCount == 0)
+        {
+            // A lone object needs no list: the common case of SetActive on a leaf.
+            var single = roots[0];
+            if (single.ComputeActive() != single._activeInHierarchy)
+            {
+                single._activeInHierarchy = !single._activeInHierarchy;
+                single.NotifyComponents();
+            }
+
+            return;
+        }
+
+        var changed = new List<GameObject>();
+        foreach (var root in roots)
+        {
+            root.CollectChanged(changed);
+        }
+
+        foreach (var gameObject in changed)
+        {
+            gameObject.NotifyComponents();
+        }
+    }
+
+    private bool ComputeActive() =>
+        !Inert && !_destroying && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
+
+    private void CollectChanged(List<GameObject> changed)
+    {
+        var now = ComputeActive();
         if (now == _activeInHierarchy)
         {
             return;
         }
 
         _activeInHierarchy = now;
+        changed.Add(this);
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.CollectChanged(changed);
+        }
+    }
+
+    private void NotifyComponents()
+    {
         var count = _components.Count;
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             _components[i].OnActivationChanged();
-        }
-
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].GameObject.PropagateActivation();
         }
     }
 

@@ -5,10 +5,10 @@ namespace Tidewalk.Engine.Loop;
 /// <summary>Objects and components to destroy at the end of a frame, now or after a delay in game time.</summary>
 internal sealed class DestroyQueue(World world)
 {
-    private readonly List<(EngineObject Target, float DueAt)> _entries = [];
+    private readonly List<(EngineObject Target, double DueAt)> _entries = [];
 
     public void Add(EngineObject target, float delaySeconds) =>
-        _entries.Add((target, world.Time.GameTime + MathF.Max(0f, delaySeconds)));
+        _entries.Add((target, world.Time.GameTimeAsDouble + MathF.Max(0f, delaySeconds)));
 
     public void RunDue()
     {
@@ -17,7 +17,7 @@ internal sealed class DestroyQueue(World world)
             return;
         }
 
-        var now = world.Time.GameTime;
+        var now = world.Time.GameTimeAsDouble;
         for (var i = 0; i < _entries.Count; i++)
         {
             var (target, dueAt) = _entries[i];

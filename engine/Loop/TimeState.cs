@@ -12,10 +12,18 @@ public sealed class TimeState
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Seconds of game time since start-up.</summary>
-    public float GameTime { get; private set; }
+    public float GameTime => (float)GameTimeAsDouble;
 
     /// <summary>Seconds of unscaled time since start-up.</summary>
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    /// <summary>
+    /// Game time summed in double precision: a float sum of 1/60 s steps falls short of whole
+    /// seconds (60 frames give 0.9999997), which would make every timed wait a frame late.
+    /// </summary>
+    public double GameTimeAsDouble { get; private set; }
+
+    public double UnscaledTimeAsDouble { get; private set; }
 
     public float FixedTime { get; internal set; }
 
@@ -44,9 +52,9 @@ public sealed class TimeState
     {
         var delta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
         UnscaledDeltaTime = delta;
-        UnscaledTime += delta;
+        UnscaledTimeAsDouble += delta;
         _deltaTime = MathF.Min(delta, MaximumDeltaTime) * _timeScale;
-        GameTime += _deltaTime;
+        GameTimeAsDouble += _deltaTime;
         FrameCount++;
     }
 }

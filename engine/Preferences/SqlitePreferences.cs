@@ -49,7 +49,8 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public void SetInt(string key, int value) => Write(key, PreferenceKind.Int, value);
 
-    public void SetFloat(string key, float value) => Write(key, PreferenceKind.Float, (double)value);
+    /// <summary>SQLite has no NaN (the driver refuses it), so NaN is kept as its invariant text and read back as NaN.</summary>
+    public void SetFloat(string key, float value) => Write(key, PreferenceKind.Float, float.IsNaN(value) ? "NaN" : (double)value);
 
     public void SetString(string key, string value) => Write(key, PreferenceKind.String, value ?? string.Empty);
 

@@ -27,7 +27,7 @@ public sealed class Routine : IAwaitable
 
     internal int YieldFrame { get; set; }
 
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
 
     internal Func<bool>? Condition { get; set; }
 

@@ -89,7 +89,7 @@ public sealed class RoutineScheduler
             return;
         }
 
-        _calls.Add(new DelayedCall(owner, method, methodName, _world.Time.GameTime + MathF.Max(0f, delay), repeat, _world.Time.FrameCount));
+        _calls.Add(new DelayedCall(owner, method, methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount));
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
@@ -160,9 +160,9 @@ public sealed class RoutineScheduler
             case WaitKind.NextFrame:
                 return true;
             case WaitKind.GameSeconds:
-                return time.GameTime >= routine.ResumeAt;
+                return time.GameTimeAsDouble >= routine.ResumeAt;
             case WaitKind.RealSeconds:
-                return time.UnscaledTime >= routine.ResumeAt;
+                return time.UnscaledTimeAsDouble >= routine.ResumeAt;
             case WaitKind.Awaitable:
                 return !routine.Awaited!.KeepWaiting;
             case WaitKind.Condition:
@@ -219,11 +219,11 @@ public sealed class RoutineScheduler
                 break;
             case WaitForSeconds wait:
                 routine.Wait = WaitKind.GameSeconds;
-                routine.ResumeAt = _world.Time.GameTime + wait.Seconds;
+                routine.ResumeAt = _world.Time.GameTimeAsDouble + wait.Seconds;
                 break;
             case WaitForSecondsRealtime wait:
                 routine.Wait = WaitKind.RealSeconds;
-                routine.ResumeAt = _world.Time.UnscaledTime + wait.Seconds;
+                routine.ResumeAt = _world.Time.UnscaledTimeAsDouble + wait.Seconds;
                 break;
             case WaitUntil wait:
                 routine.Wait = WaitKind.Condition;
@@ -290,7 +290,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var call = _calls[i];
-            if (call.Cancelled || call.CreatedFrame >= time.FrameCount || time.GameTime < call.DueAt)
+            if (call.Cancelled || call.CreatedFrame >= time.FrameCount || time.GameTimeAsDouble < call.DueAt)
             {
                 continue;
             }
@@ -335,7 +335,7 @@ public sealed class RoutineScheduler
         (type, name),
         static key => key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
 
-    private sealed class DelayedCall(Behaviour owner, MethodInfo method, string name, float dueAt, float repeat, int createdFrame)
+    private sealed class DelayedCall(Behaviour owner, MethodInfo method, string name, double dueAt, float repeat, int createdFrame)
     {
         public Behaviour Owner { get; } = owner;
 
@@ -343,7 +343,7 @@ public sealed class RoutineScheduler
 
         public string Name { get; } = name;
 
-        public float DueAt { get; set; } = dueAt;
+        public double DueAt { get; set; } = dueAt;
 
         public float Repeat { get; } = repeat;
 

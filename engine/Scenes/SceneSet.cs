@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
@@ -92,7 +93,9 @@ public sealed class SceneSet
             {
                 operation.Document = _world.Content.LoadScene(operation.SceneName);
                 operation.Failed = operation.Document is null;
-                operation.Progress = 0.9f;
+
+                // A scene that could not be read never looks ready to activate.
+                operation.Progress = operation.Failed ? 0f : 0.9f;
             }
 
             if (operation.Failed)
@@ -128,10 +131,7 @@ public sealed class SceneSet
         }
 
         var roots = ObjectBuilder.BuildScene(_world, document, scene);
-        foreach (var root in roots)
-        {
-            ObjectBuilder.Place(root);
-        }
+        ObjectBuilder.PlaceAll(CollectionsMarshal.AsSpan(roots));
 
         // An object that destroyed itself while the scene woke (a second copy of a kept
         // singleton) goes now, before it can start or update.

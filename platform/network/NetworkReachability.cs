@@ -19,12 +19,13 @@ public interface INetworkReachability
 /// <summary>Not reachable while no network interface but loopback is up; otherwise reachable via the local area network.</summary>
 public sealed class SystemNetworkReachability : INetworkReachability
 {
-    public NetworkReachability Current => NetworkInterface.GetAllNetworkInterfaces().Any(IsUsable)
-        ? NetworkReachability.ReachableViaLocalAreaNetwork
-        : NetworkReachability.NotReachable;
+    public NetworkReachability Current =>
+        Classify(NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.OperationalStatus, n.NetworkInterfaceType)));
 
-    private static bool IsUsable(NetworkInterface network) =>
-        network.OperationalStatus == OperationalStatus.Up && network.NetworkInterfaceType != NetworkInterfaceType.Loopback;
+    public static NetworkReachability Classify(IEnumerable<(OperationalStatus Status, NetworkInterfaceType Type)> interfaces) =>
+        interfaces.Any(n => n.Status == OperationalStatus.Up && n.Type != NetworkInterfaceType.Loopback)
+            ? NetworkReachability.ReachableViaLocalAreaNetwork
+            : NetworkReachability.NotReachable;
 }
 
 /// <summary>A reachability that answers what it is told.</summary>

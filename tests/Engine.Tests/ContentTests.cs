@@ -59,6 +59,12 @@ public sealed class Everything : Behaviour
     public void Fire() => Fired++;
 
     public void Score(int value) => LastScore = value;
+
+    public void Add(int value) => number += value;
+
+    public void Scale(float value) => ratio = value;
+
+    public void Rename(string value) => text = value;
 }
 
 public sealed class ContentTests
@@ -80,7 +86,11 @@ public sealed class ContentTests
               "other": { "ref": "Root/Child" }, "otherTransform": { "ref": "Other" },
               "sibling": { "ref": "Other", "component": "Everything" },
               "template": { "template": "Props/Crate" }, "tuning": { "asset": "Config/Tuning" },
-              "onFire": [{ "target": "Other", "component": "Everything", "method": "Fire" }],
+              "onFire": [{ "target": "Other", "component": "Everything", "method": "Fire" },
+                         { "target": "Other", "component": "Everything", "method": "Add", "argument": 3 },
+                         { "target": "Other", "component": "Everything", "method": "Scale", "argument": 2.5 },
+                         { "target": "Other", "component": "Everything", "method": "Rename", "argument": "wired" },
+                         { "target": "Other", "component": "Everything", "method": "Add", "argument": "many" }],
               "onScore": [{ "target": "Other", "component": "Everything", "method": "Score" }] } }],
             "children": [{ "name": "Child", "active": false }] },
           { "name": "Other", "components": [{ "type": "Everything" }] },
@@ -139,6 +149,8 @@ public sealed class ContentTests
         e.onFire.Invoke();
         e.onScore.Invoke(9);
         Assert.Equal((1, 9), (e.sibling!.Fired, e.sibling.LastScore));
+        Assert.Equal((3, 2.5f, "wired"), (e.sibling.number, e.sibling.ratio, e.sibling.text));
+        Assert.Equal(["Method 'Add' wired in content on Everything of 'Other' cannot take many"], world.Errors.Select(m => m[..m.IndexOf(':', StringComparison.Ordinal)]));
     }
 
     [Fact]

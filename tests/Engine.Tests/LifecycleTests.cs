@@ -90,6 +90,30 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void ACopyWakesAtOnceAndACopyOfAnInactiveObjectWaitsForActivation()
+    {
+        using var world = new TestWorld();
+        var original = Spawner.Recorded("a");
+        world.Step();
+        Take();
+        var copy = EngineObject.Instantiate(original);
+        Assert.Equal(["a(Clone).Awake", "a(Clone).OnEnable"], Take());
+        world.Step();
+        Assert.Equal(["a(Clone).Start", "a.Update", "a(Clone).Update"], Take());
+
+        original.SetActive(false);
+        Take();
+        var sleeping = EngineObject.Instantiate(original);
+        world.Step();
+        Assert.Equal(["a(Clone).Update"], Take());
+        sleeping.Name = "woken";
+        sleeping.SetActive(true);
+        EngineObject.Destroy(copy);
+        world.Step();
+        Assert.Equal(["woken.Awake", "woken.OnEnable", "woken.Start", "a(Clone).Update", "woken.Update", "a(Clone).OnDisable", "a(Clone).OnDestroy"], Take());
+    }
+
+    [Fact]
     public void StartRunsOnceAndNothingRunsWhileInactive()
     {
         using var world = new TestWorld();
@@ -138,14 +162,20 @@ public sealed class LifecycleTests
         Assert.Equal(["a.OnEnable", "a.Start", "a.Update"], Take());
     }
 
-    [Fact]
-    public void DeactivatingAParentDisablesTheChildAndReactivatingRestoresIt()
+    private static (GameObject Parent, GameObject Child) StartedParentAndChild(TestWorld world)
     {
-        using var world = new TestWorld();
         var parent = Spawner.Recorded("parent");
         var child = Spawner.Recorded("child", parent.Transform);
         world.Step();
         Take();
+        return (parent, child);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesTheChildAndReactivatingRestoresIt()
+    {
+        using var world = new TestWorld();
+        var (parent, child) = StartedParentAndChild(world);
         parent.SetActive(false);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(child.ActiveSelf);
@@ -160,10 +190,7 @@ public sealed class LifecycleTests
     public void DestroyingAParentDisablesTheWholeTreeBeforeAnyOnDestroy()
     {
         using var world = new TestWorld();
-        var parent = Spawner.Recorded("parent");
-        var child = Spawner.Recorded("child", parent.Transform);
-        world.Step();
-        Take();
+        var (parent, child) = StartedParentAndChild(world);
         EngineObject.Destroy(parent);
         Assert.False(parent.IsDestroyed);
         world.Step();
@@ -184,4 +211,40 @@ public sealed class LifecycleTests
         world.Dispose();
         Assert.Equal(["a.OnApplicationQuit", "b.OnApplicationQuit", "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy"], Take());
     }
+
+    [Fact]
+    public void DestroyingOneComponentLeavesTheRestOfTheObject()
+    {
+        using var world = new TestWorld();
+        var go = Spawner.Recorded("a");
+        var counter = go.AddComponent<Counter>();
+        world.Step();
+        Take();
+        EngineObject.Destroy(go.GetComponent<Recorder>());
+        world.Step(2);
+        Assert.Equal(["a.Update", "a.OnDisable", "a.OnDestroy"], Take());
+        Assert.Null(go.GetComponent<Recorder>());
+        Assert.False(go.IsDestroyed);
+        Assert.Equal(3, counter.Updates);
+    }
+
+    [Theory]
+    [InlineData(1f, 2)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0f, 0)]
+    public void FixedStepsFollowTheScaledFrameTime(float timeScale, int stepsPerFrame)
+    {
+        using var world = new TestWorld(frameTime: 1f / 30f);
+        var stepper = new GameObject("stepper").AddComponent<FixedCounter>();
+        Tidewalk.Engine.Loop.Time.TimeScale = timeScale;
+        world.Step(10);
+        Assert.Equal(10 * stepsPerFrame, stepper.Steps);
+    }
+}
+
+public sealed class FixedCounter : Behaviour
+{
+    public int Steps { get; private set; }
+
+    protected internal override void FixedUpdate() => Steps++;
 }

@@ -42,6 +42,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal((5, "d"), (store.GetInt("f", 5), store.GetString("f", "d")));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.Epsilon)]
+    public void OddFloatsReadBackAsWritten(float value)
+    {
+        using var store = SqlitePreferences.Open(DbPath);
+        store.SetFloat("f", value);
+        Assert.Equal(value, store.GetFloat("f", 7f));
+        Assert.Single(store.Entries());
+    }
+
     [Fact]
     public void ValuesSurviveAReopenOfTheStore()
     {

@@ -93,6 +93,26 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void WholeSecondsAtSixtyFramesASecondEndOnTheirFrame()
+    {
+        using var world = new TestWorld();
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartRoutine(waiter.After(new WaitForSeconds(2f)));
+        waiter.StartRoutine(waiter.After(new WaitForSecondsRealtime(3f)));
+        waiter.Invoke("Ping", 1f);
+        var doomed = new GameObject("doomed");
+        EngineObject.Destroy(doomed, 4f);
+        world.Step(59);
+        Assert.Equal(0, waiter.Pings);
+        world.Step();
+        Assert.Equal(1, waiter.Pings);
+        world.Step(180);
+        Assert.Equal(["resumed 120", "resumed 180"], waiter.Journal.Where(e => e.StartsWith("resumed", StringComparison.Ordinal)));
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(240, Time.FrameCount);
+    }
+
+    [Fact]
     public void WaitsResumeAtTheirPointOfTheFrame()
     {
         using var world = new TestWorld(frameTime: Frame);

@@ -40,6 +40,22 @@ public sealed class Keeper : Behaviour
     }
 }
 
+/// <summary>Looks up another object of its scene when it wakes.</summary>
+public sealed class Seeker : Behaviour
+{
+    public string target = string.Empty;
+
+    public GameObject? Found { get; private set; }
+
+    public int SeekersBelow { get; private set; }
+
+    protected override void Awake()
+    {
+        Found = GameObject.Find(target);
+        SeekersBelow = GameObject.GetComponentsInChildren<Seeker>().Count;
+    }
+}
+
 public sealed class SceneTests
 {
     private const string Keeper = """{ "name": "Audio", "components": [{ "type": "Keeper" }], "children": [{ "name": "Speaker" }] }""";
@@ -105,9 +121,42 @@ public sealed class SceneTests
         Assert.True(waited.IsDone);
     }
 
+    [Fact]
+    public void ABackgroundLoadOfAMissingSceneIsAnErrorAndNeverLooksReady()
+    {
+        using var world = MenuAndGame();
+        var operation = SceneManager.LoadSceneAsync("Nowhere");
+        world.Step(3);
+        Assert.Equal((0f, false), (operation.Progress, operation.IsDone));
+        Assert.Equal(["Scene 'Nowhere' could not be loaded: 'Scenes/Nowhere.json' is missing or unreadable."], world.Errors);
+        Assert.Equal("Menu", SceneManager.ActiveScene.Name);
+    }
+
     private static IEnumerator WaitFor(SceneLoadOperation operation)
     {
         yield return operation;
+    }
+
+    [Fact]
+    public void AnAwakeFindsEveryActiveObjectOfItsSceneWhereverItStandsInTheFile()
+    {
+        using var world = new TestWorld();
+        world.Write("Scenes/Order", """
+            { "objects": [
+              { "name": "Early", "components": [{ "type": "Seeker", "fields": { "target": "Canvas/Panel" } }] },
+              { "name": "Canvas", "components": [{ "type": "Seeker", "fields": { "target": "Canvas/Panel" } }],
+                "children": [{ "name": "Panel", "components": [{ "type": "Seeker", "fields": { "target": "Early" } }] }] },
+              { "name": "Hidden", "active": false }
+            ] }
+            """);
+        world.Host.LoadScene("Order");
+        Assert.Same(GameObject.Find("Canvas/Panel"), GameObject.Find("Early")!.GetComponent<Seeker>()!.Found);
+        Assert.Same(GameObject.Find("Early"), GameObject.Find("Canvas/Panel")!.GetComponent<Seeker>()!.Found);
+        Assert.Null(GameObject.Find("Hidden"));
+
+        Assert.Equal(2, GameObject.Find("Canvas")!.GetComponent<Seeker>()!.SeekersBelow);
+        var copy = EngineObject.Instantiate(GameObject.Find("Canvas")!);
+        Assert.Equal(2, copy.GetComponent<Seeker>()!.SeekersBelow);
     }
 
     [Fact]

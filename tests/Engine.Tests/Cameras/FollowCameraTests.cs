@@ -120,6 +120,26 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
+    public void EasedOffsetsMoveTheViewAndAReplacedTweenStopsWhereItWas()
+    {
+        var character = new GameObject("character").Transform;
+        var camera = Fixed("vcam", Vector3.Zero, 10);
+        camera.Follow = character;
+        camera.FollowOffset = new Vector3(0.7f, 2.5f, 0.5f);
+        var first = camera.FollowOffsetTo(new Vector3(1.6f, 4.25f, -0.75f), 1f);
+        Tick(5);
+        first.Kill();
+        var replaced = camera.FollowOffset;
+        camera.FollowOffsetTo(new Vector3(2.5f, 6f, -2f), 1f);
+        camera.TrackedObjectOffsetTo(new Vector3(0f, 0f, 4f), 1f);
+        Tick(11);
+        Assert.NotEqual(new Vector3(0.7f, 2.5f, 0.5f), replaced);
+        Assert.Equal(new Vector3(2.5f, 6f, -2f), camera.FollowOffset);
+        Assert.Equal(new Vector3(0f, 0f, 4f), camera.TrackedObjectOffset);
+        Near(new Vector3(2.5f, 6f, -2f), View.Position);
+    }
+
+    [Fact]
     public void MainCameraProjectsWorldPointsToScreenPixelsFromTheTopLeft()
     {
         var camera = _brain.GetComponent<Camera>()!;

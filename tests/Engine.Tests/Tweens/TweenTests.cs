@@ -38,6 +38,20 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void RotationTweensEndExactlyAtTheirEulerTargets()
+    {
+        var t = NewObject();
+        var child = NewObject("child");
+        child.SetParent(t);
+        t.EulerAngles = new Vector3(0f, 45f, 0f);
+        t.RotateTo(new Vector3(0f, 0f, -85f), 0.3f).SetEase(Ease.OutBack);
+        child.LocalRotateTo(new Vector3(10f, 20f, 0f), 0.3f);
+        Run(0.3f);
+        Assert.Equal(Mathematics.Euler.ToQuaternion(0f, 0f, -85f), t.Rotation);
+        Assert.Equal(Mathematics.Euler.ToQuaternion(10f, 20f, 0f), child.LocalRotation);
+    }
+
+    [Fact]
     public void UnnamedEaseIsTheDefaultOutQuad()
     {
         var t = NewObject();

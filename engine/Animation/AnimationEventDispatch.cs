@@ -1,0 +1,53 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
+
+namespace Tidewalk.Engine.Animation;
+
+/// <summary>Calls an animation event's method, by name and without arguments, on the enabled behaviours of an object.</summary>
+internal static class AnimationEventDispatch
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    public static void Send(GameObject target, string function)
+    {
+        foreach (var component in target.Components.ToArray())
+        {
+            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            {
+                continue;
+            }
+
+            var method = Methods.GetOrAdd((behaviour.GetType(), function), static key => Find(key.Item1, key.Item2));
+            if (method is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                method.Invoke(behaviour, null);
+            }
+            catch (TargetInvocationException ex)
+            {
+                Log.Error($"Exception in animation event {function} of {behaviour.GetType().Name} on '{target.Name}': {ex.InnerException}");
+            }
+        }
+    }
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method is not null)
+            {
+                return method;
+            }
+        }
+
+        return null;
+    }
+}

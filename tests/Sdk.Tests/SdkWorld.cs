@@ -1,0 +1,143 @@
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.Network;
+
+namespace Tidewalk.Sdk.Tests;
+
+/// <summary>
+/// A headless world over a copy of the shipped content (so a test may add or drop files) and a
+/// data directory that outlives the world, so that a second launch can reuse it.
+/// </summary>
+public sealed class SdkWorld : IDisposable
+{
+    public static readonly DateTime Start = new(2026, 3, 4, 10, 0, 0, DateTimeKind.Utc);
+
+    private HeadlessHost? _host;
+
+    public SdkWorld(bool shippedContent = true)
+    {
+        if (shippedContent)
+        {
+            CopyDirectory(Path.Combine(RepositoryRoot(), "content"), Content.Path);
+        }
+
+        Log = new LogCapture();
+    }
+
+    public TempFolder Content { get; } = new();
+
+    public TempFolder Data { get; } = new();
+
+    public LogCapture Log { get; }
+
+    public FixedClock Clock { get; } = new(Start);
+
+    public FixedNetworkReachability Network { get; } = new(NetworkReachability.ReachableViaLocalAreaNetwork);
+
+    public HeadlessHost Host => _host ?? throw new InvalidOperationException("Launch first.");
+
+    public World World => Host.World;
+
+    public LocalFirebase Firebase { get; private set; } = null!;
+
+    public string AnalyticsFile => Path.Combine(Data.Path, FirebaseSettings.AnalyticsFileName);
+
+    public void Write(string resourcePath, string json) => Content.Write(resourcePath + ".json", json);
+
+    public void Delete(string resourcePath) => File.Delete(Path.Combine(Content.Path, resourcePath + ".json"));
+
+    public void WriteServer(string json) => Data.Write(FirebaseSettings.RemoteConfigFileName, json);
+
+    /// <summary>Starts a host over the content and data directory, with the SDK's services installed; the previous host ends first.</summary>
+    public HeadlessHost Launch(string? scene = null)
+    {
+        _host?.Dispose();
+        _host = new HeadlessHost(new HostOptions { ContentRoot = Content.Path, DataDirectory = Data.Path, Clock = Clock, Seed = 3, LogToFile = false });
+        Firebase = _host.World.AddSystem(new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path }));
+        _host.World.AddSystem<INetworkReachability>(Network);
+        if (scene is not null)
+        {
+            _host.LoadScene(scene);
+        }
+
+        return _host;
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public int IndexOf(string fragment)
+    {
+        var entries = Log.Entries;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Message.Contains(fragment, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    public IReadOnlyList<string> AnalyticsLines() => File.Exists(AnalyticsFile) ? File.ReadAllLines(AnalyticsFile) : [];
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Log.Dispose();
+        Content.Dispose();
+        Data.Dispose();
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tidewalk.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("The repository root (Tidewalk.sln) was not found above " + AppContext.BaseDirectory);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
+
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "tidewalk-sdk-test-" + Guid.NewGuid().ToString("N"));
+
+    public string Write(string relative, string text)
+    {
+        var file = System.IO.Path.Combine(Path, relative);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary-file cleaning.
+        }
+    }
+}
