@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewalk.Engine.Roads;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
@@ -56,11 +55,9 @@ public sealed class PlayerRig : IDisposable
           "children": [{"name": "Rotate", "children": [{"name": "Slide", "children": [{"name": "Character"}]}]}]}
         """
         .Replace("@roadPoints", roadPoints, StringComparison.Ordinal)
-        .Replace("@speedZ", Json(speedZ), StringComparison.Ordinal)
-        .Replace("@sensitivity", Json(sensitivity), StringComparison.Ordinal)
-        .Replace("@xLimit", Json(xLimit), StringComparison.Ordinal)
-        .Replace("@gameSpeed", Json(gameSpeed), StringComparison.Ordinal)
-        .Replace("@started", started ? "true" : "false", StringComparison.Ordinal);
-
-    private static string Json(float value) => value.ToString(CultureInfo.InvariantCulture);
+        .Replace("@speedZ", Json.Of(speedZ), StringComparison.Ordinal)
+        .Replace("@sensitivity", Json.Of(sensitivity), StringComparison.Ordinal)
+        .Replace("@xLimit", Json.Of(xLimit), StringComparison.Ordinal)
+        .Replace("@gameSpeed", Json.Of(gameSpeed), StringComparison.Ordinal)
+        .Replace("@started", Json.Of(started), StringComparison.Ordinal);
 }
