@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Mathematics;
 using Tidewalk.Game.Session;
@@ -28,6 +29,9 @@ public class CharacterSkin : Behaviour
     public Transform? leftShoulder;
 
     public Transform? rightShoulder;
+
+    /// <summary>The body's animator, set when the player builds the body.</summary>
+    public Animator? anim;
 
     /// <summary>Inactive by default; the one at the selected accessory's index is worn.</summary>
     public GameObject[] accessories = [];

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Engine.Tweens;
@@ -49,6 +50,7 @@ public class Patrol : Behaviour
 
         yield return new WaitUntil(() => GameManager.instance is { isStarted: true });
         speed *= GameManager.instance!.gameSpeed;
+        GetComponentInChildren<Animator>()?.SetTrigger("Walk");
         if (waypoints.Length < 2)
         {
             yield break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
@@ -73,6 +74,10 @@ public class Player : Behaviour
 
         var body = Instantiate(template, playerCharacter.Transform);
         characterSkin = body.GetComponent<CharacterSkin>();
+        if (characterSkin is not null)
+        {
+            characterSkin.anim = body.GetComponentInChildren<Animator>();
+        }
     }
 
     /// <summary>Stands the player on the centre line at a distance along the road, facing along it.</summary>

@@ -11,10 +11,11 @@ namespace Tidewalk.Game.Tests.Runner;
 /// </summary>
 public sealed class PlayerRig : IDisposable
 {
-    public PlayerRig(string roadPoints = "[0, 0, 0], [0, 0, 100]", float speedZ = 4f, float xLimit = 2f, float sensitivity = 1f, float gameSpeed = 1f, bool started = true)
+    public PlayerRig(string roadPoints = "[0, 0, 0], [0, 0, 100]", float speedZ = 4f, float xLimit = 2f, float sensitivity = 1f, float gameSpeed = 1f, bool started = true, Action<RunnerTestWorld>? content = null, string extraObjects = "")
     {
         World = new RunnerTestWorld();
-        World.LoadScene(Scene(roadPoints, speedZ, xLimit, sensitivity, gameSpeed, started));
+        content?.Invoke(World);
+        World.LoadScene(Scene(roadPoints, speedZ, xLimit, sensitivity, gameSpeed, started) + extraObjects);
         Game = World.World.FindObjectOfType<GameManager>(includeInactive: true)!;
         GameManager.instance = Game;
         Player = World.Get<Player>("Player");
