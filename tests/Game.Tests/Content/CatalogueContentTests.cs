@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
 using Tidewalk.Game.Progression;
 
@@ -36,7 +37,7 @@ public sealed class CatalogueContentTests
     }
 
     [Fact]
-    public void Every_skin_is_a_figure_with_feet_shoulders_footprints_and_the_same_accessories_in_the_same_order()
+    public void Every_skin_is_an_animated_figure_with_feet_shoulders_footprints_and_the_same_accessories_in_the_same_order()
     {
         using var world = new ContentWorld();
         List<string>? accessoryNames = null;
@@ -45,6 +46,7 @@ public sealed class CatalogueContentTests
         {
             var body = EngineObject.Instantiate(item.template!);
             var skin = body.GetComponent<CharacterSkin>()!;
+            Assert.NotNull(body.GetComponent<Animator>()?.Controller);
             Assert.All(FigureParts, part => Assert.NotNull(FindDeep(body.Transform, part)));
             Assert.All(new[] { skin.leftFoot, skin.rightFoot, skin.leftShoulder, skin.rightShoulder }, t => Assert.True(t is not null && t.IsChildOf(body.Transform)));
             Assert.Equal(2, skin.footstepTemplates.Length);
