@@ -56,6 +56,7 @@ public sealed partial class GameManager
         mainMenu?.SetActive(false);
         inGameMenu?.SetActive(true);
         player!.Enabled = true;
+        CharacterAnimator?.SetTrigger("Walk");
         StartRoutine(Tick());
     }
 

@@ -39,7 +39,11 @@ public sealed partial class GameManager
     }
 
     /// <summary>Keeps the speed and the run animation's speed equal to the new value.</summary>
-    public void VariableChangeHandler(float newVal) => GameSpeed = newVal;
+    public void VariableChangeHandler(float newVal)
+    {
+        GameSpeed = newVal;
+        CharacterAnimator?.SetFloat("RunAnimSpeed", newVal);
+    }
 
     /// <summary>Six numbers: the follow offset, then the aim offset. Anything else leaves the camera as it is.</summary>
     private void ApplyCameraConfig(string config)

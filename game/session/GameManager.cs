@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
@@ -127,6 +128,9 @@ public sealed partial class GameManager : Behaviour
             OnVariableChange?.Invoke(value);
         }
     }
+
+    /// <summary>The animator of the character body, once the player has built one.</summary>
+    private Animator? CharacterAnimator => player?.characterSkin?.anim;
 
     public void StartGame() => isStarted = true;
 

@@ -16,7 +16,6 @@ namespace Tidewalk.Game.Tests.Session;
 public sealed class SessionWorld : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tidewalk-session-" + Guid.NewGuid().ToString("N"));
-    private HeadlessHost? _host;
 
     public SessionWorld(bool gameContent = true)
     {
@@ -28,6 +27,13 @@ public sealed class SessionWorld : IDisposable
         GameManager.instance = null;
         AudioManager.instance = null;
         SceneTransition.instance = null;
+        Host = new HeadlessHost(new HostOptions
+        {
+            ContentRoot = ContentRoot,
+            DataDirectory = DataDirectory,
+            Seed = 11,
+            Clock = new FixedClock(new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc)),
+        });
     }
 
     public string DataDirectory { get; }
@@ -36,14 +42,7 @@ public sealed class SessionWorld : IDisposable
 
     public LogCapture Log { get; }
 
-    /// <summary>The host, made on first use so that a test can write remote values and content first.</summary>
-    public HeadlessHost Host => _host ??= new HeadlessHost(new HostOptions
-    {
-        ContentRoot = ContentRoot,
-        DataDirectory = DataDirectory,
-        Seed = 11,
-        Clock = new FixedClock(new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc)),
-    });
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
@@ -100,7 +99,7 @@ public sealed class SessionWorld : IDisposable
 
     public void Dispose()
     {
-        _host?.Dispose();
+        Host.Dispose();
         Log.Dispose();
         try
         {

@@ -21,7 +21,7 @@ public sealed class SplashToMenuTests
         world.Host.RunSeconds(2f);
         var start = Assert.Single(world.AnalyticsEvents("LevelStart"));
         Assert.Equal("1", start["no"]);
-        Assert.Equal([], world.Log.Messages(LogLevel.Error).Where(e => !e.Contains("'Animator'", StringComparison.Ordinal)));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
