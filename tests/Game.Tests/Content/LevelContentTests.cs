@@ -46,16 +46,16 @@ public sealed class LevelContentTests
             Assert.Equal(block is EndBlock ? BlockState.END : BlockState.DEFAULT, block.state);
             var box = block.GetComponent<BoxCollider>();
             Assert.True(box is { IsTrigger: true } && box.Size.X >= road.Width, $"{block.GameObject.Name} has no trigger across the road.");
-            Assert.True(Offset(road, block.Transform.Position).Across < 0.6f, $"{block.GameObject.Name} is off the road.");
+            Assert.True(RoadOffset.Of(road, block.Transform.Position).Across < 0.6f, $"{block.GameObject.Name} is off the road.");
         }
 
         // The character walks on along the road to its end point, which the road still reaches.
-        var trigger = Offset(road, end.Transform.Position);
-        var endPoint = Offset(road, end.characterEndPoint!.Position);
+        var trigger = RoadOffset.Of(road, end.Transform.Position);
+        var endPoint = RoadOffset.Of(road, end.characterEndPoint!.Position);
         Assert.InRange(endPoint.Along - trigger.Along, 2f, 6f);
         Assert.True(endPoint.Across < 0.6f);
         Assert.True(endPoint.Along < road.Length - 1f);
-        Assert.True(blocks.Where(b => b is not EndBlock).All(b => Offset(road, b.Transform.Position).Along < trigger.Along));
+        Assert.True(blocks.Where(b => b is not EndBlock).All(b => RoadOffset.Of(road, b.Transform.Position).Along < trigger.Along));
     }
 
     [Theory]
@@ -99,22 +99,4 @@ public sealed class LevelContentTests
         Assert.All(items, name => Assert.Equal(1, names[name]));
         Assert.Empty(world.Errors);
     }
-
-    /// <summary>How far along the road a point is, and how far from its centre line.</summary>
-    private static (float Along, float Across) Offset(Road road, Vector3 point)
-    {
-        var centre = road.CentrePoints;
-        var best = 0;
-        for (var i = 1; i < centre.Count; i++)
-        {
-            if (Flat(centre[i] - point) < Flat(centre[best] - point))
-            {
-                best = i;
-            }
-        }
-
-        return (road.Length * best / (centre.Count - 1), Flat(centre[best] - point));
-    }
-
-    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
