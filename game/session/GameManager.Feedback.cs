@@ -71,7 +71,10 @@ public sealed partial class GameManager
         player?.characterSkin?.accessories[index].SetActive(true);
     }
 
-    /// <summary>Builds the body again from the selected skin; the new body wears nothing until the caller dresses it.</summary>
+    /// <summary>
+    /// Builds the body again from the selected skin; the new body wears nothing until the caller dresses it.
+    /// Its animator starts afresh, so it is given the run speed the game already has.
+    /// </summary>
     public void UpdateCharacter()
     {
         if (player is null)
@@ -85,6 +88,7 @@ public sealed partial class GameManager
         }
 
         player.CharacterInit();
+        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, gameSpeed);
     }
 
     public void ShowSettingsMenu() => settingsMenu?.SetActive(true);

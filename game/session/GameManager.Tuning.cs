@@ -9,6 +9,7 @@ namespace Tidewalk.Game.Session;
 public sealed partial class GameManager
 {
     public const string DefaultCameraConfig = "0.7;2.5;2.5;0;0;1";
+    public const string RunAnimSpeedParameter = "RunAnimSpeed";
     public const string DefaultCities = "HONOLULU;LAHAINA;KAILUA;NEWPORT;NAPLES";
 
     public void AdjustValues()
@@ -42,7 +43,7 @@ public sealed partial class GameManager
     public void VariableChangeHandler(float newVal)
     {
         GameSpeed = newVal;
-        CharacterAnimator?.SetFloat("RunAnimSpeed", newVal);
+        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, newVal);
     }
 
     /// <summary>Six numbers: the follow offset, then the aim offset. Anything else leaves the camera as it is.</summary>
