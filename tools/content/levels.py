@@ -23,6 +23,7 @@ END_BLOCK_FROM_END = 12.0
 END_POINT_PAST_TRIGGER = 4.0
 STRAIGHT_START = 14.0
 STRAIGHT_END = 26.0
+GROUND_BELOW_ROAD = 0.01
 
 SCENERY = [("Props/Palm", 40), ("Props/Umbrella", 10), ("Props/UmbrellaTeal", 8), ("Props/UmbrellaYellow", 7),
            ("Props/Rock", 14), ("Props/BeachHut", 9), ("Props/House", 4), ("Props/HouseBlue", 4), ("Props/HouseYellow", 4)]
@@ -180,7 +181,8 @@ def scene(level, curve, rng, item_positions):
     root = obj("Road", components=[
         comp("Road", ControlPoints=[vec(*p) for p in curve.controls], Width=ROAD_WIDTH, Spacing=1.0),
     ], children=[
-        obj("Ground", (cx, -0.5, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
+        # Just below road level: the player counts as grounded when a ray from its feet meets ground within 0.02.
+        obj("Ground", (cx, -0.5 - GROUND_BELOW_ROAD, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
         obj("Sand", children=strips(curve, "Props/SandStrip", SAND_STRIP_SPACING, SAND_HALF_WIDTH * 2, 0.0, 1.5, "Sand")
             + [placed("Props/SandStrip", "SandStart", curve.frame(-8.0), (0, 0, 0), (SAND_HALF_WIDTH * 2, 1, 18))]),
         obj("Boardwalk", children=strips(curve, "Props/RoadStrip", ROAD_STRIP_SPACING, ROAD_WIDTH, 0.012, 0.6, "Plank")),
@@ -232,8 +234,8 @@ The level template is placed under the level manager's object, whose transform m
 Each template holds six named items that a remote "LevelN_excluded" value can switch off:
 Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
 
-Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is at y = 0 under
-the whole level, the sand and boardwalk strips (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
+Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is 0.01 below the
+road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand and boardwalk strips (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
 Block1, Block2, ...) and the "EndBlock" (state END) with its "CharacterEndPoint" 4 units past the trigger.
 The player starts at road distance 4 on a straight stretch.
 """

@@ -147,10 +147,11 @@ def figure(s):
 
 
 def footprint():
-    # Authored upright (sole along +y): the footstep turns it 90 degrees about x to lie on the ground.
+    # Authored upright (sole along +y): the footstep turns it 90 degrees about x to lie on the ground, so local
+    # -z becomes up; the print sits a little above the foot to show over the boardwalk.
     return obj("Footprint", children=[
-        part("Sole", "Box", (0, 0.02, 0), (0.11, 0.16, 0.01), "#c9a66b"),
-        part("Toes", "Box", (0, 0.13, 0), (0.1, 0.05, 0.01), "#c9a66b"),
+        part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#c9a66b"),
+        part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#c9a66b"),
     ])
 
 
@@ -160,8 +161,8 @@ def footprint_wet():
         comp("ParticleSystem", playOnAwake=True, loop=False, burstCount=10, lifetime=0.45, speed=2.2, spread=1.0,
              startSize=0.09, endSize=0.02, startColor="#bdefff", endColor=[0.3, 0.75, 0.95, 0.0], gravity=9.0),
     ], children=[
-        part("WetSole", "Box", (0, 0.02, 0.5), (0.11, 0.16, 0.01), "#7fa8b8"),
-        part("WetToes", "Box", (0, 0.13, 0.5), (0.1, 0.05, 0.01), "#7fa8b8"),
+        part("WetSole", "Box", (0, 0.02, 0.475), (0.11, 0.16, 0.01), "#7fa8b8"),
+        part("WetToes", "Box", (0, 0.13, 0.475), (0.1, 0.05, 0.01), "#7fa8b8"),
     ])
 
 

@@ -60,7 +60,7 @@ public sealed class LevelContentTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void There_is_solid_ground_at_road_level_from_the_start_to_the_end_point(int level)
+    public void The_ground_is_within_a_footstep_ray_below_the_road_from_the_start_to_the_end_point(int level)
     {
         using var world = new ContentWorld();
         world.Host.LoadScene($"Level{level}");
@@ -72,9 +72,9 @@ public sealed class LevelContentTests
         {
             foreach (var side in new[] { -road.Width / 2f, 0f, road.Width / 2f })
             {
-                var origin = point + new Vector3(side, 1f, 0f);
-                Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 2f, out var hit), $"No ground under {origin}.");
-                Assert.Equal(0f, hit.Point.Y, 2);
+                // The player's ground test: a ray of 0.02 straight down from its feet on the road.
+                var origin = point + new Vector3(side, 0f, 0f);
+                Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 0.02f, out var hit) && !hit.Collider.IsTrigger, $"No ground under {origin}.");
             }
         }
     }
