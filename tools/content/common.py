@@ -32,6 +32,17 @@ def write_text(relative_path, text):
         f.write(text)
 
 
+def _placement(o, position, rotation, scale):
+    """Adds the transform values that differ from the defaults."""
+    if position is not None and any(v != 0 for v in position):
+        o["position"] = vec(*position)
+    if rotation is not None and any(v != 0 for v in rotation):
+        o["rotation"] = vec(*rotation)
+    if scale is not None and any(v != 1 for v in scale):
+        o["scale"] = vec(*scale)
+    return o
+
+
 def obj(name, position=None, rotation=None, scale=None, components=None, children=None, active=None, tag=None):
     """A plain object; empty parts are left out so the files stay short."""
     o = {"name": name}
@@ -39,12 +50,7 @@ def obj(name, position=None, rotation=None, scale=None, components=None, childre
         o["tag"] = tag
     if active is not None:
         o["active"] = active
-    if position is not None and any(v != 0 for v in position):
-        o["position"] = vec(*position)
-    if rotation is not None and any(v != 0 for v in rotation):
-        o["rotation"] = vec(*rotation)
-    if scale is not None and any(v != 1 for v in scale):
-        o["scale"] = vec(*scale)
+    _placement(o, position, rotation, scale)
     if components:
         o["components"] = components
     if children:
@@ -57,13 +63,7 @@ def placed(template, name=None, position=None, rotation=None, scale=None):
     o = {"template": template}
     if name is not None:
         o["name"] = name
-    if position is not None and any(v != 0 for v in position):
-        o["position"] = vec(*position)
-    if rotation is not None and any(v != 0 for v in rotation):
-        o["rotation"] = vec(*rotation)
-    if scale is not None and any(v != 1 for v in scale):
-        o["scale"] = vec(*scale)
-    return o
+    return _placement(o, position, rotation, scale)
 
 
 def comp(type_name, **fields):
