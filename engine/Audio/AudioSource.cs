@@ -52,7 +52,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (playOnAwake)
         {

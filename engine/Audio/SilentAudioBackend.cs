@@ -13,6 +13,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The names of the clips played, in order.</summary>
     public IReadOnlyList<string> Played => _played;
 
+    public void Prepare(AudioClip clip)
+    {
+    }
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         _played.Add(clip.Name);

@@ -174,6 +174,12 @@ public sealed partial class World
         IsQuitting = true;
         ForEachRunning(b => b.OnApplicationQuit(), "OnApplicationQuit");
         Scenes.UnloadAll();
+
+        // Systems may hold unmanaged memory (the physics world does) that must not wait for finalizers.
+        foreach (var system in _systems)
+        {
+            (system as IDisposable)?.Dispose();
+        }
     }
 
     private void ForEachRunning(Action<Behaviour> action, string callback)

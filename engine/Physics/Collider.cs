@@ -15,11 +15,30 @@ public abstract class Collider : Behaviour
 {
     private static int _nextId;
 
-    [Serialized]
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector3 _center;
 
     [Serialized]
-    public Vector3 Center { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    [Serialized]
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; private set; }
@@ -31,7 +50,10 @@ public abstract class Collider : Behaviour
     /// <summary>The static body of a collider without a rigid body.</summary>
     internal RigidBody? OwnBody { get; private set; }
 
-    internal int SyncedVersion { get; set; } = -1;
+    private int SyncedVersion { get; set; } = -1;
+
+    /// <summary>The physics step in which a static collider was last placed or moved.</summary>
+    internal int MovedStep { get; private set; }
 
     internal PhysicsSystem? System { get; private set; }
 
@@ -40,6 +62,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>The collider's own shape, centred on its object's origin, in the object's scale.</summary>
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Rebuilds the shape before the next step or query, after its size or kind changed.</summary>
+    private protected void ShapeChanged() => System?.MarkDirty(this);
 
     protected override void OnEnable()
     {
@@ -70,6 +95,7 @@ public abstract class Collider : Behaviour
             var rotation = Quaternion.Normalize(inverse * Transform.Rotation);
             var translation = (offset + Vector3.Transform(centre, rotation)).ToJitter();
             Shape = new ColliderShape(this, CreateShape(scale), translation, rotation.ToJitterMatrix());
+            MovedStep = system.StepNumber;
             AttachedRigidbody = owner;
             owner.AddShape(Shape);
         }
@@ -81,7 +107,8 @@ public abstract class Collider : Behaviour
             OwnBody.MotionType = MotionType.Static;
             OwnBody.Tag = this;
             OwnBody.AddShape(Shape);
-            SyncStaticBody();
+            SyncedVersion = -1;
+            SyncStaticBody(system.StepNumber);
         }
     }
 
@@ -107,7 +134,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Moves a static collider's body to its object when the object has moved.</summary>
-    internal void SyncStaticBody()
+    internal void SyncStaticBody(int step)
     {
         if (OwnBody is null || SyncedVersion == Transform.Version)
         {
@@ -117,7 +144,12 @@ public abstract class Collider : Behaviour
         OwnBody.Position = Transform.Position.ToJitter();
         OwnBody.Orientation = Transform.Rotation.ToJitter();
         SyncedVersion = Transform.Version;
+        MovedStep = step;
     }
+
+    /// <summary>Whether the collider may have moved in the given step: its body was awake, or it was placed or moved.</summary>
+    internal bool MayHaveMoved(int step) =>
+        MovedStep >= step || (AttachedRigidbody?.Body is { } body && body.IsActive && body.MotionType != MotionType.Static);
 
     private Rigidbody? FindRigidbody()
     {

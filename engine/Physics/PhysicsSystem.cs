@@ -26,8 +26,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         Space = new JitterWorld
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
-            NarrowPhaseFilter = new TriggerContactFilter(),
-            BroadPhaseFilter = Joints,
+            BroadPhaseFilter = Pairs,
         };
         _tracker = new TriggerTracker(Space);
         _rayCaster = new RayCaster(Space);
@@ -39,9 +38,19 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         set => Space.Gravity = value.ToJitter();
     }
 
+    /// <summary>Whether bodies that have come to rest may sleep until something wakes them.</summary>
+    public bool AllowSleep
+    {
+        get => Space.AllowDeactivation;
+        set => Space.AllowDeactivation = value;
+    }
+
     internal JitterWorld Space { get; }
 
-    internal JointedPairFilter Joints { get; } = new();
+    internal CollisionPairFilter Pairs { get; } = new();
+
+    /// <summary>The number of the step running now or, between steps, of the coming one, to tell what moved in it.</summary>
+    internal int StepNumber { get; private set; } = 1;
 
     /// <summary>The world's physics, added to the world on first use.</summary>
     public static PhysicsSystem Of(World world) => world.GetOrAddSystem(static _ => new PhysicsSystem());
@@ -56,7 +65,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 
         for (var i = 0; i < _staticColliders.Count; i++)
         {
-            _staticColliders[i].SyncStaticBody();
+            _staticColliders[i].SyncStaticBody(StepNumber);
         }
 
         Space.Step(deltaTime, false);
@@ -65,15 +74,21 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
             _bodies[i].PullFromSimulation();
         }
 
-        _tracker.Update(_triggers);
+        _tracker.Update(_triggers, StepNumber);
+        StepNumber++;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false)
     {
         Flush();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].SyncFromTransform();
+        }
+
         for (var i = 0; i < _staticColliders.Count; i++)
         {
-            _staticColliders[i].SyncStaticBody();
+            _staticColliders[i].SyncStaticBody(StepNumber);
         }
 
         return _rayCaster.Cast(origin, direction, maxDistance, hitTriggers, out hit);
@@ -91,7 +106,15 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 
     internal void AddBody(Rigidbody body)
     {
-        _bodies.Add(body);
+        // Parents before children: a body written back after its child would carry the child off its pose.
+        var depth = Depth(body.Transform);
+        var at = _bodies.Count;
+        while (at > 0 && Depth(_bodies[at - 1].Transform) > depth)
+        {
+            at--;
+        }
+
+        _bodies.Insert(at, body);
         _jointsDirty = true;
         MarkCollidersBelow(body.GameObject);
     }
@@ -145,6 +168,17 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         {
             ragdoll.ConnectJoints(this);
         }
+    }
+
+    private static int Depth(Transform transform)
+    {
+        var depth = 0;
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     private void MarkCollidersBelow(GameObject root)

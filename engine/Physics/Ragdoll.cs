@@ -29,13 +29,12 @@ public sealed class Ragdoll : Behaviour
 
     public IReadOnlyList<Rigidbody> Parts => _parts;
 
-    /// <summary>True once the parts are dynamic.</summary>
-    public bool IsFalling { get; private set; }
+    /// <summary>True while any part is dynamic, however it was switched.</summary>
+    public bool IsFalling => _parts.Exists(part => !part.IsKinematic);
 
     /// <summary>Switches between falling (dynamic parts) and following the animation (kinematic parts).</summary>
     public void SetFalling(bool falling)
     {
-        IsFalling = falling;
         if (_system is not null)
         {
             ConnectJoints(_system);
@@ -71,7 +70,7 @@ public sealed class Ragdoll : Behaviour
             }
 
             _joints.Add(Link(system.Space, parentBody, body, part.Transform.Up.ToJitter()));
-            system.Joints.Join(parentBody, body);
+            system.Pairs.Join(parentBody, body);
         }
     }
 
@@ -101,7 +100,7 @@ public sealed class Ragdoll : Behaviour
             var joint = _joints[i];
             if (!joint.Socket.IsValid)
             {
-                _system?.Joints.Part(joint.Parent, joint.Child);
+                _system?.Pairs.Part(joint.Parent, joint.Child);
                 // Jitter drops a body's constraints with the body.
                 _joints.RemoveAt(i);
             }
@@ -118,7 +117,7 @@ public sealed class Ragdoll : Behaviour
     {
         foreach (var joint in _joints)
         {
-            _system?.Joints.Part(joint.Parent, joint.Child);
+            _system?.Pairs.Part(joint.Parent, joint.Child);
             var space = joint.Child.World;
             foreach (var constraint in new Constraint[] { joint.Socket, joint.Swing, joint.Twist })
             {

@@ -157,7 +157,8 @@ public sealed class Rigidbody : Component
 
     internal void RemoveShape(RigidBodyShape shape)
     {
-        if (Body is not null)
+        // A body rebuilt since (its object was switched off and on) never had the shape.
+        if (Body is not null && ReferenceEquals(shape.RigidBody, Body))
         {
             Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
@@ -167,12 +168,7 @@ public sealed class Rigidbody : Component
     internal void PushToSimulation(float deltaTime)
     {
         var body = Body!;
-        if (_syncedVersion != Transform.Version)
-        {
-            body.Position = Transform.Position.ToJitter();
-            body.Orientation = Transform.Rotation.ToJitter();
-            _syncedVersion = Transform.Version;
-        }
+        SyncFromTransform();
 
         if (_targetPosition is null && _targetRotation is null)
         {
@@ -211,11 +207,22 @@ public sealed class Rigidbody : Component
         _movedLastStep = true;
     }
 
+    /// <summary>Places the body at its transform if the transform was set from outside since the body last wrote it.</summary>
+    internal void SyncFromTransform()
+    {
+        if (_syncedVersion != Transform.Version)
+        {
+            Body!.Position = Transform.Position.ToJitter();
+            Body.Orientation = Transform.Rotation.ToJitter();
+            _syncedVersion = Transform.Version;
+        }
+    }
+
     /// <summary>After the step: a body that moved gives its pose to the transform.</summary>
     internal void PullFromSimulation()
     {
         var body = Body!;
-        if (body.MotionType == MotionType.Kinematic && !_movedLastStep)
+        if (body.MotionType == MotionType.Kinematic && !_movedLastStep && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
         {
             return;
         }

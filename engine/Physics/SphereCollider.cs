@@ -7,8 +7,18 @@ namespace Tidewalk.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Collider.Center"/>, scaled by the object's largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
+    private float _radius = 0.5f;
+
     [Serialized]
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
 
     private protected override RigidBodyShape CreateShape(Vector3 scale)
     {

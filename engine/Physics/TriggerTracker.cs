@@ -8,9 +8,12 @@ using JitterWorld = Jitter2.World;
 namespace Tidewalk.Engine.Physics;
 
 /// <summary>
-/// Finds the overlaps of trigger colliders after each step and reports their starts and ends.
-/// A pair that ends because one of its colliders was disabled, deactivated or destroyed ends
-/// silently, with no OnTriggerExit; if it overlaps again once re-enabled, a new OnTriggerEnter follows.
+/// Finds the overlaps of trigger colliders after each step and reports their starts and ends to the
+/// behaviours of both objects (disabled behaviours of an active object too: switching a behaviour off
+/// stops its per-frame work, not its contacts). Any collider counts, with or without a rigid body, and
+/// so does another trigger. A pair that ends because one of its colliders was disabled, deactivated or
+/// destroyed ends silently, with no OnTriggerExit; if it overlaps again once re-enabled, a new
+/// OnTriggerEnter follows.
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld space)
 {
@@ -20,7 +23,7 @@ internal sealed class TriggerTracker(JitterWorld space)
     private HashSet<ulong> _currentKeys = [];
     private HashSet<ulong> _previousKeys = [];
 
-    public void Update(List<Collider> triggers)
+    public void Update(List<Collider> triggers, int step)
     {
         (_previous, _current) = (_current, _previous);
         (_previousKeys, _currentKeys) = (_currentKeys, _previousKeys);
@@ -28,7 +31,7 @@ internal sealed class TriggerTracker(JitterWorld space)
         _currentKeys.Clear();
         for (var i = 0; i < triggers.Count; i++)
         {
-            FindOverlaps(triggers[i]);
+            FindOverlaps(triggers[i], step);
         }
 
         for (var i = 0; i < _current.Count; i++)
@@ -50,7 +53,7 @@ internal sealed class TriggerTracker(JitterWorld space)
         }
     }
 
-    private void FindOverlaps(Collider trigger)
+    private void FindOverlaps(Collider trigger, int step)
     {
         if (trigger.Shape is not { } shape || !trigger.IsLive)
         {
@@ -69,7 +72,14 @@ internal sealed class TriggerTracker(JitterWorld space)
             }
 
             var key = Key(trigger, other.Owner);
-            if (_currentKeys.Contains(key) || !Overlaps(shape, other))
+            if (_currentKeys.Contains(key))
+            {
+                continue;
+            }
+
+            // Two colliders that both stood still overlap exactly as they did after the last step.
+            var overlapping = trigger.MayHaveMoved(step) || other.Owner.MayHaveMoved(step) ? Overlaps(shape, other) : _previousKeys.Contains(key);
+            if (!overlapping)
             {
                 continue;
             }
@@ -81,6 +91,19 @@ internal sealed class TriggerTracker(JitterWorld space)
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {
+        var boxA = a.WorldBoundingBox;
+        var boxB = b.WorldBoundingBox;
+        if (boxA.Max.X < boxB.Min.X || boxB.Max.X < boxA.Min.X || boxA.Max.Y < boxB.Min.Y || boxB.Max.Y < boxA.Min.Y ||
+            boxA.Max.Z < boxB.Min.Z || boxB.Max.Z < boxA.Min.Z)
+        {
+            return false;
+        }
+
+        if (PrimitiveOverlap.TryTest(a, b, out var overlapping))
+        {
+            return overlapping;
+        }
+
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;

@@ -11,6 +11,7 @@ namespace Tidewalk.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>Plays when the system starts (before its first frame), so fields set after creation still count.</summary>
     public bool playOnAwake = true;
 
     public bool loop;
@@ -83,7 +84,7 @@ public sealed class ParticleSystem : Behaviour
 
     public float SizeAt(in Particle particle) => startSize + ((endSize - startSize) * particle.Progress);
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (playOnAwake)
         {

@@ -51,17 +51,24 @@ internal sealed class RoadPath
     {
         var last = _points.Length - 2;
         var i = Math.Clamp(hint, 0, last);
-        while (i < last && distance > _distances[i + 1])
-        {
-            i++;
-        }
 
-        while (i > 0 && distance < _distances[i])
+        // Walking on from the hint is cheapest for the small steps of a mover; anything else is looked up.
+        if (!Contains(i, distance))
         {
-            i--;
+            i = i < last && Contains(i + 1, distance) ? i + 1 : Search(distance, last);
         }
 
         hint = i;
         return i;
+    }
+
+    private bool Contains(int segment, float distance) =>
+        (segment == 0 || distance >= _distances[segment]) && (segment == _points.Length - 2 || distance <= _distances[segment + 1]);
+
+    private int Search(float distance, int last)
+    {
+        var found = Array.BinarySearch(_distances, distance);
+        var segment = found >= 0 ? found : ~found - 1;
+        return Math.Clamp(segment, 0, last);
     }
 }

@@ -6,8 +6,7 @@ using Tidewalk.Engine.Loop;
 namespace Tidewalk.Engine.UI;
 
 /// <summary>
-/// Sends the world's pointer events to the UI. A press goes to the topmost interactable button under the
-/// pointer, else to the topmost element with a pointer handler (such as a full-screen touch area); that
+/// Sends the world's pointer events to the UI. A press goes to the element <see cref="HitTest"/> finds; that
 /// element then receives the drag and the release of the same touch.
 /// </summary>
 public sealed class PointerInputSystem(World world) : IInputSystem
@@ -38,11 +37,14 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         }
     }
 
-    /// <summary>The element a press at this point would reach, or null.</summary>
+    /// <summary>
+    /// The element a press at this point would reach, or null. Buttons come first: an interactable button wins
+    /// over any other handler above it (such as a full-screen touch area), while an image that handles nothing
+    /// (a popup's backdrop) blocks everything beneath it.
+    /// </summary>
     public GameObject? HitTest(Vector2 position)
     {
-        GameObject? button = null;
-        GameObject? other = null;
+        GameObject? handler = null;
         foreach (var graphic in CanvasOrder.GraphicsTopFirst(_world))
         {
             if (!graphic.raycastTarget || graphic.RectTransform is not { } rect || !rect.GetScreenRect().Contains(position))
@@ -53,19 +55,18 @@ public sealed class PointerInputSystem(World world) : IInputSystem
             var target = HandlerObject(graphic.GameObject);
             if (target is null)
             {
-                continue;
+                return handler;
             }
 
             if (target.GetComponent<Button>() is { interactable: true, IsActiveAndEnabled: true })
             {
-                button ??= target;
-                break;
+                return target;
             }
 
-            other ??= target;
+            handler ??= target;
         }
 
-        return button ?? other;
+        return handler;
     }
 
     private void Press(Vector2 position)

@@ -6,11 +6,16 @@ namespace Tidewalk.Engine.Tests.Physics;
 
 public sealed class RagdollTests
 {
-    private static Rigidbody Part(string name, Transform parent, Vector3 localPosition)
+    private static GameObject Bone(string name, Transform parent, Vector3 localPosition)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.LocalPosition = localPosition;
+        return go;
+    }
+
+    private static Rigidbody Part(GameObject go)
+    {
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.15f;
         capsule.Height = 0.6f;
@@ -26,9 +31,14 @@ public sealed class RagdollTests
         PhysicsFixture.Ground();
         var person = new GameObject("Girl") { Tag = "Girl" };
         person.Transform.Position = new Vector3(0f, 2f, 0f);
-        var hips = Part("Hips", person.Transform, Vector3.Zero);
-        var spine = Part("Spine", hips.Transform, new Vector3(0f, 0.7f, 0f));
-        var head = Part("Head", spine.Transform, new Vector3(0f, 0.7f, 0f));
+        var hipsBone = Bone("Hips", person.Transform, Vector3.Zero);
+        var spineBone = Bone("Spine", hipsBone.Transform, new Vector3(0f, 0.7f, 0f));
+        var headBone = Bone("Head", spineBone.Transform, new Vector3(0f, 0.7f, 0f));
+
+        // Bodies added children first: each must still be written back after the part it hangs from.
+        var head = Part(headBone);
+        var spine = Part(spineBone);
+        var hips = Part(hipsBone);
         var ragdoll = person.AddComponent<Ragdoll>();
 
         world.Step(30);
@@ -45,6 +55,9 @@ public sealed class RagdollTests
         Assert.True(hips.Transform.Position.Y < 1f);
         Assert.Equal(0.7f, Vector3.Distance(hips.Position, spine.Position), 0.1f);
         Assert.Equal(0.7f, Vector3.Distance(spine.Position, head.Position), 0.1f);
-        Assert.True(Vector3.Distance(hips.Position, hips.Transform.Position) < 1e-4f);
+        foreach (var part in new[] { hips, spine, head })
+        {
+            Assert.True(Vector3.Distance(part.Position, part.Transform.Position) < 1e-4f);
+        }
     }
 }

@@ -42,4 +42,37 @@ public sealed class RaycastTests
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var withTriggers, hitTriggers: true));
         Assert.Equal("Block", withTriggers.Collider.Tag);
     }
+
+    [Fact]
+    public void ARayMissesCollidersSwitchedOffAndFindsThemOnceBackOn()
+    {
+        using var world = new TestWorld();
+        var box = PhysicsFixture.Body("Box", new Vector3(0f, 2f, 0f), kinematic: true);
+        var collider = box.GetComponent<SphereCollider>()!;
+        var origin = new Vector3(0f, 5f, 0f);
+        Assert.True(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f));
+
+        box.GameObject.SetActive(false);
+        Assert.False(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f));
+        box.GameObject.SetActive(true);
+        collider.Enabled = false;
+        Assert.False(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f));
+        collider.Enabled = true;
+        Assert.True(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f, out var hit));
+        Assert.Equal(2.5f, hit.Point.Y, 0.02f);
+        Assert.Same(box, hit.Rigidbody);
+
+        // Queries between steps see where objects were put, bodies and static colliders alike.
+        box.Transform.Position = new Vector3(0f, 3f, 0f);
+        Assert.True(Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, 10f, out var moved));
+        Assert.Equal(3.5f, moved.Point.Y, 0.02f);
+
+        var ground = PhysicsFixture.Ground();
+        world.Step();
+        ground.Enabled = false;
+        world.Step();
+        ground.Enabled = true;
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, 10f, out var onGround));
+        Assert.Equal(0f, onGround.Point.Y, 0.02f);
+    }
 }

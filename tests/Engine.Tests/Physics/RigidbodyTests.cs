@@ -23,13 +23,17 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AKinematicBodyIgnoresForces()
+    public void AKinematicBodyIgnoresForcesButMovesAtTheVelocityItIsGiven()
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Mover", new Vector3(0f, 5f, 0f), kinematic: true);
         body.AddForce(new Vector3(0f, 0f, 10f), ForceMode.Impulse);
         world.Step(10);
         Assert.Equal(new Vector3(0f, 5f, 0f), body.Transform.Position);
+
+        body.Velocity = new Vector3(1f, 0f, 0f);
+        world.Step(60);
+        Assert.Equal(1f, body.Transform.Position.X, 0.02f);
     }
 
     [Fact]
@@ -69,12 +73,14 @@ public sealed class RigidbodyTests
         Assert.Equal(Vector3.Zero, outside.Velocity);
     }
 
-    [Fact]
-    public void AnExplosionCentredBelowLiftsTheBody()
+    [Theory]
+    [InlineData(-2f, 0f)]
+    [InlineData(0f, 2f)]
+    public void AnExplosionCentredBelowOrWithAnUpwardsModifierLiftsTheBody(float centreY, float upwardsModifier)
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Kid", new Vector3(3f, 0f, 0f), gravity: false);
-        body.AddExplosionForce(500f, new Vector3(0f, -2f, 0f), 20f, 0f, ForceMode.Impulse);
+        body.AddExplosionForce(500f, new Vector3(0f, centreY, 0f), 20f, upwardsModifier, ForceMode.Impulse);
         world.Step();
         Assert.True(body.Velocity.Y > 0f && body.Velocity.X > 0f);
     }

@@ -93,6 +93,26 @@ public sealed class TriggerTests
         player.GameObject.SetActive(false);
         world.Step(2);
         Assert.Equal(["enter Player", "enter Player"], log.Calls);
+
+        // Switched off and on between steps, the body is rebuilt and the overlap starts afresh.
+        player.GameObject.SetActive(true);
+        world.Step(2);
+        player.GameObject.SetActive(false);
+        player.GameObject.SetActive(true);
+        world.Step(2);
+        Assert.Equal(["enter Player", "enter Player", "enter Player"], log.Calls);
+    }
+
+    [Fact]
+    public void AColliderGrownInPlaceStartsOverlapping()
+    {
+        using var world = new TestWorld();
+        var area = PhysicsFixture.Trigger("Area", Vector3.Zero, new Vector3(1f, 1f, 1f));
+        PhysicsFixture.Body("Player", new Vector3(2f, 0f, 0f), kinematic: true);
+        world.Step(2);
+        area.Size = new Vector3(4f, 1f, 1f);
+        world.Step();
+        Assert.Equal(["enter Player"], area.GetComponent<TriggerLog>()!.Calls);
     }
 
     [Fact]
@@ -107,5 +127,26 @@ public sealed class TriggerTests
 
         Assert.Equal(["enter Ball", "exit Ball"], area.GetComponent<TriggerLog>()!.Calls);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void ATriggerPlacedAroundASleepingBodyEntersOnceAndExitsWhenMovedAway()
+    {
+        using var world = new TestWorld();
+        PhysicsFixture.Ground();
+        var ball = PhysicsFixture.Body("Ball", new Vector3(0f, 0.5f, 0f));
+        world.Step(300);
+        Assert.True(ball.IsSleeping);
+
+        var area = PhysicsFixture.Trigger("Area", new Vector3(0f, 1.2f, 0f), new Vector3(2f, 2f, 2f));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(5f, 5f, 5f), Vector3.UnitY));
+        world.Step(60);
+        var log = area.GetComponent<TriggerLog>()!;
+        Assert.Equal(["enter Ball"], log.Calls);
+
+        area.Transform.Position = new Vector3(5f, 1.2f, 0f);
+        world.Step();
+        Assert.Equal(["enter Ball", "exit Ball"], log.Calls);
+        Assert.True(ball.IsSleeping);
     }
 }

@@ -1,0 +1,218 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tidewalk.Engine.Audio;
+
+namespace Tidewalk.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib's audio device. One-shots play on sound aliases of a clip's sound, each alias with its
+/// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
+    private readonly Dictionary<int, Sound> _sounds = [];
+    private readonly Dictionary<int, LoopStream> _loops = [];
+    private int _next;
+
+    public void Prepare(AudioClip clip) => Sounds(clip);
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        var handle = ++_next;
+        if (loop)
+        {
+            var stream = LoopStream.Open(clip);
+            Raylib.SetMusicVolume(stream.Music, volume);
+            Raylib.SetMusicPitch(stream.Music, pitch);
+            Raylib.PlayMusicStream(stream.Music);
+            _loops[handle] = stream;
+            return handle;
+        }
+
+        var sound = Sounds(clip).FreeVoice();
+        if (!Raylib.IsSoundValid(sound))
+        {
+            return 0;
+        }
+
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.SetSoundPitch(sound, pitch);
+        Raylib.PlaySound(sound);
+        _sounds[handle] = sound;
+        return handle;
+    }
+
+    public void Stop(int handle)
+    {
+        if (_sounds.Remove(handle, out var sound))
+        {
+            Raylib.StopSound(sound);
+        }
+        else if (_loops.Remove(handle, out var stream))
+        {
+            stream.Dispose();
+        }
+    }
+
+    public bool IsPlaying(int handle) =>
+        (_sounds.TryGetValue(handle, out var sound) && Raylib.IsSoundPlaying(sound)) || _loops.ContainsKey(handle);
+
+    public void SetVolume(int handle, float volume)
+    {
+        if (_sounds.TryGetValue(handle, out var sound))
+        {
+            Raylib.SetSoundVolume(sound, volume);
+        }
+        else if (_loops.TryGetValue(handle, out var stream))
+        {
+            Raylib.SetMusicVolume(stream.Music, volume);
+        }
+    }
+
+    public void SetPitch(int handle, float pitch)
+    {
+        if (_sounds.TryGetValue(handle, out var sound))
+        {
+            Raylib.SetSoundPitch(sound, pitch);
+        }
+        else if (_loops.TryGetValue(handle, out var stream))
+        {
+            Raylib.SetMusicPitch(stream.Music, pitch);
+        }
+    }
+
+    public void Update()
+    {
+        foreach (var stream in _loops.Values)
+        {
+            Raylib.UpdateMusicStream(stream.Music);
+        }
+
+        // Finished one-shots give their handles back; the aliases stay for reuse.
+        List<int>? done = null;
+        foreach (var (handle, sound) in _sounds)
+        {
+            if (!Raylib.IsSoundPlaying(sound))
+            {
+                (done ??= []).Add(handle);
+            }
+        }
+
+        done?.ForEach(h => _sounds.Remove(h));
+    }
+
+    public void Dispose()
+    {
+        foreach (var stream in _loops.Values)
+        {
+            stream.Dispose();
+        }
+
+        foreach (var clip in _clips.Values)
+        {
+            clip.Dispose();
+        }
+
+        _loops.Clear();
+        _clips.Clear();
+        _sounds.Clear();
+    }
+
+    private ClipSounds Sounds(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var sounds))
+        {
+            sounds = ClipSounds.Load(clip);
+            _clips[clip] = sounds;
+        }
+
+        return sounds;
+    }
+
+    /// <summary>A clip's sound and the aliases made of it for overlapping plays.</summary>
+    private sealed class ClipSounds : IDisposable
+    {
+        private const int MaxVoices = 8;
+        private readonly Sound _sound;
+        private readonly List<Sound> _aliases = [];
+
+        private ClipSounds(Sound sound) => _sound = sound;
+
+        public static ClipSounds Load(AudioClip clip)
+        {
+            var wav = WavEncoder.Encode(clip.Samples, clip.SampleRate);
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            return new ClipSounds(sound);
+        }
+
+        public Sound FreeVoice()
+        {
+            foreach (var alias in _aliases)
+            {
+                if (!Raylib.IsSoundPlaying(alias))
+                {
+                    return alias;
+                }
+            }
+
+            if (_aliases.Count < MaxVoices && Raylib.IsSoundValid(_sound))
+            {
+                var alias = Raylib.LoadSoundAlias(_sound);
+                _aliases.Add(alias);
+                return alias;
+            }
+
+            // Every voice is busy: the oldest is restarted.
+            return _aliases.Count > 0 ? _aliases[0] : _sound;
+        }
+
+        public void Dispose()
+        {
+            foreach (var alias in _aliases)
+            {
+                Raylib.UnloadSoundAlias(alias);
+            }
+
+            Raylib.UnloadSound(_sound);
+        }
+    }
+
+    /// <summary>A looping music stream; raylib reads the WAV from memory as it plays, so the bytes stay pinned here.</summary>
+    private sealed class LoopStream : IDisposable
+    {
+        private readonly GCHandle _pin;
+
+        private LoopStream(GCHandle pin, Music music)
+        {
+            _pin = pin;
+            Music = music;
+        }
+
+        public Music Music { get; }
+
+        public static LoopStream Open(AudioClip clip)
+        {
+            var wav = WavEncoder.Encode(clip.Samples, clip.SampleRate);
+            var pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
+            var type = ".wav"u8.ToArray().Append((byte)0).ToArray();
+            Music music;
+            fixed (byte* typePointer = type)
+            {
+                music = Raylib.LoadMusicStreamFromMemory((sbyte*)typePointer, (byte*)pin.AddrOfPinnedObject(), wav.Length);
+            }
+
+            music.Looping = true;
+            return new LoopStream(pin, music);
+        }
+
+        public void Dispose()
+        {
+            Raylib.StopMusicStream(Music);
+            Raylib.UnloadMusicStream(Music);
+            _pin.Free();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tidewalk.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public string? DataDirectory { get; set; }
+
+    public bool Headless { get; set; }
+
+    public int? Frames { get; set; }
+
+    public float? Seconds { get; set; }
+
+    public string? Screenshot { get; set; }
+
+    public string? Scene { get; set; }
+
+    public string? StateOut { get; set; }
+
+    public bool PrintPrefs { get; set; }
+
+    public PreferenceAssignment? PrefsSet { get; set; }
+
+    /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
+    public int? BenchFrames { get; set; }
+}

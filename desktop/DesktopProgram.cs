@@ -1,0 +1,88 @@
+using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Preferences;
+
+namespace Tidewalk.Desktop;
+
+/// <summary>Reads the command line, sets up the data directory and log, and runs the game with or without a window.</summary>
+public static class DesktopProgram
+{
+    public static int Run(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = OptionParser.Parse(args);
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"tidewalk: {ex.Message}");
+            Console.Error.WriteLine(OptionParser.Usage);
+            return UsageException.ExitCode;
+        }
+
+        ProcessCulture.UseInvariant();
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(dataDirectory);
+        if (options.PrintPrefs || options.PrefsSet is not null)
+        {
+            using var store = SqlitePreferences.Open(Path.Combine(dataDirectory, "prefs.db"));
+            options.PrefsSet?.Apply(store);
+            if (options.PrintPrefs)
+            {
+                PrefsCommands.Print(store, Console.Out);
+            }
+
+            return 0;
+        }
+
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions
+            {
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                DataDirectory = dataDirectory,
+                Seed = Environment.TickCount,
+            });
+            var scene = options.Scene ?? host.World.Content.StartScene();
+            if (scene is null || !host.World.Scenes.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"tidewalk: no scene '{scene}' in the content");
+                Console.Error.WriteLine(OptionParser.Usage);
+                return UsageException.ExitCode;
+            }
+
+            if (options.Headless)
+            {
+                host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
+                host.LoadScene(scene);
+                HeadlessLoop.Run(host, options);
+            }
+            else
+            {
+                using var window = new DesktopWindow(host, options);
+                host.LoadScene(scene);
+                window.Run();
+            }
+
+            if (options.StateOut is { } stateOut)
+            {
+                StateSnapshot.Write(host.World, stateOut);
+            }
+
+            return 0;
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Log.Error(ex.Message);
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+        }
+    }
+}

@@ -1,0 +1,3 @@
+using Tidewalk.Desktop;
+
+return DesktopProgram.Run(args);

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+using Tidewalk.Engine.Logging;
+
+namespace Tidewalk.Desktop.Rendering;
+
+/// <summary>
+/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient), procedural surface
+/// patterns and fog, all as uniforms of one GLSL 330 shader.
+/// </summary>
+public sealed class LightingShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 secondColor;
+        uniform int pattern;
+        uniform vec2 tiling;
+        uniform vec2 offset;
+        uniform float emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 moonDir;
+        uniform vec3 moonColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec3 fogParams;
+        uniform float time;
+        out vec4 finalColor;
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
+
+        vec3 surface(vec2 uv)
+        {
+            vec3 a = colDiffuse.rgb;
+            vec3 b = secondColor.rgb;
+            if (pattern == 1) { return mix(a, b, step(0.5, fract(uv.y))); }
+            if (pattern == 2) { return mix(a, b, mod(floor(uv.x) + floor(uv.y), 2.0)); }
+            if (pattern == 3)
+            {
+                float n = noise(uv * 48.0) * 0.55 + noise(uv * 9.0) * 0.45;
+                return mix(a, b, smoothstep(0.45, 0.9, n));
+            }
+            if (pattern == 4)
+            {
+                float w = sin(uv.x * 6.2832 + time * 1.1) * 0.5 + sin(uv.y * 9.0 - time * 1.6 + uv.x * 3.0) * 0.5;
+                float n = noise(uv * 5.0 + vec2(time * 0.15, time * 0.08));
+                float crest = smoothstep(0.62, 0.95, w * 0.35 + n * 0.65 + 0.1);
+                return mix(a, b, crest);
+            }
+            return a;
+        }
+
+        void main()
+        {
+            vec3 base = surface(fragTexCoord * tiling + offset);
+            vec3 n = normalize(fragNormal);
+            float sun = dot(n, -sunDir) * 0.5 + 0.5;
+            sun = sun * sun;
+            float moon = max(dot(n, -moonDir), 0.0);
+            float sky = n.y * 0.5 + 0.5;
+            vec3 light = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
+            vec3 color = mix(base * light, base, emission);
+            if (pattern == 4)
+            {
+                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 h = normalize(toEye - sunDir);
+                color += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
+            }
+            float fog = 0.0;
+            if (fogColor.a > 0.5)
+            {
+                float dist = length(viewPos - fragPosition);
+                if (fogParams.x > 0.0) { float d = fogParams.x * dist; fog = 1.0 - exp(-d * d); }
+                else { fog = clamp((dist - fogParams.y) / max(0.001, fogParams.z - fogParams.y), 0.0, 1.0); }
+            }
+            finalColor = vec4(mix(color, fogColor.rgb, fog), colDiffuse.a);
+        }
+        """;
+
+    private readonly int _secondColor;
+    private readonly int _pattern;
+    private readonly int _tiling;
+    private readonly int _offset;
+    private readonly int _emission;
+    private readonly int _sunDir;
+    private readonly int _sunColor;
+    private readonly int _moonDir;
+    private readonly int _moonColor;
+    private readonly int _ambient;
+    private readonly int _viewPos;
+    private readonly int _fogColor;
+    private readonly int _fogParams;
+    private readonly int _time;
+
+    public LightingShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (Shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error("The lighting shader did not compile; meshes are drawn unlit.");
+        }
+
+        _secondColor = Location("secondColor");
+        _pattern = Location("pattern");
+        _tiling = Location("tiling");
+        _offset = Location("offset");
+        _emission = Location("emission");
+        _sunDir = Location("sunDir");
+        _sunColor = Location("sunColor");
+        _moonDir = Location("moonDir");
+        _moonColor = Location("moonColor");
+        _ambient = Location("ambient");
+        _viewPos = Location("viewPos");
+        _fogColor = Location("fogColor");
+        _fogParams = Location("fogParams");
+        _time = Location("time");
+    }
+
+    public Shader Shader { get; }
+
+    public void SetScene(in SceneLighting lighting)
+    {
+        Set(_sunDir, lighting.SunDirection);
+        Set(_sunColor, lighting.SunColor);
+        Set(_moonDir, lighting.MoonDirection);
+        Set(_moonColor, lighting.MoonColor);
+        Set(_ambient, lighting.Ambient);
+        Set(_viewPos, lighting.ViewPosition);
+        Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
+        Set(_fogParams, lighting.FogParams);
+        Raylib.SetShaderValue(Shader, _time, lighting.Time, ShaderUniformDataType.Float);
+    }
+
+    public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission)
+    {
+        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(Shader, _secondColor, second, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _offset, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+}
+
+/// <summary>The frame's lights and fog, in raylib's (mirrored) space.</summary>
+public readonly record struct SceneLighting(
+    Vector3 SunDirection,
+    Vector3 SunColor,
+    Vector3 MoonDirection,
+    Vector3 MoonColor,
+    Vector3 Ambient,
+    Vector3 ViewPosition,
+    Vector4 FogColor,
+    Vector3 FogParams,
+    float Time);

@@ -1,0 +1,108 @@
+using Raylib_cs;
+using Tidewalk.Desktop.Rendering;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.UI;
+using EngineColor = Tidewalk.Engine.Mathematics.Color;
+using Image = Tidewalk.Engine.UI.Image;
+
+namespace Tidewalk.Desktop.UI;
+
+/// <summary>Draws every canvas's images and texts over the 3D view, in canvas order.</summary>
+public sealed class UiRenderer(TextDrawer text)
+{
+    private readonly TextDrawer _text = text;
+
+    public void Draw(World world)
+    {
+        foreach (var graphic in CanvasOrder.GraphicsBottomFirst(world))
+        {
+            if (graphic.RectTransform is not { } rect)
+            {
+                continue;
+            }
+
+            var screen = rect.GetScreenRect();
+            switch (graphic)
+            {
+                case Image image:
+                    DrawImage(image, screen);
+                    break;
+                case Text label when label.text.Length > 0:
+                    var scale = rect.Canvas?.ScaleFactor ?? 1f;
+                    _text.Draw(label.text, screen, label.fontSize * scale, label.alignment, RaylibMath.ToRaylib(label.color));
+                    break;
+            }
+        }
+    }
+
+    private static void DrawImage(Image image, ScreenRect rect)
+    {
+        var tint = image.GetComponent<Button>()?.CurrentTint ?? EngineColor.White;
+        var color = RaylibMath.Multiply(image.color, tint);
+        if (image.shape == ImageShape.None || color.A == 0)
+        {
+            return;
+        }
+
+        var fill = Math.Clamp(image.fillAmount, 0f, 1f);
+        if (image.fillMethod == FillMethod.Horizontal)
+        {
+            rect = rect with { Width = rect.Width * fill };
+        }
+
+        if (image.fillMethod == FillMethod.Radial && image.shape is ImageShape.Circle or ImageShape.Ring)
+        {
+            DrawRadialRound(image, rect, color, fill);
+            return;
+        }
+
+        if (image.fillMethod == FillMethod.Radial)
+        {
+            // A sector larger than the rectangle, clipped to it, fills any shape clockwise from the top.
+            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            Raylib.DrawCircleSector(rect.Center, MathF.Max(rect.Width, rect.Height), -90f, -90f + (360f * fill), 48, color);
+            Raylib.EndScissorMode();
+            return;
+        }
+
+        DrawShape(image, rect, color);
+    }
+
+    private static void DrawRadialRound(Image image, ScreenRect rect, Color color, float fill)
+    {
+        var radius = MathF.Min(rect.Width, rect.Height) / 2f;
+        var end = -90f + (360f * fill);
+        if (image.shape == ImageShape.Ring)
+        {
+            Raylib.DrawRing(rect.Center, radius * (1f - Math.Clamp(image.roundness, 0.05f, 1f)), radius, -90f, end, 64, color);
+        }
+        else
+        {
+            Raylib.DrawCircleSector(rect.Center, radius, -90f, end, 64, color);
+        }
+    }
+
+    private static void DrawShape(Image image, ScreenRect rect, Color color)
+    {
+        var r = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        switch (image.shape)
+        {
+            case ImageShape.Rectangle:
+                Raylib.DrawRectangleRec(r, color);
+                break;
+            case ImageShape.RoundedRectangle:
+                Raylib.DrawRectangleRounded(r, Math.Clamp(image.roundness * 2f, 0f, 1f), 12, color);
+                break;
+            case ImageShape.Circle:
+                Raylib.DrawCircleV(rect.Center, MathF.Min(rect.Width, rect.Height) / 2f, color);
+                break;
+            case ImageShape.Ring:
+                var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+                Raylib.DrawRing(rect.Center, outer * (1f - Math.Clamp(image.roundness, 0.05f, 1f)), outer, 0f, 360f, 64, color);
+                break;
+            case ImageShape.Emoji:
+                EmojiPainter.Draw(image.emoji, rect, color.A / 255f);
+                break;
+        }
+    }
+}

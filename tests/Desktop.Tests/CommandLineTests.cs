@@ -1,0 +1,80 @@
+using System.Text.Json;
+
+namespace Tidewalk.Desktop.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public static TheoryData<string[]> BadCommandLines => new()
+    {
+        new[] { "--bogus" },
+        new[] { "--frames" },
+        new[] { "--frames", "0" },
+        new[] { "--frames", "ten" },
+        new[] { "--seconds", "-1" },
+        new[] { "--seconds", "NaN" },
+        new[] { "--bench-frames", "1.5" },
+        new[] { "--headless=yes" },
+        new[] { "--scene", "" },
+        new[] { "--prefs-set", "volume" },
+        new[] { "--prefs-set", "volume=int:loud" },
+        new[] { "--prefs-set", "volume=bool:1" },
+        new[] { "--prefs-set", "=int:1" },
+        new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_option_or_value_exits_with_2_and_a_one_line_error_and_the_usage(string[] args)
+    {
+        var (code, output, error) = ProgramRun.Run([.. args, "--data-dir", _data.Path]);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("tidewalk: ", lines[0], StringComparison.Ordinal);
+        Assert.StartsWith("usage: tidewalk", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Preferences_written_with_prefs_set_are_printed_one_json_line_each_with_their_kind()
+    {
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "level=int:12").Code);
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "volume=float:0.5").Code);
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "name=string:a=b:c").Code);
+
+        var (code, output, _) = ProgramRun.Run("--data-dir", _data.Path, "--prefs");
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["level", "name", "volume"], lines.Select(l => l.GetProperty("key").GetString()));
+        Assert.Equal(["int", "string", "float"], lines.Select(l => l.GetProperty("type").GetString()));
+        Assert.Equal(12, lines[0].GetProperty("value").GetInt32());
+        Assert.Equal("a=b:c", lines[1].GetProperty("value").GetString());
+        Assert.Equal(0.5f, lines[2].GetProperty("value").GetSingle());
+    }
+
+    [Fact]
+    public void A_headless_run_stops_after_its_frames_and_writes_the_scene_state_and_the_log_file()
+    {
+        var state = Path.Combine(_data.Path, "state.json");
+
+        var (code, _, _) = ProgramRun.Run("--headless", "--frames", "30", "--scene", "Showcase", "--data-dir", _data.Path, "--state-out", state);
+
+        Assert.Equal(0, code);
+        using var json = JsonDocument.Parse(File.ReadAllText(state));
+        Assert.Equal(30, json.RootElement.GetProperty("frame").GetInt32());
+        var scene = json.RootElement.GetProperty("scenes").EnumerateArray().Single(s => s.GetProperty("name").GetString() == "Showcase");
+        var objects = scene.GetProperty("objects").EnumerateArray().ToList();
+        var head = objects.Single(o => o.GetProperty("path").GetString() == "Figure/Head");
+        Assert.True(head.GetProperty("active").GetBoolean());
+        Assert.Equal(2.2f, head.GetProperty("position")[1].GetSingle(), 3);
+        var renderer = head.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MeshRenderer");
+        Assert.Equal("Sphere", renderer.GetProperty("fields").GetProperty("mesh").GetString());
+        Assert.True(File.Exists(Path.Combine(_data.Path, "logs", "tidewalk.log")));
+    }
+
+    public void Dispose() => _data.Dispose();
+}

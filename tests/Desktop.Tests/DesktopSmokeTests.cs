@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Tidewalk.Desktop.Tests;
+
+/// <summary>Starts the real program in a window and checks what it drew.</summary>
+public sealed class DesktopSmokeTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    [WindowFact]
+    public void The_showcase_renders_a_drawn_scene_into_the_screenshot()
+    {
+        using var x = new XServer();
+        var screenshot = Path.Combine(_data.Path, "showcase.png");
+
+        var (code, error) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "20", "--screenshot", screenshot, "--data-dir", _data.Path);
+
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        var png = PngPixels.Read(screenshot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var colours = new HashSet<uint>();
+        var counts = new Dictionary<uint, int>();
+        for (var y = 0; y < png.Height; y += 2)
+        {
+            for (var x2 = 0; x2 < png.Width; x2 += 2)
+            {
+                var p = png.Pixel(x2, y);
+                colours.Add(p);
+                counts[p] = counts.GetValueOrDefault(p) + 1;
+            }
+        }
+
+        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: not a drawn scene");
+        var largest = counts.Values.Max() / (float)counts.Values.Sum();
+        Assert.True(largest < 0.5f, $"one colour covers {largest:P0} of the picture");
+        // The sky (the camera's background) is at the top-left corner, the sand at the bottom.
+        Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
+    {
+        var (code, error) = RunProgram(display: null, "--frames", "5", "--data-dir", _data.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains("No window could be opened", error, StringComparison.Ordinal);
+    }
+
+    private static (int Code, string Error) RunProgram(string? display, params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "tidewalk.dll");
+        var start = new ProcessStartInfo("dotnet", ["exec", "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "tidewalk.runtimeconfig.json"), program, .. args])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        _ = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 120 s");
+        }
+
+        return (process.ExitCode, error.Result);
+    }
+
+    public void Dispose() => _data.Dispose();
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Physics;
+
+namespace Tidewalk.Engine.Tests.Physics;
+
+public sealed class PhysicsContentTests
+{
+    [Fact]
+    public void CollidersAndBodiesComeFromSceneFilesWithTheirFieldsAndEnabledFlags()
+    {
+        using var world = new TestWorld();
+        world.Write("Scenes/Level", """
+            { "objects": [
+              { "name": "Block", "tag": "Block", "position": [0, 1, 0], "components": [
+                { "type": "BoxCollider", "fields": { "Size": [2, 2, 2], "IsTrigger": true } },
+                { "type": "TriggerLog" } ] },
+              { "name": "Off", "position": [0, 1, 0], "components": [
+                { "type": "SphereCollider", "enabled": false, "fields": { "Radius": 3 } } ] },
+              { "name": "Player", "tag": "Player", "position": [0, 1, 0], "components": [
+                { "type": "CapsuleCollider", "fields": { "Radius": 0.3, "Height": 1.8, "Center": [0, 0.9, 0] } },
+                { "type": "Rigidbody", "fields": { "IsKinematic": true, "Mass": 70 } } ] } ] }
+            """);
+        world.World.Scenes.LoadSceneNow("Level");
+        world.Step(2);
+
+        Assert.Equal(["enter Player"], GameObject.Find("Block")!.GetComponent<TriggerLog>()!.Calls);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal("Player", hit.Collider.Tag);
+        Assert.Equal(2.8f, hit.Point.Y, 0.02f);
+        Assert.Equal(70f, hit.Rigidbody!.Mass);
+    }
+}
