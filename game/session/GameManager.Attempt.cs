@@ -32,8 +32,8 @@ public sealed partial class GameManager
         OnVariableChange += VariableChangeHandler;
         SceneTransition.show();
         vcam = GameObject.Find(FollowCameraName)?.GetComponent<VirtualCamera>();
-        isVibrationOn = Prefs.GetInt(VibrationKey, 1) == 1;
-        isNotificationOn = Prefs.GetInt(NotificationKey, 1) == 1;
+        isVibrationOn = Settings.Settings.IsOn(VibrationKey);
+        isNotificationOn = Settings.Settings.IsOn(NotificationKey);
         currency = Prefs.GetInt(CurrencyKey, 0);
         SetText(currencyText, currency.ToString(CultureInfo.InvariantCulture));
         levelManager!.initCurrentLevel(this);

@@ -1,7 +1,6 @@
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
-using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Settings;
@@ -105,8 +104,8 @@ public sealed class AudioManager : Behaviour
 
         instance = this;
         DontDestroyOnLoad(GameObject);
-        isBGMOn = Prefs.GetInt(BgmKey, 1) == 1;
-        isSFXOn = Prefs.GetInt(SfxKey, 1) == 1;
+        isBGMOn = Settings.IsOn(BgmKey);
+        isSFXOn = Settings.IsOn(SfxKey);
     }
 
     protected override void OnDestroy()

@@ -12,8 +12,6 @@ namespace Tidewalk.Game.Settings;
 /// </summary>
 public sealed class Settings : Behaviour
 {
-    public const string VibrationKey = "vibration";
-    public const string NotificationKey = "notification";
     public const float CloseSeconds = 0.3f;
     public const float OpenSeconds = 0.25f;
 
@@ -66,7 +64,7 @@ public sealed class Settings : Behaviour
 
     public void VibrationBarClicked()
     {
-        var on = Toggle(VibrationKey, vibrationIconOn, vibrationIconOff);
+        var on = Toggle(GameManager.VibrationKey, vibrationIconOn, vibrationIconOff);
         if (GameManager.instance is { } game)
         {
             game.isVibrationOn = on;
@@ -75,7 +73,7 @@ public sealed class Settings : Behaviour
 
     public void NotificationBarClicked()
     {
-        var on = Toggle(NotificationKey, notificationIconOn, notificationIconOff);
+        var on = Toggle(GameManager.NotificationKey, notificationIconOn, notificationIconOff);
         if (GameManager.instance is { } game)
         {
             game.isNotificationOn = on;
@@ -89,8 +87,8 @@ public sealed class Settings : Behaviour
     {
         ShowIcons(IsOn(AudioManager.SfxKey), soundIconOn, soundIconOff);
         ShowIcons(IsOn(AudioManager.BgmKey), bgmIconOn, bgmIconOff);
-        ShowIcons(IsOn(VibrationKey), vibrationIconOn, vibrationIconOff);
-        ShowIcons(IsOn(NotificationKey), notificationIconOn, notificationIconOff);
+        ShowIcons(IsOn(GameManager.VibrationKey), vibrationIconOn, vibrationIconOff);
+        ShowIcons(IsOn(GameManager.NotificationKey), notificationIconOn, notificationIconOff);
     }
 
     /// <summary>The session controller only activates the panel, so it opens itself, from nothing back to full size.</summary>

@@ -11,15 +11,15 @@ public sealed class SettingsPanelTests
     {
         { AudioManager.SfxKey, nameof(Tidewalk.Game.Settings.Settings.SFXBarClicked), "Sound" },
         { AudioManager.BgmKey, nameof(Tidewalk.Game.Settings.Settings.BGMBarClicked), "Bgm" },
-        { Tidewalk.Game.Settings.Settings.VibrationKey, nameof(Tidewalk.Game.Settings.Settings.VibrationBarClicked), "Vibration" },
-        { Tidewalk.Game.Settings.Settings.NotificationKey, nameof(Tidewalk.Game.Settings.Settings.NotificationBarClicked), "Notification" },
+        { GameManager.VibrationKey, nameof(Tidewalk.Game.Settings.Settings.VibrationBarClicked), "Vibration" },
+        { GameManager.NotificationKey, nameof(Tidewalk.Game.Settings.Settings.NotificationBarClicked), "Notification" },
     };
 
     private static bool LiveFlag(AudioFixture audio, string key) => key switch
     {
         AudioManager.SfxKey => audio.Audio.isSFXOn,
         AudioManager.BgmKey => audio.Audio.isBGMOn,
-        Tidewalk.Game.Settings.Settings.VibrationKey => GameManager.instance!.isVibrationOn,
+        GameManager.VibrationKey => GameManager.instance!.isVibrationOn,
         _ => GameManager.instance!.isNotificationOn,
     };
 
