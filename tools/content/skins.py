@@ -9,6 +9,11 @@ from common import write, obj, part, comp
 
 EYES = "#1d1d2b"
 
+# The figure is modelled about two units tall and shown at this scale, set on the hips so that every part
+# below them (and the feet and shoulders) follows while the animator's offsets stay in the body's own units.
+FIGURE_SCALE = 0.72
+HIP_HEIGHT = 0.92
+
 # Shop index order of the accessories: (name, path under the root).
 ACCESSORIES = [
     ("SunHat", "Hips/Spine/Head/SunHat"),
@@ -132,7 +137,8 @@ def figure(s):
         head,
         flower_lei(),
     ])
-    hips = obj("Hips", (0, 0.92, 0), children=[hips_mesh] + skirt + [leg("Left", s), leg("Right", s), spine])
+    scale = (FIGURE_SCALE,) * 3
+    hips = obj("Hips", (0, HIP_HEIGHT * FIGURE_SCALE, 0), scale=scale, children=[hips_mesh] + skirt + [leg("Left", s), leg("Right", s), spine])
     return obj(s["name"], components=[
         comp("CharacterSkin",
              footstepTemplates=[{"template": "Skins/Footprint"}, {"template": "Skins/FootprintWet"}],
@@ -149,20 +155,24 @@ def figure(s):
 def footprint():
     # Authored upright (sole along +y): the footstep turns it 90 degrees about x to lie on the ground, so local
     # -z becomes up; the print sits a little above the foot to show over the boardwalk.
-    return obj("Footprint", children=[
+    return obj("Footprint", scale=(FIGURE_SCALE,) * 3, children=[
         part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#c9a66b"),
         part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#c9a66b"),
     ])
 
 
+# The wet print is spawned 0.5 above the foot; in the print's turned, scaled frame local +z points down.
+WET_PRINT_DROP = (0.5 - 0.025) / FIGURE_SCALE
+
+
 def footprint_wet():
     # Spawned half a unit above the foot: a splash of droplets there, and a wet print back down on the ground.
-    return obj("FootprintWet", components=[
+    return obj("FootprintWet", scale=(FIGURE_SCALE,) * 3, components=[
         comp("ParticleSystem", playOnAwake=True, loop=False, burstCount=10, lifetime=0.45, speed=2.2, spread=1.0,
              startSize=0.09, endSize=0.02, startColor="#bdefff", endColor=[0.3, 0.75, 0.95, 0.0], gravity=9.0),
     ], children=[
-        part("WetSole", "Box", (0, 0.02, 0.475), (0.11, 0.16, 0.01), "#7fa8b8"),
-        part("WetToes", "Box", (0, 0.13, 0.475), (0.1, 0.05, 0.01), "#7fa8b8"),
+        part("WetSole", "Box", (0, 0.02, WET_PRINT_DROP), (0.11, 0.16, 0.01), "#7fa8b8"),
+        part("WetToes", "Box", (0, 0.13, WET_PRINT_DROP), (0.1, 0.05, 0.01), "#7fa8b8"),
     ])
 
 
