@@ -5,7 +5,11 @@ namespace Tidewalk.Game.Tests.Content;
 /// <summary>The synthesized sound effects and music: audible, never clipping, of the right length for their use.</summary>
 public sealed class AudioContentTests
 {
-    public static TheoryData<string> Clips => [.. ContentWorld.Resources().Where(r => r.Path.StartsWith("Audio/", StringComparison.Ordinal)).Select(r => r.Path)];
+    private const string EffectsFolder = "Audio/SFX/";
+    private const string MusicFolder = "Audio/Music/";
+
+    public static TheoryData<string> Clips =>
+        [.. ContentWorld.Resources().Select(r => r.Path).Where(p => p.StartsWith(EffectsFolder, StringComparison.Ordinal) || p.StartsWith(MusicFolder, StringComparison.Ordinal))];
 
     [Theory]
     [MemberData(nameof(Clips))]
@@ -16,7 +20,7 @@ public sealed class AudioContentTests
 
         var peak = clip.Samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.05f, 1f);
-        if (path.StartsWith("Audio/Music/", StringComparison.Ordinal))
+        if (path.StartsWith(MusicFolder, StringComparison.Ordinal))
         {
             Assert.True(clip.Length >= 6f, $"{path} lasts {clip.Length} s.");
         }
