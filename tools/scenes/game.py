@@ -76,10 +76,10 @@ def player():
         "playerCharacter": {"ref": "Player/Rotate/Slide/Character"},
     }}], children=[obj("Rotate", children=[obj("Slide", children=[
         obj("Character"),
-        # The camera stands behind the character: its follow frame faces back along the road.
-        obj("CameraTarget", rotation=(0, 180, 0)),
+        # The camera stands behind and above the character: its follow frame sits back and faces back along the road.
+        obj("CameraTarget", position=(0.4, 1.2, -3.2), rotation=(0, 180, 0)),
         # It looks at a point ahead of the character, over the road to come.
-        obj("CameraAim", position=(0, 1, 3)),
+        obj("CameraAim", position=(0, 0.2, 4)),
     ])])])
     body = obj("PlayerBody", (0, 0.01, 0), tag="Player", components=[
         comp("Rigidbody", IsKinematic=True, UseGravity=False),
@@ -195,7 +195,8 @@ def main_menu():
             rect("LeftEnd", (0.5, 0.5), (-260, 110), (36, 36), components=[image("#ffffff", "Circle", raycast=False)]),
             rect("RightEnd", (0.5, 0.5), (260, 110), (36, 36), components=[image("#ffffff", "Circle", raycast=False)]),
             hand(),
-            label("Hint", "SWIPE TO PLAY", (0.5, 0.5), (0, -140), (700, 90), 70, "#ffffff"),
+            rect("HintPill", (0.5, 0.5), (0, -140), (600, 100), components=[image("#17324d99", "RoundedRectangle", 0.5, raycast=False)]),
+            label("Hint", "SWIPE TO PLAY", (0.5, 0.5), (0, -140), (700, 90), 64, "#ffffff"),
         ]),
     ])
 
@@ -211,9 +212,9 @@ def in_game_menu():
 
 def switch_row(name, title, emoji, y, method):
     """A row of the settings panel: a picture, the title, and a switch showing its on or off icon."""
-    return rect(name, (0.5, 0.5), (0, y), (720, 150), components=[image("#f1f7fb", "RoundedRectangle", 0.35), button(calls("Canvas/SettingsMenu", "Settings", method))], children=[
+    return rect(name, (0.5, 0.5), (0, y), (760, 150), components=[image("#f1f7fb", "RoundedRectangle", 0.35), button(calls("Canvas/SettingsMenu", "Settings", method))], children=[
         emoji_image("Picture", emoji, (0, 0.5), (80, 0), (90, 90)),
-        rect("Title", (0, 0.5), (330, 0), (360, 100), components=[text(title, 54, NAVY, "Left")]),
+        rect("Title", (0, 0.5), (330, 0), (360, 100), components=[text(title, 50, NAVY, "Left")]),
         rect("On", (1, 0.5), (-110, 0), (150, 76), components=[image("#4cd964", "RoundedRectangle", 0.5, raycast=False)], children=[
             rect("Knob", (0.5, 0.5), (37, 0), (64, 64), components=[image("#ffffff", "Circle", raycast=False)]),
         ]),
@@ -224,9 +225,9 @@ def switch_row(name, title, emoji, y, method):
 
 
 def settings_menu():
-    rows = [("Sound", "SOUND", "Star", 330, "SFXBarClicked"), ("Music", "MUSIC", "MusicNote", 160, "BGMBarClicked"),
-            ("Vibration", "VIBRATION", "Lightning", -10, "VibrationBarClicked"),
-            ("Notification", "NOTIFICATIONS", "Heart", -180, "NotificationBarClicked")]
+    rows = [("Sound", "SOUND", "Star", 200, "SFXBarClicked"), ("Music", "MUSIC", "MusicNote", 20, "BGMBarClicked"),
+            ("Vibration", "VIBRATION", "Lightning", -160, "VibrationBarClicked"),
+            ("Notification", "NOTIFICATIONS", "Heart", -340, "NotificationBarClicked")]
     icon = "Canvas/SettingsMenu/Card"
     panel = comp("Settings", **{field: {"ref": f"{icon}/{row}/{state}"}
                                 for row, prefix in (("Sound", "sound"), ("Music", "bgm"), ("Vibration", "vibration"), ("Notification", "notification"))
@@ -234,8 +235,8 @@ def settings_menu():
     return stretch("SettingsMenu", [panel], active=False, children=[
         # Takes every press outside the card, so the run does not start behind the panel.
         stretch("Dim", [image("#0b2030aa", "Rectangle"), button()]),
-        rect("Card", (0.5, 0.5), (0, 40), (840, 1080), components=[image("#ffffff", "RoundedRectangle", 0.12)], children=[
-            rect("Header", (0.5, 1), (0, -90), (840, 180), components=[image(CORAL, "RoundedRectangle", 0.3, raycast=False)]),
+        rect("Card", (0.5, 0.5), (0, 40), (860, 1000), components=[image("#ffffff", "RoundedRectangle", 0.12)], children=[
+            rect("Header", (0.5, 1), (0, -90), (860, 180), components=[image(CORAL, "RoundedRectangle", 0.3, raycast=False)]),
             rect("Title", (0.5, 1), (0, -90), (700, 120), components=[text("SETTINGS", 84, "#ffffff")]),
         ] + [switch_row(*row) for row in rows] + [
             rect("Close", (1, 1), (-10, 10), (130, 130), components=[image("#ff5252", "Circle"), button(calls("Canvas/SettingsMenu", "Settings", "CloseButtonClicked"))], children=[
