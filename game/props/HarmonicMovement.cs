@@ -27,9 +27,10 @@ public class HarmonicMovement : Behaviour
         }
     }
 
+    protected override void Awake() => rect = Transform as RectTransform;
+
     protected override void Start()
     {
-        rect = Transform as RectTransform;
         if (rect is null)
         {
             return;
