@@ -16,6 +16,7 @@ public sealed partial class World
 {
     private static World? _current;
     private readonly List<object> _systems = [];
+    private readonly List<IDisposable> _ownedSystems = [];
     private readonly List<IInputSystem> _inputSystems = [];
     private readonly List<IFixedStepSystem> _fixedSystems = [];
     private readonly List<IFrameSystem> _frameSystems = [];
@@ -128,8 +129,23 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The system of this kind, made on first use; a system the world made is disposed when it quits.</summary>
     public T GetOrAddSystem<T>(Func<World, T> create)
-        where T : class => GetSystem<T>() ?? AddSystem(create(this));
+        where T : class
+    {
+        if (GetSystem<T>() is { } existing)
+        {
+            return existing;
+        }
+
+        var made = AddSystem(create(this));
+        if (made is IDisposable disposable)
+        {
+            _ownedSystems.Add(disposable);
+        }
+
+        return made;
+    }
 
     /// <summary>Runs a callback of a behaviour, logging an exception as an error naming the object and component.</summary>
     internal void Guard(Behaviour behaviour, string callback, Action<Behaviour> action)
@@ -175,10 +191,11 @@ public sealed partial class World
         ForEachRunning(b => b.OnApplicationQuit(), "OnApplicationQuit");
         Scenes.UnloadAll();
 
-        // Systems may hold unmanaged memory (the physics world does) that must not wait for finalizers.
-        foreach (var system in _systems)
+        // Systems the world made may hold unmanaged memory (the physics world does) that must not
+        // wait for finalizers; systems a host added are the host's to dispose.
+        foreach (var system in _ownedSystems)
         {
-            (system as IDisposable)?.Dispose();
+            system.Dispose();
         }
     }
 
