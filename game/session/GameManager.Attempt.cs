@@ -22,9 +22,6 @@ public sealed partial class GameManager
     public const float StartDistance = 4f;
     public const int LevelsPerCity = 5;
 
-    /// <summary>Labels and signs farther than this from the character are hidden.</summary>
-    public const float LabelShowDistance = 20f;
-
     private static readonly WaitForSeconds TickWait = new(1f);
 
     private IEnumerator RunAttempt()
@@ -131,7 +128,7 @@ public sealed partial class GameManager
 
     private static bool IsNear(FloatingObject floating, Transform? character) =>
         IsAlive(floating.target) && IsAlive(character) &&
-        System.Numerics.Vector3.Distance(floating.target!.Position, character!.Position) < LabelShowDistance;
+        System.Numerics.Vector3.Distance(floating.target!.Position, character!.Position) < FloatingObject.ShowDistance;
 
     /// <summary>The sea keeps its own material copy (its scroll holds it), so a look is copied onto it rather than swapped in.</summary>
     private static void TakeLook(Engine.Rendering.Material own, Engine.Rendering.Material look)
