@@ -48,8 +48,8 @@ public sealed class RoadPathQueriesTests : IDisposable
 
         var found = RoadPathQueries.getClosestPointOfRoad(road, new Vector3(0f, 0f, 0.4f), 10);
 
-        // Every probe below zero sits on the start point, so the halving settles between them.
-        Assert.InRange(found, -3f, 0.5f);
+        // Every probe below zero sits on the start point: on the tie the halving keeps moving below zero.
+        Assert.InRange(found, -3f, 0f);
         Assert.True(Vector3.Distance(road.GetPointAtDistance(found), Vector3.Zero) < 0.5f);
     }
 
