@@ -26,6 +26,9 @@ public sealed class AudioClip : Asset
 
     public float decay = 0.2f;
 
+    /// <summary>Seconds over which each note fades to a third (a plucked or struck tone); 0 holds every note.</summary>
+    public float noteDecay;
+
     /// <summary>Semitone offsets played one after another over the duration (a jingle); empty for one tone.</summary>
     public List<int> notes = [];
 

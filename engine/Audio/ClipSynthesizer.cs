@@ -41,6 +41,7 @@ internal static class ClipSynthesizer
         var attack = clip.attack <= 0f ? 1f : Math.Min(1f, noteTime / clip.attack);
         var remaining = length - time;
         var release = clip.decay <= 0f ? 1f : Math.Min(1f, remaining / clip.decay);
-        return attack * release;
+        var fade = clip.noteDecay <= 0f ? 1f : MathF.Exp(-noteTime / clip.noteDecay);
+        return attack * release * fade;
     }
 }

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Bench.Frames;
+
+/// <summary>
+/// Plays one level headless from the splash under the autopilot and times every frame of steady play:
+/// the median and 99th percentile frame time and the bytes allocated per frame on the main thread.
+/// </summary>
+public static class FrameBench
+{
+    private const int StartTimeoutFrames = 60 * 60;
+    private const int WarmUpFrames = 120;
+
+    public static void Run(int levelNumber, int frames, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        if (levelNumber < 1 || frames < 1)
+        {
+            output.WriteLine("frames: the level number and the frame count must be at least 1");
+            return;
+        }
+
+        var data = Path.Combine(Path.GetTempPath(), "tidewalk-frames-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new HostOptions
+            {
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                DataDirectory = data,
+                LogToFile = false,
+            });
+            host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
+            AutoPilot.Install();
+            host.LoadScene();
+            if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
+            {
+                output.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
+                return;
+            }
+
+            host.Step(WarmUpFrames);
+            Measure(host, levelNumber, frames, output);
+        }
+        finally
+        {
+            TryDelete(data);
+        }
+    }
+
+    private static void Measure(HeadlessHost host, int levelNumber, int frames, TextWriter output)
+    {
+        var world = host.World;
+        var frameTime = host.FrameTime;
+        var elapsed = new double[frames];
+        var allocations = new long[frames];
+        var ticksToMs = 1000.0 / Stopwatch.Frequency;
+        var startRoad = GameManager.instance!.player!.roadPos;
+        for (var i = 0; i < frames; i++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            world.Tick(frameTime);
+            elapsed[i] = (Stopwatch.GetTimestamp() - start) * ticksToMs;
+            allocations[i] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        }
+
+        var total = 0L;
+        foreach (var bytes in allocations)
+        {
+            total += bytes;
+        }
+
+        Array.Sort(elapsed);
+        Array.Sort(allocations);
+        var game = GameManager.instance;
+        var walked = (game?.player?.roadPos ?? startRoad) - startRoad;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level: {levelNumber} frames: {frames} walked: {walked:0.0} state: {game?.currentState}"));
+
+        // The steady cost is what most frames allocate; the rest comes from occasional events (footprints, tween legs, timers).
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: median_bytes_per_frame={allocations[frames / 2]} max_bytes_in_a_frame={allocations[^1]}"));
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"frame: median_ms={Percentile(elapsed, 0.5):0.0000} p99_ms={Percentile(elapsed, 0.99):0.0000} alloc_bytes_per_frame={total / (double)frames:0.0}"));
+    }
+
+    /// <summary>The value at a fraction of a sorted series (nearest rank).</summary>
+    private static double Percentile(double[] sorted, double fraction) =>
+        sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            if (Directory.Exists(directory))
+            {
+                Directory.Delete(directory, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary-file cleaning.
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Rendering;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Props;
+
+/// <summary>A name label or a small icon over a target, shown only while the character is near.</summary>
+public class FloatingObject : Behaviour
+{
+    public const float ShowDistance = 20f;
+    public const float LabelSize = 1.2f;
+    public const float IconScale = 0.1f;
+
+    public Transform? target;
+
+    public TextLabel? nameText;
+
+    public WorldSprite? img;
+
+    public string text = string.Empty;
+
+    /// <summary>An icon rather than a label (an object with both counts as an icon).</summary>
+    public bool isImage;
+
+    protected override void Start()
+    {
+        nameText = GetComponent<TextLabel>();
+        if (nameText is not null)
+        {
+            isImage = false;
+            nameText.text = text;
+        }
+
+        img = GetComponent<WorldSprite>();
+        if (img is not null)
+        {
+            isImage = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsAlive(target) || !GameObject.ActiveInHierarchy || GameManager.instance?.player?.characterSkin is not { } character || !IsAlive(character))
+        {
+            return;
+        }
+
+        var near = Vector3.Distance(target!.Position, character.Transform.Position) < ShowDistance;
+        if (isImage)
+        {
+            Transform.LocalScale = new Vector3(near ? IconScale : 0f);
+            Transform.Position = target.Position + (0.15f * target.Up) + (0.4f * target.Forward);
+        }
+        else if (nameText is not null)
+        {
+            nameText.size = near ? LabelSize : 0f;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Runner;
+
+/// <summary>
+/// A built-in player for demos, soak runs and benchmarks. On the main menu it taps the screen the way a
+/// player would; once the run is going it drags the player along the road's centre line with a gentle
+/// weave. It lives across scene loads, so it plays every attempt. Nothing here allocates per frame.
+/// </summary>
+public sealed class AutoPilot : Behaviour
+{
+    /// <summary>Frames between taps while the menu waits.</summary>
+    public const int TapIntervalFrames = 30;
+
+    /// <summary>Taps tried before the run is started directly (a menu that ignores taps must not stall a soak run).</summary>
+    public const int TapsBeforeDirectStart = 6;
+
+    /// <summary>The weave's reach as a share of the road's half width.</summary>
+    public float weaveShare = 0.35f;
+
+    public float weavePeriodSeconds = 6f;
+
+    /// <summary>The largest drag written in one frame, in canvas units.</summary>
+    public float maxDragPerFrame = 40f;
+
+    private int _framesUntilTap;
+    private int _tapsSent;
+    private bool _pointerHeld;
+
+    /// <summary>Creates an autopilot on its own object, kept across scene loads.</summary>
+    public static AutoPilot Install()
+    {
+        var holder = new GameObject(nameof(AutoPilot));
+        DontDestroyOnLoad(holder);
+        return holder.AddComponent<AutoPilot>();
+    }
+
+    protected override void Update()
+    {
+        var game = GameManager.instance;
+        if (game?.player is not { } player)
+        {
+            _tapsSent = 0;
+            return;
+        }
+
+        if (!game.isStarted)
+        {
+            TapToStart(game, player);
+        }
+        else if (player.Enabled)
+        {
+            _tapsSent = 0;
+            Steer(player);
+        }
+    }
+
+    private void TapToStart(GameManager game, Player player)
+    {
+        var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
+        if (_pointerHeld)
+        {
+            World.Input.Enqueue(InputEvent.PointerUp(centre));
+            _pointerHeld = false;
+            return;
+        }
+
+        // The menu is up once the player stands on the level's road.
+        if (player.level is null || --_framesUntilTap > 0)
+        {
+            return;
+        }
+
+        _framesUntilTap = TapIntervalFrames;
+        if (_tapsSent++ < TapsBeforeDirectStart)
+        {
+            World.Input.Enqueue(InputEvent.PointerDown(centre));
+            _pointerHeld = true;
+        }
+        else
+        {
+            game.StartGame();
+        }
+    }
+
+    private void Steer(Player player)
+    {
+        var wanted = MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
+        var perDragUnit = 0.01f * player.sensitivityX;
+        if (perDragUnit <= 0f)
+        {
+            return;
+        }
+
+        var drag = (wanted - player.playerSlide.LocalPosition.X) / perDragUnit;
+        player.controller.moveX = Math.Clamp(drag, -maxDragPerFrame, maxDragPerFrame);
+    }
+}

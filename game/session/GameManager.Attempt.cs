@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Globalization;
+using Tidewalk.Engine.Cameras;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Preferences;
+using Tidewalk.Engine.Routines;
+using Tidewalk.Game.Progression;
+using Tidewalk.Game.Props;
+using Tidewalk.Sdk.Common;
+using Tidewalk.Sdk.Core;
+
+namespace Tidewalk.Game.Session;
+
+public sealed partial class GameManager
+{
+    public const string VibrationKey = "vibration";
+    public const string NotificationKey = "notification";
+    public const string CurrencyKey = "currency";
+    public const string PersonTag = "Girl";
+    public const string FloatingTextTag = "FloatingText";
+    public const string SignTag = "Sign";
+    public const float StartDistance = 4f;
+    public const int LevelsPerCity = 5;
+
+    private static readonly WaitForSeconds TickWait = new(1f);
+
+    private IEnumerator RunAttempt()
+    {
+        OnVariableChange += VariableChangeHandler;
+        SceneTransition.show();
+        vcam = GameObject.Find(FollowCameraName)?.GetComponent<VirtualCamera>();
+        isVibrationOn = Settings.Settings.IsOn(VibrationKey);
+        isNotificationOn = Settings.Settings.IsOn(NotificationKey);
+        currency = Prefs.GetInt(CurrencyKey, 0);
+        SetText(currencyText, currency.ToString(CultureInfo.InvariantCulture));
+        levelManager!.initCurrentLevel(this);
+        while (!levelManager.isInitialized)
+        {
+            yield return null;
+        }
+
+        AdjustValues();
+        LevelStarted?.Invoke();
+        ShowLevel();
+        CollectLevelObjects();
+        SceneTransition.hide();
+        while (!isStarted)
+        {
+            yield return null;
+        }
+
+        swipeToPlay?.GetComponent<HarmonicMovement>()?.Kill();
+        mainMenu?.SetActive(false);
+        inGameMenu?.SetActive(true);
+        player!.Enabled = true;
+        CharacterAnimator?.SetTrigger("Walk");
+        StartRoutine(Tick());
+    }
+
+    /// <summary>Places the player, fills the level's labels and reports the start.</summary>
+    private void ShowLevel()
+    {
+        player!.level = levelManager!.currentLevel;
+        player.snapToStart(StartDistance);
+        var levelNo = LevelManager.currentLevelNo;
+        var look = levelNo / LevelsPerCity;
+        SetText(cityText, cityArr[look % cityArr.Length]);
+        if (sea is not null)
+        {
+            TakeLook(sea.Material, seaMaterials[look % seaMaterials.Length]);
+            if (sea.GetComponent<UVScroll>() is { } scroll)
+            {
+                scroll.Enabled = true;
+            }
+        }
+
+        VeskCore.AdManager.ToggleBanner(true);
+        var shownNo = (levelNo + 1).ToString(CultureInfo.InvariantCulture);
+        SetText(levelNoText, "LEVEL " + shownNo);
+        VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent("LevelStart", 0f, new OrderedDictionary<string, string> { ["no"] = shownNo }));
+        UpdateCharacter();
+        if (Inventory.selectedAccessory is { } accessory)
+        {
+            WearAccessory(accessory.index);
+        }
+    }
+
+    /// <summary>Collected once per attempt, so that nothing searches by tag while the run goes on.</summary>
+    private void CollectLevelObjects()
+    {
+        textsInLevel = GameObject.FindGameObjectsWithTag(FloatingTextTag);
+        signsInLevel = GameObject.FindGameObjectsWithTag(SignTag);
+        peopleInLevel = GameObject.FindGameObjectsWithTag(PersonTag);
+    }
+
+    /// <summary>Once a second while the player runs: hides the labels and signs far from the character.</summary>
+    private IEnumerator Tick()
+    {
+        var character = player!.characterSkin?.Transform;
+        foreach (var entry in textsInLevel)
+        {
+            if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { nameText: { } label } floating)
+            {
+                label.size = IsNear(floating, character) ? FloatingObject.LabelSize : 0f;
+            }
+        }
+
+        foreach (var entry in signsInLevel)
+        {
+            if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { } floating)
+            {
+                entry.Transform.LocalScale = IsNear(floating, character) ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+            }
+        }
+
+        yield return TickWait;
+        if (player.Enabled)
+        {
+            StartRoutine(Tick());
+            yield break;
+        }
+
+        foreach (var entry in textsInLevel)
+        {
+            Destroy(entry);
+        }
+    }
+
+    private static bool IsNear(FloatingObject floating, Transform? character) =>
+        IsAlive(floating.target) && IsAlive(character) &&
+        System.Numerics.Vector3.Distance(floating.target!.Position, character!.Position) < FloatingObject.ShowDistance;
+
+    /// <summary>The sea keeps its own material copy (its scroll holds it), so a look is copied onto it rather than swapped in.</summary>
+    private static void TakeLook(Engine.Rendering.Material own, Engine.Rendering.Material look)
+    {
+        own.color = look.color;
+        own.texture = look.texture;
+        own.secondaryColor = look.secondaryColor;
+        own.textureTiling = look.textureTiling;
+        own.emission = look.emission;
+    }
+
+    private static void SetText(Engine.UI.Text? label, string text)
+    {
+        if (label is not null)
+        {
+            label.text = text;
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tidewalk.Engine.Cameras;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Tweens;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Runner;
+using Tidewalk.Platform.Haptics;
+
+namespace Tidewalk.Game.Session;
+
+/// <summary>What the player feels and sees besides the run: emoji, haptics, the worn accessory, the settings panel.</summary>
+public sealed partial class GameManager
+{
+    private const float EmojiGrowSeconds = 0.2f;
+    private const float EmojiShrinkDelay = 0.6f;
+    private const float EmojiShrinkSeconds = 0.5f;
+    private const float EmojiRiseSeconds = 1.2f;
+    private const float EmojiRise = 800f;
+    private const float EmojiDrift = 800f;
+
+    private static readonly HapticKind[] HapticKinds = [HapticKind.Light, HapticKind.Medium, HapticKind.Heavy, HapticKind.Success, HapticKind.Failure];
+
+    /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
+    public static IHaptics Haptics => World.Current.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
+
+    /// <summary>An emoji picture that pops up over the target's head, drifts up and away and goes.</summary>
+    public void ShowEmoji(int type, object target, float offsetY)
+    {
+        if (emoji2DTemplate is null || effects2D is null || Camera.Main is not { } camera || TransformOf(target) is not { } anchor)
+        {
+            return;
+        }
+
+        var emoji = Instantiate(emoji2DTemplate, effects2D, worldPositionStays: true);
+        if (emoji.GetComponent<Image>() is { } image)
+        {
+            image.emoji = emojiSprites[type];
+        }
+
+        var screen = camera.WorldToScreenPoint(anchor.Position + new Vector3(0f, offsetY, 0f));
+        var rect = (RectTransform)emoji.Transform;
+        CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
+        rect.LocalRotation = Quaternion.Identity;
+        rect.ScaleTo(1.5f, EmojiGrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
+            rect.ScaleTo(0f, EmojiShrinkSeconds).SetEase(Ease.OutExpo).SetDelay(EmojiShrinkDelay).OnComplete(() => Destroy(emoji)));
+        var drift = new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise);
+        Tween.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, drift, EmojiRiseSeconds, rect).SetRelative().SetEase(Ease.Linear);
+    }
+
+    /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>
+    public void HapticFeedback(int type)
+    {
+        if (isVibrationOn && type >= 0 && type < HapticKinds.Length)
+        {
+            Haptics.Play(HapticKinds[type]);
+        }
+    }
+
+    public void RemoveAllAccessories()
+    {
+        foreach (var accessory in player?.characterSkin?.accessories ?? [])
+        {
+            accessory.SetActive(false);
+        }
+    }
+
+    public void WearAccessory(int index)
+    {
+        RemoveAllAccessories();
+        player?.characterSkin?.accessories[index].SetActive(true);
+    }
+
+    /// <summary>
+    /// Builds the body again from the selected skin; the new body wears nothing until the caller dresses it.
+    /// Its animator starts afresh, so it is given the run speed the game already has.
+    /// </summary>
+    public void UpdateCharacter()
+    {
+        if (player is null)
+        {
+            return;
+        }
+
+        if (player.characterSkin is { } body)
+        {
+            Destroy(body.GameObject);
+        }
+
+        player.CharacterInit();
+        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, gameSpeed);
+    }
+
+    public void ShowSettingsMenu() => settingsMenu?.SetActive(true);
+
+    public void HideSettingsMenu() => settingsMenu?.SetActive(false);
+
+    private static Transform? TransformOf(object target) => target switch
+    {
+        GameObject gameObject => gameObject.Transform,
+        Component component => component.Transform,
+        _ => null,
+    };
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Tidewalk.Engine.Animation;
+using Tidewalk.Engine.Cameras;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Rendering;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Runner;
+using Tidewalk.Sdk.Core;
+using Time = Tidewalk.Engine.Loop.Time;
+
+namespace Tidewalk.Game.Session;
+
+/// <summary>
+/// The controller of one attempt at one level: it has the level loaded and tuned, places the player,
+/// fills the labels, waits for the first touch, runs the attempt and ends the run at the end block.
+/// The game scene holds exactly one; everything else of the game reaches it through <see cref="instance"/>.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public const string FollowCameraName = "CM vcam1";
+    public const float BannerRefreshSeconds = 60f;
+    public const int TargetFrameRate = 60;
+
+    public static GameManager? instance;
+
+    public LevelManager? levelManager;
+
+    public Player? player;
+
+    public BlockState currentState = BlockState.DEFAULT;
+
+    private readonly float _gameSensitivity = 1f;
+
+    public float gameSpeed = 1f;
+
+    public List<GameObject> peopleList = [];
+
+    public GameObject? swipeToPlay;
+
+    public float lastCurrencyPickUpTime = float.NegativeInfinity;
+
+    public GameObject? mainMenu;
+
+    public GameObject? settingsMenu;
+
+    public GameObject? inGameMenu;
+
+    public Emoji[] emojiSprites = [];
+
+    public GameObject? emoji2DTemplate;
+
+    public Text? currencyText;
+
+    public Text? levelCurrencyText;
+
+    public Text? levelNoText;
+
+    public Text? cityText;
+
+    public string cities = string.Empty;
+
+    public bool isStarted;
+
+    public bool isVibrationOn;
+
+    public bool isNotificationOn;
+
+    public int currency;
+
+    public int currencyLevel;
+
+    public float successRequirement;
+
+    public bool auraEffectsGood;
+
+    public bool auraEffectsBad;
+
+    public bool nameTags;
+
+    public bool signs;
+
+    public bool questionMarks;
+
+    public bool isStacking;
+
+    public bool updatingCamPos;
+
+    public VirtualCamera? vcam;
+
+    public GameObject[] peopleInLevel = [];
+
+    public GameObject[] textsInLevel = [];
+
+    public GameObject[] signsInLevel = [];
+
+    public string[] cityArr = [];
+
+    public MeshRenderer? sea;
+
+    public Material[] seaMaterials = [];
+
+    public float multiplierGap;
+
+    public RectTransform? effects2D;
+
+    public Image[] partyIcons = [];
+
+    public delegate void OnVariableChangeDelegate(float newVal);
+
+    /// <summary>Raised once per attempt when the level is loaded and tuned, before the player is placed.</summary>
+    public event Action? LevelStarted;
+
+    public event OnVariableChangeDelegate? OnVariableChange;
+
+    public float GameSpeed
+    {
+        get => gameSpeed;
+        set
+        {
+            if (value == gameSpeed)
+            {
+                return;
+            }
+
+            gameSpeed = value;
+            OnVariableChange?.Invoke(value);
+        }
+    }
+
+    /// <summary>The animator of the character body, once the player has built one.</summary>
+    private Animator? CharacterAnimator => player?.characterSkin?.anim;
+
+    public void StartGame() => isStarted = true;
+
+    public void onStateChange(Block _block)
+    {
+        if (_block.state == currentState)
+        {
+            return;
+        }
+
+        currentState = _block.state;
+        if (currentState == BlockState.END && _block is EndBlock end)
+        {
+            endGame(end);
+        }
+    }
+
+    /// <summary>Stops the run at the end block; the player stays where it stopped.</summary>
+    public void endGame(EndBlock _block)
+    {
+        inGameMenu?.SetActive(false);
+        if (player is not null)
+        {
+            player.Enabled = false;
+        }
+    }
+
+    public void OnBannerLoaded() => Log.Info("[ADRULE] BANNER LOADED");
+
+    protected override void Awake()
+    {
+        // One touch is all the input model has, so there is no multi-touch to turn off.
+        ProcessCulture.UseInvariant();
+        Time.TargetFrameRate = TargetFrameRate;
+        instance = this;
+        VeskCore.AdManager.BannerLoaded += OnBannerLoaded;
+        VeskCore.AdManager.LoadBanner(null, BannerRefreshSeconds);
+        Log.Info("[ADRULE] Try load banner");
+        player?.CharacterInit();
+    }
+
+    protected override void Start() => StartRoutine(RunAttempt());
+
+    protected override void Update()
+    {
+        if (updatingCamPos && vcam is not null)
+        {
+            EaseCamera(Time.DeltaTime);
+        }
+    }
+
+    /// <summary>The instance stays readable after the scene goes: the way back from the party item scene still reads its result.</summary>
+    protected override void OnDestroy() => VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
+
+    /// <summary>Moves the camera back and up with the crowd; stops once it is there.</summary>
+    private void EaseCamera(float deltaTime)
+    {
+        var n = peopleList.Count;
+        var target = new Vector3(1f, ((n - 2) * 0.05f) + 1.7f, (n - 2) * -0.05f);
+        var t = Math.Clamp(deltaTime * 4f, 0f, 1f);
+        var offset = vcam!.FollowOffset;
+        offset += (target - offset) * t;
+        if (Vector3.Distance(offset, target) < 0.01f)
+        {
+            offset = target;
+            updatingCamPos = false;
+        }
+
+        vcam.FollowOffset = offset;
+    }
+}

@@ -1,0 +1,69 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Roads;
+using Tidewalk.Sdk.Core;
+
+namespace Tidewalk.Game.Session;
+
+/// <summary>
+/// The level object on the root of a level template: it finds the road the player follows, makes
+/// itself the owner of the items placed in the level, and switches off what remote configuration
+/// excludes from it.
+/// </summary>
+public sealed class Level : Behaviour
+{
+    public const string ExcludedKeySuffix = "_excluded";
+
+    public LevelManager? owner;
+
+    public IReadOnlyList<Road> network = [];
+
+    public Road? road;
+
+    public int currentRoadId = -1;
+
+    public void init(LevelManager _owner, int _levelDefIndex)
+    {
+        owner = _owner;
+        var excluded = GetExcludedItems(Name);
+        Log.Info($"[REMOTE] {excluded.Length} excluded items for {Name}");
+        network = RoadNetwork.Roads;
+        nextRoad();
+        if (network.Count > 0)
+        {
+            TakeOwnership(network[0].Transform.Root);
+        }
+
+        TakeOwnership(Transform.Root);
+        foreach (var name in excluded)
+        {
+            if (World.Current.Find(name) is { } item)
+            {
+                item.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The names of the objects to switch off in the named level (a copy's "(Clone)" is not part of the key).</summary>
+    public static string[] GetExcludedItems(string levelName)
+    {
+        var key = levelName.Replace("(Clone)", string.Empty, StringComparison.Ordinal) + ExcludedKeySuffix;
+        var value = VeskCore.RemoteConfigManager.GetString(key, string.Empty);
+        return string.IsNullOrEmpty(value) ? [] : value.Split(';');
+    }
+
+    public void nextRoad()
+    {
+        currentRoadId++;
+        road = currentRoadId < network.Count ? network[currentRoadId] : null;
+    }
+
+    private void TakeOwnership(Transform top)
+    {
+        foreach (var item in top.GameObject.GetComponentsInChildren<LevelBaseItem>())
+        {
+            item.owner = this;
+        }
+    }
+}

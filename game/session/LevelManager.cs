@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Globalization;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Preferences;
+using Tidewalk.Engine.Scenes;
+
+namespace Tidewalk.Game.Session;
+
+/// <summary>
+/// Knows the player's level, picks its definition from the list (which repeats past its end), loads
+/// the level's road scene beside the game scene and creates the level object under itself.
+/// </summary>
+public sealed class LevelManager : Behaviour
+{
+    public const string CurrentLevelNoKey = "currentLevelNo";
+    public const string LevelScenePrefix = "Level";
+
+    public GameManager? owner;
+
+    /// <summary>A definition with a level template set here is played whatever the level number.</summary>
+    public LevelDefinition currentLevelDef = new();
+
+    public List<LevelDefinition> levelDefs = [];
+
+    public Level? currentLevel;
+
+    public SceneEvent<Block> onBlockEnter = new();
+
+    private bool m_isInitialized;
+
+    public bool isInitialized => m_isInitialized;
+
+    /// <summary>The zero-based level number, read from and written to the preferences store on every access.</summary>
+    public static int currentLevelNo
+    {
+        get => Prefs.GetInt(CurrentLevelNoKey, 0);
+        set => Prefs.SetInt(CurrentLevelNoKey, value);
+    }
+
+    public void initCurrentLevel(GameManager _owner)
+    {
+        owner = _owner;
+        var index = currentLevelNo % levelDefs.Count;
+        if (currentLevelDef.level is null)
+        {
+            currentLevelDef = levelDefs[index];
+        }
+
+        StartRoutine(LoadLevelScene(index));
+    }
+
+    public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
+
+    private IEnumerator LoadLevelScene(int index)
+    {
+        var load = SceneManager.LoadSceneAsync(LevelScenePrefix + currentLevelDef.sceneId.ToString(CultureInfo.InvariantCulture), LoadSceneMode.Additive);
+        while (!load.IsDone)
+        {
+            yield return null;
+        }
+
+        var levelObject = Instantiate(currentLevelDef.level!.GameObject, Transform);
+        currentLevel = levelObject.GetComponent<Level>();
+        currentLevel!.init(this, index);
+        m_isInitialized = true;
+    }
+}

@@ -1,0 +1,90 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+using Tidewalk.Game.Tests.Session;
+
+namespace Tidewalk.Game.Tests.Runner;
+
+public sealed class AutoPilotTests
+{
+    private const string StartArea = """
+        , {"name": "Menu", "transform": {"type": "RectTransform"}, "components": [{"type": "Canvas"}], "children": [
+            {"name": "Start", "transform": {"type": "RectTransform", "fields": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}},
+             "components": [{"type": "Image"}, {"type": "StartOnPress"}]}]}
+        """;
+
+    [Fact]
+    public void On_the_menu_the_autopilot_taps_the_screen_like_a_player()
+    {
+        using var rig = new PlayerRig(started: false, extraObjects: StartArea);
+        rig.Player.snapToStart(4f);
+        AutoPilot.Install();
+
+        rig.Step(3);
+
+        Assert.True(rig.Game.isStarted);
+        Assert.Equal(1, rig.World.Get<StartOnPress>("Menu/Start").presses);
+    }
+
+    [Fact]
+    public void A_menu_that_ignores_taps_is_started_directly_after_a_few_tries()
+    {
+        using var rig = new PlayerRig(started: false);
+        rig.Player.snapToStart(4f);
+        AutoPilot.Install();
+
+        rig.Step((AutoPilot.TapsBeforeDirectStart * AutoPilot.TapIntervalFrames) - 2);
+        Assert.False(rig.Game.isStarted);
+
+        rig.Step(AutoPilot.TapIntervalFrames + 2);
+        Assert.True(rig.Game.isStarted);
+    }
+
+    [Fact]
+    public void During_the_run_it_weaves_gently_about_the_centre_line_through_the_controller()
+    {
+        using var rig = new PlayerRig(xLimit: 2f);
+        rig.Player.snapToStart(4f);
+        var pilot = AutoPilot.Install();
+
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        for (var i = 0; i < 600; i++)
+        {
+            rig.Step();
+            lowest = MathF.Min(lowest, rig.SlideX);
+            highest = MathF.Max(highest, rig.SlideX);
+        }
+
+        var reach = pilot.weaveShare * rig.Player.xLimit;
+        Assert.InRange(highest, reach * 0.9f, reach + 0.01f);
+        Assert.InRange(lowest, -reach - 0.01f, -reach * 0.9f);
+    }
+
+    [Fact]
+    public void From_the_splash_the_autopilot_plays_the_first_level_to_its_end_block()
+    {
+        using var session = new SessionWorld();
+        AutoPilot.Install();
+        session.Host.LoadScene();
+
+        var ended = session.Host.RunUntil(() => GameManager.instance is { currentState: BlockState.END }, 240 * 60);
+
+        Assert.True(ended);
+        Assert.False(session.Game.player!.Enabled);
+        Assert.Empty(session.Log.Messages(Tidewalk.Engine.Logging.LogLevel.Error));
+    }
+}
+
+/// <summary>A start control that starts the run on a press, as the main menu's does.</summary>
+public sealed class StartOnPress : Behaviour, IPointerDownHandler
+{
+    public int presses;
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        presses++;
+        GameManager.instance?.StartGame();
+    }
+}

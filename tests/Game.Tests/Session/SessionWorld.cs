@@ -1,0 +1,113 @@
+using System.Globalization;
+using System.Text.Json;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Session;
+using Tidewalk.Game.Settings;
+
+namespace Tidewalk.Game.Tests.Session;
+
+/// <summary>
+/// A headless game over a fresh data directory, at a fixed clock and seed: over the game's own content
+/// (copied beside the tests) or over a temporary content folder that a test fills.
+/// </summary>
+public sealed class SessionWorld : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "tidewalk-session-" + Guid.NewGuid().ToString("N"));
+
+    public SessionWorld(bool gameContent = true)
+    {
+        DataDirectory = Path.Combine(_root, "data");
+        ContentRoot = gameContent ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(_root, "content");
+        Directory.CreateDirectory(DataDirectory);
+        Directory.CreateDirectory(ContentRoot);
+        Log = new LogCapture();
+        GameManager.instance = null;
+        AudioManager.instance = null;
+        SceneTransition.instance = null;
+        Host = new HeadlessHost(new HostOptions
+        {
+            ContentRoot = ContentRoot,
+            DataDirectory = DataDirectory,
+            Seed = 11,
+            Clock = new FixedClock(new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc)),
+        });
+    }
+
+    public string DataDirectory { get; }
+
+    public string ContentRoot { get; }
+
+    public LogCapture Log { get; }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No game scene is running.");
+
+    /// <summary>The remote configuration server's values, as the service reads them at its fetch.</summary>
+    public void RemoteValues(string valuesJson, string faultsJson = "{}") =>
+        File.WriteAllText(Path.Combine(DataDirectory, "remote-config.json"), $$"""{"values": {{valuesJson}}, "faults": {{faultsJson}}}""");
+
+    public void Write(string resourcePath, string json)
+    {
+        var file = Path.Combine(ContentRoot, resourcePath + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, json);
+    }
+
+    /// <summary>The parameters of every event of this name that reached the Firebase record, in order.</summary>
+    public List<Dictionary<string, string>> AnalyticsEvents(string eventName)
+    {
+        var file = Path.Combine(DataDirectory, "services", "firebase-analytics.jsonl");
+        var found = new List<Dictionary<string, string>>();
+        foreach (var line in File.Exists(file) ? File.ReadAllLines(file) : [])
+        {
+            using var record = JsonDocument.Parse(line);
+            if (record.RootElement.TryGetProperty("event", out var name) && name.GetString() == eventName)
+            {
+                var parameters = new Dictionary<string, string>();
+                if (record.RootElement.TryGetProperty("parameters", out var values))
+                {
+                    foreach (var value in values.EnumerateObject())
+                    {
+                        parameters[value.Name] = value.Value.ToString();
+                    }
+                }
+
+                found.Add(parameters);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Starts from the splash and runs until the level is ready and the main menu shows.</summary>
+    public void StartFromSplash(int maxFrames = 60 * 12)
+    {
+        Host.LoadScene();
+        Assert.True(Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } && SceneTransition.instance is null, maxFrames), "The main menu did not show.");
+    }
+
+    public T Get<T>(string path)
+        where T : Component => World.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} at '{path}'.");
+
+    public static string Json(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary-file cleaning.
+        }
+    }
+}

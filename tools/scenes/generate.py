@@ -1,0 +1,8 @@
+"""Writes the session's scenes and templates into content/: python3 tools/scenes/generate.py"""
+
+import game
+import splash
+
+if __name__ == "__main__":
+    splash.generate()
+    game.generate()
