@@ -14,6 +14,7 @@ public sealed class SceneRenderer : IDisposable
     private static readonly EngineMaterial Plain = new();
     private readonly LightingShader _shader = new();
     private readonly MeshLibrary _meshes = new();
+    private readonly RoadMeshCache _roads = new();
     private Raylib_cs.Material _material;
 
     public SceneRenderer()
@@ -50,15 +51,42 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Rlgl.SetCullFace(1);
+
+        // Road strips are open surfaces, seen from above and from the side: both faces are drawn.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var road in world.FindObjectsOfType<RoadSurface>())
+        {
+            DrawRoad(road);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        _roads.Sweep();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    private void DrawRoad(RoadSurface look)
     {
-        var material = renderer.DrawMaterial ?? Plain;
-        var colour = renderer.DrawMaterial is null ? renderer.color : material.color;
+        if (_roads.Get(look) is not var (surface, edges))
+        {
+            return;
+        }
+
+        ApplyMaterial(look.surface ?? Plain, (look.surface ?? Plain).color);
+        Raylib.DrawMesh(surface, _material, System.Numerics.Matrix4x4.Identity);
+        ApplyMaterial(look.edge ?? Plain, (look.edge ?? Plain).color);
+        Raylib.DrawMesh(edges, _material, System.Numerics.Matrix4x4.Identity);
+    }
+
+    private unsafe void ApplyMaterial(EngineMaterial material, EngineColor colour)
+    {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(colour);
         var second = material.secondaryColor;
         _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
+    }
+
+    private void DrawRenderer(MeshRenderer renderer)
+    {
+        var material = renderer.DrawMaterial ?? Plain;
+        ApplyMaterial(material, renderer.DrawMaterial is null ? renderer.color : material.color);
 
         var world = renderer.Transform.LocalToWorld;
         if (renderer.GetComponentInParent<BlendShapes>() is { } shapes)
@@ -114,6 +142,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _roads.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
