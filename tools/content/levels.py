@@ -15,15 +15,20 @@ from curve import Curve
 LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
 SAND_HALF_WIDTH = 9.0
-CONTROL_SPACING = 8.0
-ROAD_STRIP_SPACING = 5.0
-SAND_STRIP_SPACING = 9.0
+CONTROL_SPACING = 6.0
+# Boardwalk pieces, short and long, each with planks of the same width; sand pieces.
+ROAD_PIECES = (("Props/RoadStrip", 3.2), ("Props/RoadStripMedium", 4.8), ("Props/RoadStripLong", 6.4))
+SAND_PIECES = (("Props/SandStrip", 8.0), ("Props/SandStrip", 12.0), ("Props/SandStrip", 16.0))
+# How far a piece's middle may stand off the curve (the chord's sagitta, length x turn / 8).
+ROAD_SAGITTA = 0.12
+SAND_SAGITTA = 1.0
 BLOCK_SPACING = 40.0
 END_BLOCK_FROM_END = 12.0
 END_POINT_PAST_TRIGGER = 4.0
 STRAIGHT_START = 14.0
 STRAIGHT_END = 26.0
 GROUND_BELOW_ROAD = 0.01
+STRIP_STAGGER = 0.003
 
 SCENERY = [("Props/Palm", 40), ("Props/Umbrella", 10), ("Props/UmbrellaTeal", 8), ("Props/UmbrellaYellow", 7),
            ("Props/Rock", 14), ("Props/BeachHut", 9), ("Props/House", 4), ("Props/HouseBlue", 4), ("Props/HouseYellow", 4)]
@@ -38,8 +43,8 @@ def control_points(level, rng):
     """Integrates a heading made of two sine waves; amplitude and frequency grow with the level."""
     t = progress(level)
     target = 120.0 + 280.0 * t
-    amplitude = 14.0 + 36.0 * t
-    wave1 = 95.0 - 35.0 * t
+    amplitude = 14.0 + 28.0 * t
+    wave1 = 95.0 - 30.0 * t
     wave2 = wave1 * rng.uniform(0.42, 0.55)
     phase1 = rng.uniform(0, 2 * math.pi)
     phase2 = rng.uniform(0, 2 * math.pi)
@@ -49,7 +54,7 @@ def control_points(level, rng):
     while s < target:
         # Straight at the start (where the player is placed) and on the approach to the beach.
         ramp = min(1.0, max(0.0, (s - STRAIGHT_START) / 20.0), max(0.0, (target - STRAIGHT_END - s) / 20.0))
-        h = ramp * amplitude * (math.sin(2 * math.pi * s / wave1 + phase1) + 0.45 * math.sin(2 * math.pi * s / wave2 + phase2))
+        h = ramp * amplitude * (math.sin(2 * math.pi * s / wave1 + phase1) + 0.3 * math.sin(2 * math.pi * s / wave2 + phase2))
         h = max(-75.0, min(75.0, h))
         x += math.sin(math.radians(h)) * CONTROL_SPACING
         z += math.cos(math.radians(h)) * CONTROL_SPACING
@@ -58,19 +63,33 @@ def control_points(level, rng):
     return points
 
 
-def strips(curve, template, spacing, width, height, extra, name):
-    """Flat pieces along the road, each a little longer than its spacing (more in bends) so no gaps show."""
-    count = max(1, math.ceil(curve.length / spacing))
-    step = curve.length / count
+def strips(curve, width, height, name, pieces, overlap, fixed, sagitta):
+    """Flat pieces along the road: the longest piece that stays within `sagitta` of the curve (the shortest in
+    sharp bends), so that the pieces follow the curve closely with few of them. Each piece overlaps
+    the next (more in bends, so no gap opens at the outer edge); with `fixed` the pieces keep their template's
+    length, which keeps its pattern's scale (the boardwalk's planks). `pieces` are (template, length), shortest
+    first."""
     out = []
-    for i in range(count):
-        d0, d1 = i * step, (i + 1) * step
-        mid = (d0 + d1) / 2
-        turn = abs(((curve.heading(d1) - curve.heading(d0)) + 180) % 360 - 180)
-        length = step + extra + width * math.sin(math.radians(turn))
+    d = 0.0
+    i = 0
+    while d < curve.length:
+        template, length = pieces[0]
+        for piece in pieces[1:]:
+            if piece[1] * math.radians(_turn(curve, d, d + piece[1])) / 8 < sagitta:
+                template, length = piece
+        step = min(length - overlap, curve.length - d)
+        mid = d + step / 2
+        size = length if fixed else step + overlap + width * math.sin(math.radians(_turn(curve, d, d + step)))
         p = curve.point(mid)
-        out.append(placed(template, f"{name}{i + 1}", (p[0], height, p[2]), (0, curve.heading(mid), 0), (width, 1, length)))
+        lift = height + (STRIP_STAGGER if i % 2 else 0.0)
+        out.append(placed(template, f"{name}{i + 1}", (p[0], lift, p[2]), (0, curve.heading(mid), 0), (width, 1, size)))
+        d += step
+        i += 1
     return out
+
+
+def _turn(curve, d0, d1):
+    return abs(((curve.heading(d1) - curve.heading(d0)) + 180) % 360 - 180)
 
 
 def trigger(width):
@@ -110,15 +129,18 @@ def beach(curve, rng):
     sand = placed("Props/SandStrip", "BeachSand", (c[0], 0.005, c[2]), (0, h, 0), (44, 1, 44))
     sand["overrides"] = [{"path": "", "component": "MeshRenderer", "fields": {"material": {"asset": "Materials/BeachSand"}}}]
     children = [sand]
-    # (side, forward, template, yaw): positions in the beach's own frame.
-    dressing = [(-9, -6, "Props/Umbrella", 0), (-12, 2, "Props/UmbrellaTeal", 30), (10, -5, "Props/UmbrellaYellow", 0),
-                (12, 4, "Props/Umbrella", -20), (-16, 12, "Props/BeachHut", 140), (16, 13, "Props/BeachHut", -140),
-                (-19, -2, "Props/Palm", 0), (19, -1, "Props/Palm", 90), (-8, 18, "Props/Palm", 45), (8, 19, "Props/Palm", 200),
-                (0, 20, "Props/HouseBlue", 180), (5, -9, "Props/BeachBall", 0)]
-    if rng.random() < 0.5:
-        dressing.append((-22, 16, "Props/Lighthouse", 0))
-    else:
-        dressing.append((22, 16, "Props/Lighthouse", 0))
+    # (side, forward, kind, yaw) in the beach's own frame; each level draws its own colours and jitter.
+    layout = [(-9, -6, "umbrella", 0), (-12, 2, "umbrella", 30), (10, -5, "umbrella", 0), (12, 4, "umbrella", -20),
+              (-16, 12, "Props/BeachHut", 140), (16, 13, "Props/BeachHut", -140), (-19, -2, "Props/Palm", 0),
+              (19, -1, "Props/Palm", 90), (-8, 18, "Props/Palm", 45), (8, 19, "Props/Palm", 200), (0, 20, "house", 180),
+              (5, -9, "Props/BeachBall", 0), (22 * rng.choice((-1, 1)), 16, "Props/Lighthouse", 0)]
+    layout += [(rng.uniform(-20, 20), rng.uniform(8, 14), "Props/Palm", rng.uniform(0, 360)) for _ in range(rng.randint(0, 2))]
+    kinds = {"umbrella": ["Props/Umbrella", "Props/UmbrellaTeal", "Props/UmbrellaYellow"],
+             "house": ["Props/House", "Props/HouseBlue", "Props/HouseYellow"]}
+    dressing = []
+    for side, forward, kind, yaw in layout:
+        template = rng.choice(kinds[kind]) if kind in kinds else kind
+        dressing.append((side + rng.uniform(-1.2, 1.2), forward + rng.uniform(-1.2, 1.2), template, yaw + rng.uniform(-15, 15)))
     rad = math.radians(h)
     for i, (side, forward, template, yaw) in enumerate(dressing):
         x = c[0] + math.cos(rad) * side + math.sin(rad) * forward
@@ -177,15 +199,15 @@ def scene(level, curve, rng, item_positions):
     zs = [p[2] for p in curve.points]
     cx, cz = (min(xs) + max(xs)) / 2, (min(zs) + max(zs)) / 2
     span_x, span_z = max(xs) - min(xs) + 80, max(zs) - min(zs) + 80
-    spacing = 12.0 - 3.0 * progress(level)
+    spacing = 12.0 - 2.0 * progress(level)
     root = obj("Road", components=[
         comp("Road", ControlPoints=[vec(*p) for p in curve.controls], Width=ROAD_WIDTH, Spacing=1.0),
     ], children=[
         # Just below road level: the player counts as grounded when a ray from its feet meets ground within 0.02.
         obj("Ground", (cx, -0.5 - GROUND_BELOW_ROAD, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
-        obj("Sand", children=strips(curve, "Props/SandStrip", SAND_STRIP_SPACING, SAND_HALF_WIDTH * 2, 0.0, 1.5, "Sand")
+        obj("Sand", children=strips(curve, SAND_HALF_WIDTH * 2, 0.0, "Sand", SAND_PIECES, overlap=1.5, fixed=False, sagitta=SAND_SAGITTA)
             + [placed("Props/SandStrip", "SandStart", curve.frame(-8.0), (0, 0, 0), (SAND_HALF_WIDTH * 2, 1, 18))]),
-        obj("Boardwalk", children=strips(curve, "Props/RoadStrip", ROAD_STRIP_SPACING, ROAD_WIDTH, 0.012, 0.6, "Plank")),
+        obj("Boardwalk", children=strips(curve, ROAD_WIDTH, 0.012, "Plank", ROAD_PIECES, overlap=0.6, fixed=True, sagitta=ROAD_SAGITTA)),
         obj("Scenery", children=scenery(curve, rng, spacing, item_positions)),
         obj("Blocks", children=blocks(curve)),
         end_block(curve),

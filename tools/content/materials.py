@@ -6,7 +6,10 @@ MATERIALS = {
     "Materials/Water": dict(color="#1fb2d6", texture="Water", secondaryColor="#c9f6ff", textureTiling=vec(40, 40)),
     "Materials/Sand": dict(color="#f6dfa6", texture="Sand", secondaryColor="#e6c585", textureTiling=vec(3, 3)),
     "Materials/BeachSand": dict(color="#f8e4b0", texture="Sand", secondaryColor="#ebcd8f", textureTiling=vec(8, 8)),
-    "Materials/Boardwalk": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 10)),
+    # Planks about half a unit wide on the short (3.2), medium (4.8) and long (6.4) boardwalk pieces.
+    "Materials/Boardwalk": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 6)),
+    "Materials/BoardwalkMedium": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 9)),
+    "Materials/BoardwalkLong": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 12)),
     "Materials/UmbrellaRed": dict(color="#ff5a5f", texture="Stripes", secondaryColor="#ffffff", textureTiling=vec(1, 4)),
     "Materials/UmbrellaTeal": dict(color="#2ec4b6", texture="Stripes", secondaryColor="#fff3b0", textureTiling=vec(1, 4)),
     "Materials/UmbrellaYellow": dict(color="#ffd23f", texture="Stripes", secondaryColor="#ff7b54", textureTiling=vec(1, 4)),

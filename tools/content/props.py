@@ -41,9 +41,7 @@ def beach_hut():
         part("Deck", "Box", (0, 0.15, 0.3), (2.8, 0.3, 3.2), "#c68a52"),
         part("Walls", "Box", (0, 1.2, 0), (2.4, 1.8, 2.4), "#ffd9a8"),
         part("Door", "Box", (0, 0.95, 1.21), (0.7, 1.3, 0.04), "#2ec4b6"),
-        part("Window", "Box", (0.75, 1.45, 1.21), (0.45, 0.45, 0.04), "#bde0fe"),
         part("Roof", "Box", (0, 2.35, 0), (3.0, 0.5, 3.0), material="Materials/HutThatch", rotation=(0, 45, 0)),
-        part("RoofTop", "Box", (0, 2.75, 0), (1.8, 0.35, 1.8), material="Materials/HutThatch", rotation=(0, 45, 0)),
     ])
 
 
@@ -54,7 +52,6 @@ def house(name, wall, roof):
         part("RoofRidge", "Box", (0, 4.05, 0), (3.2, 0.45, 2.6), roof),
         part("Door", "Box", (-0.9, 0.8, 1.81), (0.9, 1.6, 0.05), WHITE),
         part("WindowLeft", "Box", (0.8, 1.9, 1.81), (0.8, 0.8, 0.05), "#bde0fe"),
-        part("Shutter", "Box", (0.8, 1.9, 1.83), (1.1, 0.12, 0.04), roof),
         part("Chimney", "Box", (1.3, 4.2, -0.8), (0.45, 0.9, 0.45), "#e07a5f"),
     ])
 
@@ -99,8 +96,8 @@ def sand_strip():
     return obj("SandStrip", components=[comp("MeshRenderer", mesh="Plane", material={"asset": "Materials/Sand"})])
 
 
-def road_strip():
-    return obj("RoadStrip", components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": "Materials/Boardwalk"})])
+def road_strip(name, length, material):
+    return obj(name, components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": material})], scale=(1, 1, length))
 
 
 def finish_arch():
@@ -126,7 +123,9 @@ TEMPLATES = {
     "Props/Lighthouse": lighthouse,
     "Props/Sea": sea,
     "Props/SandStrip": sand_strip,
-    "Props/RoadStrip": road_strip,
+    "Props/RoadStrip": lambda: road_strip("RoadStrip", 3.2, "Materials/Boardwalk"),
+    "Props/RoadStripMedium": lambda: road_strip("RoadStripMedium", 4.8, "Materials/BoardwalkMedium"),
+    "Props/RoadStripLong": lambda: road_strip("RoadStripLong", 6.4, "Materials/BoardwalkLong"),
     "Props/FinishArch": finish_arch,
 }
 
