@@ -16,12 +16,13 @@ LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
 SAND_HALF_WIDTH = 9.0
 CONTROL_SPACING = 6.0
-# Boardwalk pieces, short and long, each with planks of the same width; sand pieces.
+# Boardwalk pieces, short, medium and long, each with planks of the same width.
 ROAD_PIECES = (("Props/RoadStrip", 3.2), ("Props/RoadStripMedium", 4.8), ("Props/RoadStripLong", 6.4))
-SAND_PIECES = (("Props/SandStrip", 8.0), ("Props/SandStrip", 12.0), ("Props/SandStrip", 16.0))
 # How far a piece's middle may stand off the curve (the chord's sagitta, length x turn / 8).
 ROAD_SAGITTA = 0.12
-SAND_SAGITTA = 1.0
+ROAD_OVERLAP = 0.6
+ROAD_HEIGHT = 0.012
+SAND_DISC_SPACING = 8.0
 BLOCK_SPACING = 40.0
 END_BLOCK_FROM_END = 12.0
 END_POINT_PAST_TRIGGER = 4.0
@@ -63,28 +64,37 @@ def control_points(level, rng):
     return points
 
 
-def strips(curve, width, height, name, pieces, overlap, fixed, sagitta):
-    """Flat pieces along the road: the longest piece that stays within `sagitta` of the curve (the shortest in
-    sharp bends), so that the pieces follow the curve closely with few of them. Each piece overlaps
-    the next (more in bends, so no gap opens at the outer edge); with `fixed` the pieces keep their template's
-    length, which keeps its pattern's scale (the boardwalk's planks). `pieces` are (template, length), shortest
-    first."""
+def boardwalk(curve):
+    """The boardwalk in pieces: the longest piece that stays within ROAD_SAGITTA of the curve (the shortest in
+    sharp bends), so that the pieces follow it closely with few of them. Each overlaps the next a little; the
+    pieces keep their templates' lengths, which keeps the planks one width."""
     out = []
     d = 0.0
     i = 0
     while d < curve.length:
-        template, length = pieces[0]
-        for piece in pieces[1:]:
-            if piece[1] * math.radians(_turn(curve, d, d + piece[1])) / 8 < sagitta:
+        template, length = ROAD_PIECES[0]
+        for piece in ROAD_PIECES[1:]:
+            if piece[1] * math.radians(_turn(curve, d, d + piece[1])) / 8 < ROAD_SAGITTA:
                 template, length = piece
-        step = min(length - overlap, curve.length - d)
+        step = min(length - ROAD_OVERLAP, curve.length - d)
         mid = d + step / 2
-        size = length if fixed else step + overlap + width * math.sin(math.radians(_turn(curve, d, d + step)))
         p = curve.point(mid)
-        lift = height + (STRIP_STAGGER if i % 2 else 0.0)
-        out.append(placed(template, f"{name}{i + 1}", (p[0], lift, p[2]), (0, curve.heading(mid), 0), (width, 1, size)))
+        lift = ROAD_HEIGHT + (STRIP_STAGGER if i % 2 else 0.0)
+        out.append(placed(template, f"Plank{i + 1}", (p[0], lift, p[2]), (0, curve.heading(mid), 0), (ROAD_WIDTH, 1, length)))
         d += step
         i += 1
+    return out
+
+
+def sand(curve):
+    """The sand as a chain of overlapping discs along the road: an even band in any bend, with a gently
+    scalloped shore. Neighbours lie at three heights in turn, so that no two overlapping discs share one."""
+    out = []
+    count = math.ceil(curve.length / SAND_DISC_SPACING) + 2
+    for i in range(count + 1):
+        d = -SAND_DISC_SPACING + i * SAND_DISC_SPACING
+        p = curve.point(d) if d >= 0 else (0.0, 0.0, d)
+        out.append(placed("Props/SandDisc", f"Sand{i + 1}", (p[0], (i % 3) * STRIP_STAGGER, p[2])))
     return out
 
 
@@ -180,7 +190,7 @@ def scenery(curve, rng, spacing, keep_clear):
     while d < curve.length - END_BLOCK_FROM_END - 16:
         template = pick(rng)
         half = FOOTPRINT.get(template, 1.0)
-        lateral = side * rng.uniform(ROAD_WIDTH / 2 + 1.2 + half, SAND_HALF_WIDTH - half * 0.6)
+        lateral = side * rng.uniform(ROAD_WIDTH / 2 + 1.2 + half, SAND_HALF_WIDTH - 1.0 - half * 0.6)
         p = curve.frame(d, lateral)
         free = all(math.hypot(p[0] - q[0], p[2] - q[2]) > 3.0 + half for q in keep_clear)
         if free and clear_of_road(curve, p, ROAD_WIDTH / 2 + 0.8 + half, d):
@@ -205,9 +215,8 @@ def scene(level, curve, rng, item_positions):
     ], children=[
         # Just below road level: the player counts as grounded when a ray from its feet meets ground within 0.02.
         obj("Ground", (cx, -0.5 - GROUND_BELOW_ROAD, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
-        obj("Sand", children=strips(curve, SAND_HALF_WIDTH * 2, 0.0, "Sand", SAND_PIECES, overlap=1.5, fixed=False, sagitta=SAND_SAGITTA)
-            + [placed("Props/SandStrip", "SandStart", curve.frame(-8.0), (0, 0, 0), (SAND_HALF_WIDTH * 2, 1, 18))]),
-        obj("Boardwalk", children=strips(curve, ROAD_WIDTH, 0.012, "Plank", ROAD_PIECES, overlap=0.6, fixed=True, sagitta=ROAD_SAGITTA)),
+        obj("Sand", children=sand(curve)),
+        obj("Boardwalk", children=boardwalk(curve)),
         obj("Scenery", children=scenery(curve, rng, spacing, item_positions)),
         obj("Blocks", children=blocks(curve)),
         end_block(curve),

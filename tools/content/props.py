@@ -96,6 +96,12 @@ def sand_strip():
     return obj("SandStrip", components=[comp("MeshRenderer", mesh="Plane", material={"asset": "Materials/Sand"})])
 
 
+def sand_disc():
+    # A flat disc as wide as the sand band (18); the cylinder mesh is two units tall, so this scale leaves it
+    # a hair's thickness.
+    return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/Sand"})], scale=(18, 0.001, 18))
+
+
 def road_strip(name, length, material):
     return obj(name, components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": material})], scale=(1, 1, length))
 
@@ -123,6 +129,7 @@ TEMPLATES = {
     "Props/Lighthouse": lighthouse,
     "Props/Sea": sea,
     "Props/SandStrip": sand_strip,
+    "Props/SandDisc": sand_disc,
     "Props/RoadStrip": lambda: road_strip("RoadStrip", 3.2, "Materials/Boardwalk"),
     "Props/RoadStripMedium": lambda: road_strip("RoadStripMedium", 4.8, "Materials/BoardwalkMedium"),
     "Props/RoadStripLong": lambda: road_strip("RoadStripLong", 6.4, "Materials/BoardwalkLong"),
