@@ -14,10 +14,10 @@ MATERIALS = {
     "Materials/UmbrellaTeal": dict(color="#2ec4b6", texture="Stripes", secondaryColor="#fff3b0", textureTiling=vec(1, 4)),
     "Materials/UmbrellaYellow": dict(color="#ffd23f", texture="Stripes", secondaryColor="#ff7b54", textureTiling=vec(1, 4)),
     "Materials/Towel": dict(color="#5e60ce", texture="Stripes", secondaryColor="#ffffff", textureTiling=vec(1, 5)),
-    "Materials/Lighthouse": dict(color="#ffffff", texture="Stripes", secondaryColor="#e63946", textureTiling=vec(1, 4)),
     "Materials/HutThatch": dict(color="#d8b26e", texture="Stripes", secondaryColor="#c49a55", textureTiling=vec(1, 6)),
     "Materials/HawaiianShirt": dict(color="#ff7f50", texture="Checker", secondaryColor="#ffd166", textureTiling=vec(3, 3)),
     "Materials/LampGlow": dict(color="#fff6a8", emission=1.0),
+    "Materials/LightBeam": dict(color="#fff6a860", emission=1.0),
 }
 
 

@@ -73,13 +73,17 @@ def beach_ball():
 def lighthouse():
     return obj("Lighthouse", children=[
         part("Base", "Cylinder", (0, 0.4, 0), (2.6, 0.4, 2.6), "#8d99ae"),
-        part("Tower", "Cylinder", (0, 4.4, 0), (1.8, 3.6, 1.8), material="Materials/Lighthouse"),
+    ] + [
+        # Four bands, red and white, stacked up the tower.
+        part(f"Band{i + 1}", "Cylinder", (0, 0.8 + 0.9 * (2 * i + 1), 0), (1.8 - 0.1 * i, 0.9, 1.8 - 0.1 * i), "#e63946" if i % 2 else "#ffffff")
+        for i in range(4)
+    ] + [
         part("Gallery", "Cylinder", (0, 8.1, 0), (2.4, 0.12, 2.4), "#2b2d42"),
         part("Lantern", "Cylinder", (0, 8.7, 0), (1.2, 0.5, 1.2), material="Materials/LampGlow"),
         part("Cap", "Sphere", (0, 9.3, 0), (1.5, 0.9, 1.5), "#e63946"),
         # The beam sways to and fro.
         obj("Beam", (0, 8.7, 0), components=[comp("LaserRotate")], children=[
-            part("Light", "Box", (0, 0, 4.0), (0.5, 0.5, 8.0), material="Materials/LampGlow"),
+            part("Light", "Box", (0, 0, 5.0), (0.35, 0.35, 10.0), material="Materials/LightBeam"),
         ]),
     ])
 
