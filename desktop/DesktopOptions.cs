@@ -21,6 +21,15 @@ public sealed class DesktopOptions
 
     public PreferenceAssignment? PrefsSet { get; set; }
 
+    /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
+    public string? RemoteConfig { get; set; }
+
+    /// <summary>The built-in player plays every attempt.</summary>
+    public bool AutoPlay { get; set; }
+
+    /// <summary>The level to start at, as shown to the player (1 is the first).</summary>
+    public int? Level { get; set; }
+
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
 }

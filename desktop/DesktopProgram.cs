@@ -2,6 +2,9 @@ using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+using Tidewalk.Platform.Firebase;
 
 namespace Tidewalk.Desktop;
 
@@ -47,6 +50,22 @@ public static class DesktopProgram
                 DataDirectory = dataDirectory,
                 Seed = Environment.TickCount,
             });
+            if (options.RemoteConfig is { } serverFile)
+            {
+                host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
+            }
+
+            if (options.Level is { } level)
+            {
+                // The stored level is zero-based; the game scene reads it when it loads.
+                LevelManager.currentLevelNo = level - 1;
+            }
+
+            if (options.AutoPlay)
+            {
+                AutoPilot.Install();
+            }
+
             var scene = options.Scene ?? host.World.Content.StartScene();
             if (scene is null || !host.World.Scenes.IsRegistered(scene))
             {

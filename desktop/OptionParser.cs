@@ -9,7 +9,7 @@ public static class OptionParser
 {
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
-        "[--state-out FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
+        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
 
@@ -22,6 +22,9 @@ public static class OptionParser
         ["--screenshot"] = new(true, (o, v) => o.Screenshot = v),
         ["--scene"] = new(true, (o, v) => o.Scene = v),
         ["--state-out"] = new(true, (o, v) => o.StateOut = v),
+        ["--autoplay"] = new(false, (o, _) => o.AutoPlay = true),
+        ["--level"] = new(true, (o, v) => o.Level = PositiveInt("--level", v)),
+        ["--remote-config"] = new(true, (o, v) => o.RemoteConfig = ExistingFile("--remote-config", v)),
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet = PreferenceAssignment.Parse(v)),
@@ -68,6 +71,9 @@ public static class OptionParser
 
         return options;
     }
+
+    private static string ExistingFile(string name, string value) =>
+        File.Exists(value) ? Path.GetFullPath(value) : throw new UsageException($"option '{name}' names no file: '{value}'");
 
     private static int PositiveInt(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0

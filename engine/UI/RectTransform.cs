@@ -26,14 +26,24 @@ public sealed class RectTransform : Transform
     /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
-    /// <summary>The rectangle in canvas units, origin at the canvas's bottom-left, y up.</summary>
+    /// <summary>
+    /// The rectangle in canvas units, origin at the canvas's bottom-left, y up. Local scale shrinks or grows a
+    /// rectangle about its pivot, and with it everything under it.
+    /// </summary>
     public (Vector2 Min, Vector2 Size) CanvasRect()
+    {
+        var (min, size) = LayoutRect();
+        return ThroughScales(min, size);
+    }
+
+    /// <summary>Where the anchors put the rectangle inside the parent's unscaled rectangle.</summary>
+    private (Vector2 Min, Vector2 Size) LayoutRect()
     {
         Vector2 parentMin;
         Vector2 parentSize;
-        if (Parent is RectTransform parent && parent.GameObject.GetComponent<Canvas>() is null)
+        if (ParentRect is { } parent)
         {
-            (parentMin, parentSize) = parent.CanvasRect();
+            (parentMin, parentSize) = parent.LayoutRect();
         }
         else
         {
@@ -47,6 +57,32 @@ public sealed class RectTransform : Transform
         var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, pivot) + anchoredPosition;
         return (pivotPoint - (size * pivot), size);
     }
+
+    /// <summary>Maps a rectangle of this element's layout space through its own scale and its parents'.</summary>
+    private (Vector2 Min, Vector2 Size) ThroughScales(Vector2 min, Vector2 size)
+    {
+        var (ownMin, ownSize) = LayoutRect();
+        var pivotPoint = ownMin + (ownSize * pivot);
+        var scale = new Vector2(LocalScale.X, LocalScale.Y);
+        var scaledMin = pivotPoint + ((min - pivotPoint) * scale);
+        var scaledSize = size * scale;
+        if (scaledSize.X < 0f)
+        {
+            scaledMin.X += scaledSize.X;
+            scaledSize.X = -scaledSize.X;
+        }
+
+        if (scaledSize.Y < 0f)
+        {
+            scaledMin.Y += scaledSize.Y;
+            scaledSize.Y = -scaledSize.Y;
+        }
+
+        return ParentRect is { } parent ? parent.ThroughScales(scaledMin, scaledSize) : (scaledMin, scaledSize);
+    }
+
+    /// <summary>The rectangle this one is laid out in; the canvas's own rectangle is the whole canvas.</summary>
+    private RectTransform? ParentRect => Parent is RectTransform parent && parent.GameObject.GetComponent<Canvas>() is null ? parent : null;
 
     /// <summary>The rectangle in screen pixels from the top-left corner.</summary>
     public ScreenRect GetScreenRect()

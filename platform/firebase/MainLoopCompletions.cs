@@ -7,6 +7,7 @@ namespace Tidewalk.Platform.Firebase;
 internal sealed class MainLoopCompletions
 {
     private readonly List<(float DueAt, Action Complete)> _pending = [];
+    private readonly List<Action> _due = [];
 
     public int Count => _pending.Count;
 
@@ -15,11 +16,34 @@ internal sealed class MainLoopCompletions
     /// <summary>Completes, in the order they were added, the operations due at <paramref name="now"/>.</summary>
     public void RunDue(float now)
     {
-        var due = _pending.Where(p => p.DueAt <= now).ToList();
-        _pending.RemoveAll(p => p.DueAt <= now);
-        foreach (var (_, complete) in due)
+        // Runs every frame: a plain pass that allocates nothing. Work a completion adds lands after
+        // the pass point and waits for its own time.
+        var kept = 0;
+        var count = _pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var entry = _pending[i];
+            if (entry.DueAt <= now)
+            {
+                _due.Add(entry.Complete);
+            }
+            else
+            {
+                _pending[kept++] = entry;
+            }
+        }
+
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        _pending.RemoveRange(kept, count - kept);
+        foreach (var complete in _due)
         {
             complete();
         }
+
+        _due.Clear();
     }
 }

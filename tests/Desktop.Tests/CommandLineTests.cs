@@ -21,6 +21,7 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--prefs-set", "volume=int:loud" },
         new[] { "--prefs-set", "volume=bool:1" },
         new[] { "--prefs-set", "=int:1" },
+        new[] { "--remote-config", "/no/such/remote-config.json" },
         new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" },
     };
 
@@ -74,6 +75,19 @@ public sealed class CommandLineTests : IDisposable
         var renderer = head.GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "MeshRenderer");
         Assert.Equal("Sphere", renderer.GetProperty("fields").GetProperty("mesh").GetString());
         Assert.True(File.Exists(Path.Combine(_data.Path, "logs", "tidewalk.log")));
+    }
+
+    [Fact]
+    public void A_remote_config_file_named_on_the_command_line_serves_the_remote_values()
+    {
+        var server = Path.Combine(_data.Path, "elsewhere.json");
+        File.WriteAllText(server, """{"values": {"FIRName": "bigger_crowds", "FIRVariant": "b"}}""");
+
+        var (code, _, _) = ProgramRun.Run("--headless", "--seconds", "3", "--scene", "SdkOnly", "--data-dir", _data.Path, "--remote-config", server);
+
+        Assert.Equal(0, code);
+        var analytics = File.ReadAllText(Path.Combine(_data.Path, "services", "firebase-analytics.jsonl"));
+        Assert.Contains("\"included_in_test\"", analytics, StringComparison.Ordinal);
     }
 
     public void Dispose() => _data.Dispose();

@@ -57,6 +57,27 @@ public sealed class EngineModelTests : IDisposable
     }
 
     [Fact]
+    public void Scale_shrinks_an_element_about_its_pivot_and_takes_its_children_along()
+    {
+        _content.Write("Scenes/Card.json", """
+            {"objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
+              {"name": "Card", "scale": [0.5, 0.5, 1], "transform": {"type": "RectTransform", "fields": {"pivot": [0, 0], "anchoredPosition": [0, 0], "sizeDelta": [400, 200]}},
+               "children": [{"name": "Corner", "transform": {"type": "RectTransform", "fields": {"anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "sizeDelta": [100, 50]}}}]}]}]}
+            """);
+        World.Screen.Resize(1080, 1920);
+        _host.LoadScene("Card");
+
+        var (cardMin, cardSize) = ((RectTransform)World.Find("Card")!.Transform).CanvasRect();
+        var (cornerMin, cornerSize) = ((RectTransform)World.Find("Corner")!.Transform).CanvasRect();
+
+        // The card's pivot is its bottom-left corner at the canvas centre; half scale keeps that corner still.
+        Assert.Equal(new Vector2(540, 960), cardMin);
+        Assert.Equal(new Vector2(200, 100), cardSize);
+        Assert.Equal(new Vector2(690, 1035), cornerMin);
+        Assert.Equal(new Vector2(50, 25), cornerSize);
+    }
+
+    [Fact]
     public void A_burst_lives_its_lifetime_while_a_loop_keeps_emitting_until_stopped()
     {
         var burst = new GameObject("Burst").AddComponent<ParticleSystem>();

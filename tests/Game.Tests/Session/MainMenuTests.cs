@@ -23,6 +23,9 @@ public sealed class MainMenuTests
 
         world.Host.Tap(SettingsButton);
         Assert.True(game.settingsMenu!.ActiveSelf);
+
+        // The card grows in from nothing; its switches can be hit once it has opened.
+        world.Host.RunSeconds(Tidewalk.Game.Settings.Settings.OpenSeconds);
         world.Host.Tap(SoundRow);
         Assert.Equal(0, Prefs.GetInt(AudioManager.SfxKey, 1));
         Assert.False(AudioManager.instance!.isSFXOn);
