@@ -5,6 +5,8 @@ from common import write, vec
 MATERIALS = {
     "Materials/Water": dict(color="#1fb2d6", texture="Water", secondaryColor="#c9f6ff", textureTiling=vec(40, 40)),
     "Materials/Sand": dict(color="#f6dfa6", texture="Sand", secondaryColor="#e6c585", textureTiling=vec(3, 3)),
+    # The sand discs' caps carry no pattern coordinates, so they show their colour plain, a little warmer.
+    "Materials/SandDisc": dict(color="#f0cf92"),
     "Materials/BeachSand": dict(color="#f8e4b0", texture="Sand", secondaryColor="#ebcd8f", textureTiling=vec(8, 8)),
     # Planks about half a unit wide on the short (3.2), medium (4.8) and long (6.4) boardwalk pieces.
     "Materials/Boardwalk": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 6)),

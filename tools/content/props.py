@@ -103,7 +103,7 @@ def sand_strip():
 def sand_disc():
     # A flat disc as wide as the sand band (18); the cylinder mesh is two units tall, so this scale leaves it
     # a hair's thickness.
-    return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/Sand"})], scale=(18, 0.001, 18))
+    return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/SandDisc"})], scale=(18, 0.001, 18))
 
 
 def road_strip(name, length, material):
