@@ -154,8 +154,8 @@ def footprint():
     # Authored upright (sole along +y): the footstep turns it 90 degrees about x to lie on the ground, so local
     # -z becomes up; the print sits a little above the foot to show over the boardwalk.
     return obj("Footprint", scale=(FIGURE_SCALE,) * 3, children=[
-        part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#c9a66b"),
-        part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#c9a66b"),
+        part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#a8814c"),
+        part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#a8814c"),
     ])
 
 
