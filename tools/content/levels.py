@@ -266,7 +266,7 @@ Each template holds six named items that a remote "LevelN_excluded" value can sw
 Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
 
 Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is 0.01 below the
-road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand and boardwalk strips (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
+road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand discs and boardwalk pieces (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
 Block1, Block2, ...) and the "EndBlock" (state END) with its "CharacterEndPoint" 4 units past the trigger.
 The player starts at road distance 4 on a straight stretch.
 """
