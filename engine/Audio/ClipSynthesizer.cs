@@ -3,6 +3,8 @@ namespace Tidewalk.Engine.Audio;
 /// <summary>Turns a clip's tone description into samples; deterministic, so every run sounds the same.</summary>
 internal static class ClipSynthesizer
 {
+    private const float NoteTail = 0.005f;
+
     public static float[] Synthesize(AudioClip clip)
     {
         var rate = clip.SampleRate;
@@ -37,11 +39,22 @@ internal static class ClipSynthesizer
     {
         // Each arpeggio note gets its own short attack so the steps are heard.
         var local = steps > 1 ? (t * steps) - MathF.Floor(t * steps) : time / length;
-        var noteTime = local * (steps > 1 ? length / steps : length);
+        var noteLength = steps > 1 ? length / steps : length;
+        var noteTime = local * noteLength;
         var attack = clip.attack <= 0f ? 1f : Math.Min(1f, noteTime / clip.attack);
         var remaining = length - time;
         var release = clip.decay <= 0f ? 1f : Math.Min(1f, remaining / clip.decay);
-        var fade = clip.noteDecay <= 0f ? 1f : MathF.Exp(-noteTime / clip.noteDecay);
-        return attack * release * fade;
+        return attack * release * NoteFade(clip.noteDecay, noteTime, noteLength, steps);
+    }
+
+    /// <summary>
+    /// A plucked note fades from its start; every note of a run reaches silence just before the next note's
+    /// attack, so the step from one note to the next never jumps (a click).
+    /// </summary>
+    private static float NoteFade(float noteDecay, float noteTime, float noteLength, int steps)
+    {
+        var fade = noteDecay <= 0f ? 1f : MathF.Exp(-noteTime / noteDecay);
+        var tail = steps > 1 ? Math.Clamp((noteLength - noteTime) / NoteTail, 0f, 1f) : 1f;
+        return fade * tail;
     }
 }

@@ -16,8 +16,12 @@ def vec(*values):
     return [r(v) for v in values]
 
 
+WRITTEN = set()
+
+
 def write(resource_path, document):
     """Writes one content file at a resource path ("Props/Palm"), with a trailing newline."""
+    WRITTEN.add(resource_path)
     path = os.path.join(CONTENT, *resource_path.split("/")) + ".json"
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
@@ -85,3 +89,13 @@ def mesh(kind, color=None, material=None):
 def part(name, kind, position, scale, color=None, material=None, rotation=None, active=None):
     """One mesh object: a named piece of a prop or a figure."""
     return obj(name, position, rotation, scale, [mesh(kind, color, material)], active=active)
+
+
+def stale(folders):
+    """Files in folders this generator fills alone that this run did not write (left over from older runs)."""
+    found = []
+    for folder in folders:
+        for name in sorted(os.listdir(os.path.join(CONTENT, folder))):
+            if name.endswith(".json") and f"{folder}/{name[:-5]}" not in WRITTEN:
+                found.append(f"{folder}/{name}")
+    return found

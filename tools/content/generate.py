@@ -4,12 +4,18 @@ party items and sounds. Deterministic: the same files on every run.
     python3 tools/content/generate.py
 """
 
+import sys
+
 import audio
 import catalogue
 import levels
 import materials
 import props
 import skins
+from common import stale
+
+# Folders whose every file comes from this generator.
+OWN_FOLDERS = ["Levels", "Props", "Skins", "PartyItems", "Audio/SFX", "Audio/Music"]
 
 
 def main():
@@ -20,6 +26,10 @@ def main():
     audio.generate()
     lengths = levels.generate()
     print("road lengths: " + ", ".join(f"{length:.0f}" for length in lengths))
+    left_over = stale(OWN_FOLDERS)
+    if left_over:
+        print("left over from an older run, delete them: " + ", ".join(left_over), file=sys.stderr)
+        sys.exit(1)
 
 
 if __name__ == "__main__":

@@ -15,15 +15,21 @@ from curve import Curve
 LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
 SAND_HALF_WIDTH = 9.0
-CONTROL_SPACING = 8.0
-ROAD_STRIP_SPACING = 5.0
-SAND_STRIP_SPACING = 9.0
+CONTROL_SPACING = 6.0
+# Boardwalk pieces, short, medium and long, each with planks of the same width.
+ROAD_PIECES = (("Props/RoadStrip", 3.2), ("Props/RoadStripMedium", 4.8), ("Props/RoadStripLong", 6.4))
+# How far a piece's middle may stand off the curve (the chord's sagitta, length x turn / 8).
+ROAD_SAGITTA = 0.12
+ROAD_OVERLAP = 0.6
+ROAD_HEIGHT = 0.012
+SAND_DISC_SPACING = 8.0
 BLOCK_SPACING = 40.0
 END_BLOCK_FROM_END = 12.0
 END_POINT_PAST_TRIGGER = 4.0
 STRAIGHT_START = 14.0
 STRAIGHT_END = 26.0
 GROUND_BELOW_ROAD = 0.01
+STRIP_STAGGER = 0.003
 
 SCENERY = [("Props/Palm", 40), ("Props/Umbrella", 10), ("Props/UmbrellaTeal", 8), ("Props/UmbrellaYellow", 7),
            ("Props/Rock", 14), ("Props/BeachHut", 9), ("Props/House", 4), ("Props/HouseBlue", 4), ("Props/HouseYellow", 4)]
@@ -38,8 +44,8 @@ def control_points(level, rng):
     """Integrates a heading made of two sine waves; amplitude and frequency grow with the level."""
     t = progress(level)
     target = 120.0 + 280.0 * t
-    amplitude = 14.0 + 36.0 * t
-    wave1 = 95.0 - 35.0 * t
+    amplitude = 14.0 + 28.0 * t
+    wave1 = 95.0 - 30.0 * t
     wave2 = wave1 * rng.uniform(0.42, 0.55)
     phase1 = rng.uniform(0, 2 * math.pi)
     phase2 = rng.uniform(0, 2 * math.pi)
@@ -49,7 +55,7 @@ def control_points(level, rng):
     while s < target:
         # Straight at the start (where the player is placed) and on the approach to the beach.
         ramp = min(1.0, max(0.0, (s - STRAIGHT_START) / 20.0), max(0.0, (target - STRAIGHT_END - s) / 20.0))
-        h = ramp * amplitude * (math.sin(2 * math.pi * s / wave1 + phase1) + 0.45 * math.sin(2 * math.pi * s / wave2 + phase2))
+        h = ramp * amplitude * (math.sin(2 * math.pi * s / wave1 + phase1) + 0.3 * math.sin(2 * math.pi * s / wave2 + phase2))
         h = max(-75.0, min(75.0, h))
         x += math.sin(math.radians(h)) * CONTROL_SPACING
         z += math.cos(math.radians(h)) * CONTROL_SPACING
@@ -58,19 +64,42 @@ def control_points(level, rng):
     return points
 
 
-def strips(curve, template, spacing, width, height, extra, name):
-    """Flat pieces along the road, each a little longer than its spacing (more in bends) so no gaps show."""
-    count = max(1, math.ceil(curve.length / spacing))
-    step = curve.length / count
+def boardwalk(curve):
+    """The boardwalk in pieces: the longest piece that stays within ROAD_SAGITTA of the curve (the shortest in
+    sharp bends), so that the pieces follow it closely with few of them. Each overlaps the next a little; the
+    pieces keep their templates' lengths, which keeps the planks one width."""
     out = []
-    for i in range(count):
-        d0, d1 = i * step, (i + 1) * step
-        mid = (d0 + d1) / 2
-        turn = abs(((curve.heading(d1) - curve.heading(d0)) + 180) % 360 - 180)
-        length = step + extra + width * math.sin(math.radians(turn))
+    d = 0.0
+    i = 0
+    while d < curve.length:
+        template, length = ROAD_PIECES[0]
+        for piece in ROAD_PIECES[1:]:
+            if piece[1] * math.radians(_turn(curve, d, d + piece[1])) / 8 < ROAD_SAGITTA:
+                template, length = piece
+        step = min(length - ROAD_OVERLAP, curve.length - d)
+        mid = d + step / 2
         p = curve.point(mid)
-        out.append(placed(template, f"{name}{i + 1}", (p[0], height, p[2]), (0, curve.heading(mid), 0), (width, 1, length)))
+        lift = ROAD_HEIGHT + (STRIP_STAGGER if i % 2 else 0.0)
+        out.append(placed(template, f"Plank{i + 1}", (p[0], lift, p[2]), (0, curve.heading(mid), 0), (ROAD_WIDTH, 1, length)))
+        d += step
+        i += 1
     return out
+
+
+def sand(curve):
+    """The sand as a chain of overlapping discs along the road: an even band in any bend, with a gently
+    scalloped shore. Neighbours lie at three heights in turn, so that no two overlapping discs share one."""
+    out = []
+    count = math.ceil(curve.length / SAND_DISC_SPACING) + 2
+    for i in range(count + 1):
+        d = -SAND_DISC_SPACING + i * SAND_DISC_SPACING
+        p = curve.point(d) if d >= 0 else (0.0, 0.0, d)
+        out.append(placed("Props/SandDisc", f"Sand{i + 1}", (p[0], (i % 3) * STRIP_STAGGER, p[2])))
+    return out
+
+
+def _turn(curve, d0, d1):
+    return abs(((curve.heading(d1) - curve.heading(d0)) + 180) % 360 - 180)
 
 
 def trigger(width):
@@ -110,15 +139,18 @@ def beach(curve, rng):
     sand = placed("Props/SandStrip", "BeachSand", (c[0], 0.005, c[2]), (0, h, 0), (44, 1, 44))
     sand["overrides"] = [{"path": "", "component": "MeshRenderer", "fields": {"material": {"asset": "Materials/BeachSand"}}}]
     children = [sand]
-    # (side, forward, template, yaw): positions in the beach's own frame.
-    dressing = [(-9, -6, "Props/Umbrella", 0), (-12, 2, "Props/UmbrellaTeal", 30), (10, -5, "Props/UmbrellaYellow", 0),
-                (12, 4, "Props/Umbrella", -20), (-16, 12, "Props/BeachHut", 140), (16, 13, "Props/BeachHut", -140),
-                (-19, -2, "Props/Palm", 0), (19, -1, "Props/Palm", 90), (-8, 18, "Props/Palm", 45), (8, 19, "Props/Palm", 200),
-                (0, 20, "Props/HouseBlue", 180), (5, -9, "Props/BeachBall", 0)]
-    if rng.random() < 0.5:
-        dressing.append((-22, 16, "Props/Lighthouse", 0))
-    else:
-        dressing.append((22, 16, "Props/Lighthouse", 0))
+    # (side, forward, kind, yaw) in the beach's own frame; each level draws its own colours and jitter.
+    layout = [(-9, -6, "umbrella", 0), (-12, 2, "umbrella", 30), (10, -5, "umbrella", 0), (12, 4, "umbrella", -20),
+              (-16, 12, "Props/BeachHut", 140), (16, 13, "Props/BeachHut", -140), (-19, -2, "Props/Palm", 0),
+              (19, -1, "Props/Palm", 90), (-8, 18, "Props/Palm", 45), (8, 19, "Props/Palm", 200), (0, 20, "house", 180),
+              (5, -9, "Props/BeachBall", 0), (22 * rng.choice((-1, 1)), 16, "Props/Lighthouse", 0)]
+    layout += [(rng.uniform(-20, 20), rng.uniform(8, 14), "Props/Palm", rng.uniform(0, 360)) for _ in range(rng.randint(0, 2))]
+    kinds = {"umbrella": ["Props/Umbrella", "Props/UmbrellaTeal", "Props/UmbrellaYellow"],
+             "house": ["Props/House", "Props/HouseBlue", "Props/HouseYellow"]}
+    dressing = []
+    for side, forward, kind, yaw in layout:
+        template = rng.choice(kinds[kind]) if kind in kinds else kind
+        dressing.append((side + rng.uniform(-1.2, 1.2), forward + rng.uniform(-1.2, 1.2), template, yaw + rng.uniform(-15, 15)))
     rad = math.radians(h)
     for i, (side, forward, template, yaw) in enumerate(dressing):
         x = c[0] + math.cos(rad) * side + math.sin(rad) * forward
@@ -158,7 +190,7 @@ def scenery(curve, rng, spacing, keep_clear):
     while d < curve.length - END_BLOCK_FROM_END - 16:
         template = pick(rng)
         half = FOOTPRINT.get(template, 1.0)
-        lateral = side * rng.uniform(ROAD_WIDTH / 2 + 1.2 + half, SAND_HALF_WIDTH - half * 0.6)
+        lateral = side * rng.uniform(ROAD_WIDTH / 2 + 1.2 + half, SAND_HALF_WIDTH - 1.0 - half * 0.6)
         p = curve.frame(d, lateral)
         free = all(math.hypot(p[0] - q[0], p[2] - q[2]) > 3.0 + half for q in keep_clear)
         if free and clear_of_road(curve, p, ROAD_WIDTH / 2 + 0.8 + half, d):
@@ -177,15 +209,14 @@ def scene(level, curve, rng, item_positions):
     zs = [p[2] for p in curve.points]
     cx, cz = (min(xs) + max(xs)) / 2, (min(zs) + max(zs)) / 2
     span_x, span_z = max(xs) - min(xs) + 80, max(zs) - min(zs) + 80
-    spacing = 12.0 - 3.0 * progress(level)
+    spacing = 12.0 - 2.0 * progress(level)
     root = obj("Road", components=[
         comp("Road", ControlPoints=[vec(*p) for p in curve.controls], Width=ROAD_WIDTH, Spacing=1.0),
     ], children=[
         # Just below road level: the player counts as grounded when a ray from its feet meets ground within 0.02.
         obj("Ground", (cx, -0.5 - GROUND_BELOW_ROAD, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
-        obj("Sand", children=strips(curve, "Props/SandStrip", SAND_STRIP_SPACING, SAND_HALF_WIDTH * 2, 0.0, 1.5, "Sand")
-            + [placed("Props/SandStrip", "SandStart", curve.frame(-8.0), (0, 0, 0), (SAND_HALF_WIDTH * 2, 1, 18))]),
-        obj("Boardwalk", children=strips(curve, "Props/RoadStrip", ROAD_STRIP_SPACING, ROAD_WIDTH, 0.012, 0.6, "Plank")),
+        obj("Sand", children=sand(curve)),
+        obj("Boardwalk", children=boardwalk(curve)),
         obj("Scenery", children=scenery(curve, rng, spacing, item_positions)),
         obj("Blocks", children=blocks(curve)),
         end_block(curve),
@@ -235,7 +266,7 @@ Each template holds six named items that a remote "LevelN_excluded" value can sw
 Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
 
 Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is 0.01 below the
-road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand and boardwalk strips (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
+road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand discs and boardwalk pieces (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named
 Block1, Block2, ...) and the "EndBlock" (state END) with its "CharacterEndPoint" 4 units past the trigger.
 The player starts at road distance 4 on a straight stretch.
 """

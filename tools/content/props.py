@@ -41,9 +41,7 @@ def beach_hut():
         part("Deck", "Box", (0, 0.15, 0.3), (2.8, 0.3, 3.2), "#c68a52"),
         part("Walls", "Box", (0, 1.2, 0), (2.4, 1.8, 2.4), "#ffd9a8"),
         part("Door", "Box", (0, 0.95, 1.21), (0.7, 1.3, 0.04), "#2ec4b6"),
-        part("Window", "Box", (0.75, 1.45, 1.21), (0.45, 0.45, 0.04), "#bde0fe"),
         part("Roof", "Box", (0, 2.35, 0), (3.0, 0.5, 3.0), material="Materials/HutThatch", rotation=(0, 45, 0)),
-        part("RoofTop", "Box", (0, 2.75, 0), (1.8, 0.35, 1.8), material="Materials/HutThatch", rotation=(0, 45, 0)),
     ])
 
 
@@ -54,7 +52,6 @@ def house(name, wall, roof):
         part("RoofRidge", "Box", (0, 4.05, 0), (3.2, 0.45, 2.6), roof),
         part("Door", "Box", (-0.9, 0.8, 1.81), (0.9, 1.6, 0.05), WHITE),
         part("WindowLeft", "Box", (0.8, 1.9, 1.81), (0.8, 0.8, 0.05), "#bde0fe"),
-        part("Shutter", "Box", (0.8, 1.9, 1.83), (1.1, 0.12, 0.04), roof),
         part("Chimney", "Box", (1.3, 4.2, -0.8), (0.45, 0.9, 0.45), "#e07a5f"),
     ])
 
@@ -76,13 +73,17 @@ def beach_ball():
 def lighthouse():
     return obj("Lighthouse", children=[
         part("Base", "Cylinder", (0, 0.4, 0), (2.6, 0.4, 2.6), "#8d99ae"),
-        part("Tower", "Cylinder", (0, 4.4, 0), (1.8, 3.6, 1.8), material="Materials/Lighthouse"),
+    ] + [
+        # Four bands, red and white, stacked up the tower.
+        part(f"Band{i + 1}", "Cylinder", (0, 0.8 + 0.9 * (2 * i + 1), 0), (1.8 - 0.1 * i, 0.9, 1.8 - 0.1 * i), "#e63946" if i % 2 else "#ffffff")
+        for i in range(4)
+    ] + [
         part("Gallery", "Cylinder", (0, 8.1, 0), (2.4, 0.12, 2.4), "#2b2d42"),
         part("Lantern", "Cylinder", (0, 8.7, 0), (1.2, 0.5, 1.2), material="Materials/LampGlow"),
         part("Cap", "Sphere", (0, 9.3, 0), (1.5, 0.9, 1.5), "#e63946"),
         # The beam sways to and fro.
         obj("Beam", (0, 8.7, 0), components=[comp("LaserRotate")], children=[
-            part("Light", "Box", (0, 0, 4.0), (0.5, 0.5, 8.0), material="Materials/LampGlow"),
+            part("Light", "Box", (0, 0, 5.0), (0.35, 0.35, 10.0), material="Materials/LightBeam"),
         ]),
     ])
 
@@ -99,8 +100,14 @@ def sand_strip():
     return obj("SandStrip", components=[comp("MeshRenderer", mesh="Plane", material={"asset": "Materials/Sand"})])
 
 
-def road_strip():
-    return obj("RoadStrip", components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": "Materials/Boardwalk"})])
+def sand_disc():
+    # A flat disc as wide as the sand band (18); the cylinder mesh is two units tall, so this scale leaves it
+    # a hair's thickness.
+    return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/SandDisc"})], scale=(18, 0.001, 18))
+
+
+def road_strip(name, length, material):
+    return obj(name, components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": material})], scale=(1, 1, length))
 
 
 def finish_arch():
@@ -126,7 +133,10 @@ TEMPLATES = {
     "Props/Lighthouse": lighthouse,
     "Props/Sea": sea,
     "Props/SandStrip": sand_strip,
-    "Props/RoadStrip": road_strip,
+    "Props/SandDisc": sand_disc,
+    "Props/RoadStrip": lambda: road_strip("RoadStrip", 3.2, "Materials/Boardwalk"),
+    "Props/RoadStripMedium": lambda: road_strip("RoadStripMedium", 4.8, "Materials/BoardwalkMedium"),
+    "Props/RoadStripLong": lambda: road_strip("RoadStripLong", 6.4, "Materials/BoardwalkLong"),
     "Props/FinishArch": finish_arch,
 }
 

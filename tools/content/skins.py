@@ -27,7 +27,7 @@ ACCESSORIES = [
 SKINS = [
     dict(name="Surfer", skin="#f1c27d", hair="#f5d76e", shirt="#ffffff", shorts="#2d9cdb", shoes="#ff8c42", hairStyle="short"),
     dict(name="Lifeguard", skin="#c68642", hair="#3b2219", shirt="#e63946", shorts="#ffd166", shoes="#ffffff", hairStyle="short"),
-    dict(name="Tourist", skin="#ffdbac", hair="#8d5524", shirtMaterial="Materials/HawaiianShirt", shirt="#ff7f50", shorts="#c2b280", shoes="#6d4c41", hairStyle="bald"),
+    dict(name="Tourist", skin="#ffdbac", hair="#8d5524", shirtMaterial="Materials/HawaiianShirt", shirt="#ff7f50", shorts="#c2b280", shoes="#6d4c41", hairStyle="short"),
     dict(name="Diver", skin="#8d5524", hair="#1b1b1b", shirt="#1b3a4b", shorts="#1b3a4b", shoes="#ffd60a", hairStyle="short", flippers=True),
     dict(name="Hula", skin="#e0ac69", hair="#2b1a10", shirt="#ff6fa5", shorts="#7bc950", shoes="#e0ac69", hairStyle="bun", skirt=True),
 ]
@@ -89,8 +89,6 @@ def cap():
 
 
 def hair(style, colour):
-    if style == "bald":
-        return []
     pieces = [part("Hair", "Sphere", (0, 0.3, -0.02), (0.36, 0.22, 0.36), colour)]
     if style == "bun":
         pieces.append(part("Bun", "Sphere", (0, 0.36, -0.16), (0.16, 0.16, 0.16), colour))
@@ -156,8 +154,8 @@ def footprint():
     # Authored upright (sole along +y): the footstep turns it 90 degrees about x to lie on the ground, so local
     # -z becomes up; the print sits a little above the foot to show over the boardwalk.
     return obj("Footprint", scale=(FIGURE_SCALE,) * 3, children=[
-        part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#c9a66b"),
-        part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#c9a66b"),
+        part("Sole", "Box", (0, 0.02, -0.025), (0.11, 0.16, 0.01), "#a8814c"),
+        part("Toes", "Box", (0, 0.13, -0.025), (0.1, 0.05, 0.01), "#a8814c"),
     ])
 
 
