@@ -39,14 +39,14 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(World world, EngineCamera camera)
     {
         _shader.SetScene(Lighting(world, camera));
+        var fog = RenderSettings.Current;
+        var view = new ViewVolume(camera, fog is { fog: true, IsActiveAndEnabled: true } ? MathF.Min(fog.fogEnd, camera.farClip) : camera.farClip);
 
-        // Mirroring Z turns every triangle's winding around, so the faces to cull are the front ones.
-        Rlgl.SetCullFace(0);
         foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
         {
             if (renderer.IsActiveAndEnabled)
             {
-                DrawRenderer(renderer);
+                DrawRenderer(renderer, view);
             }
         }
 
@@ -83,16 +83,25 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
     }
 
-    private void DrawRenderer(MeshRenderer renderer)
+    private void DrawRenderer(MeshRenderer renderer, ViewVolume view)
     {
-        var material = renderer.DrawMaterial ?? Plain;
-        ApplyMaterial(material, renderer.DrawMaterial is null ? renderer.color : material.color);
-
         var world = renderer.Transform.LocalToWorld;
+        if (!view.Sees(world.Translation, ViewVolume.BoundingRadius(world)))
+        {
+            return;
+        }
+
         if (renderer.GetComponentInParent<BlendShapes>() is { } shapes)
         {
             world = Matrix4x4.CreateScale(shapes.ShapeScale) * world;
         }
+
+        var material = renderer.DrawMaterial ?? Plain;
+        ApplyMaterial(material, renderer.DrawMaterial is null ? renderer.color : material.color);
+
+        // Mirroring Z turns every triangle's winding around, so the faces to cull are the front ones; a
+        // mesh mirrored by its own scale turns it around once more.
+        Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 1 : 0);
 
         foreach (var (mesh, local) in _meshes.Parts(renderer.mesh))
         {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using EngineCamera = Tidewalk.Engine.Cameras.Camera;
+
+namespace Tidewalk.Desktop.Rendering;
+
+/// <summary>
+/// What the camera can see this frame, to skip meshes wholly behind it, beside its view or lost in the fog.
+/// The test is on bounding spheres in world space, so it only ever skips what cannot show.
+/// </summary>
+public readonly struct ViewVolume
+{
+    private readonly Vector3 _eye;
+    private readonly Vector3 _forward;
+    private readonly Vector3 _right;
+    private readonly Vector3 _up;
+    private readonly float _tanHalfHeight;
+    private readonly float _tanHalfWidth;
+    private readonly float _far;
+
+    public ViewVolume(EngineCamera camera, float far)
+    {
+        var t = camera.Transform;
+        _eye = t.Position;
+        _forward = t.Forward;
+        _right = t.Right;
+        _up = t.Up;
+        _tanHalfHeight = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+        _tanHalfWidth = _tanHalfHeight * camera.Aspect;
+        _far = far;
+    }
+
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var offset = centre - _eye;
+        var depth = Vector3.Dot(offset, _forward);
+        if (depth < -radius || depth - radius > _far)
+        {
+            return false;
+        }
+
+        // A side plane through the eye at half-angle a has a unit normal (cos a, -sin a) in (side, depth);
+        // the sphere is outside when its distance past that plane exceeds its radius.
+        return Beside(Vector3.Dot(offset, _right), depth, _tanHalfWidth, radius) && Beside(Vector3.Dot(offset, _up), depth, _tanHalfHeight, radius);
+    }
+
+    private static bool Beside(float side, float depth, float tanHalf, float radius)
+    {
+        var cos = 1f / MathF.Sqrt(1f + (tanHalf * tanHalf));
+        var sin = tanHalf * cos;
+        return (MathF.Abs(side) * cos) - (depth * sin) <= radius;
+    }
+
+    /// <summary>A sphere around a unit mesh drawn with this world matrix (the procedural meshes fit in 2 units).</summary>
+    public static float BoundingRadius(Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13).Length();
+        var y = new Vector3(world.M21, world.M22, world.M23).Length();
+        var z = new Vector3(world.M31, world.M32, world.M33).Length();
+        return MathF.Max(x, MathF.Max(y, z)) * 1.75f;
+    }
+}
