@@ -29,7 +29,7 @@ public sealed class UiRenderer(TextDrawer text)
                     break;
                 case Text label when label.text.Length > 0:
                     var scale = rect.Canvas?.ScaleFactor ?? 1f;
-                    _text.Draw(label.text, screen, label.fontSize * scale, label.alignment, RaylibMath.ToRaylib(label.color));
+                    _text.Draw(label.text, screen, label.fontSize * scale, label.alignment, RaylibMath.ToRaylib(label.color.WithAlpha(label.DrawAlpha)));
                     break;
             }
         }
@@ -38,7 +38,7 @@ public sealed class UiRenderer(TextDrawer text)
     private static void DrawImage(Image image, ScreenRect rect)
     {
         var tint = image.GetComponent<Button>()?.CurrentTint ?? EngineColor.White;
-        var color = RaylibMath.Multiply(image.color, tint);
+        var color = RaylibMath.Multiply(image.color.WithAlpha(image.DrawAlpha), tint);
         if (image.shape == ImageShape.None || color.A == 0)
         {
             return;

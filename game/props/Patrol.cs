@@ -65,7 +65,13 @@ public class Patrol : Behaviour
     {
         var to = waypoint.Position;
         Transform.LookAt(to, System.Numerics.Vector3.UnitY);
-        var seconds = speed > 0f ? System.Numerics.Vector3.Distance(Transform.Position, to) / speed : 0f;
-        Transform.MoveTo(to, seconds).SetEase(Ease.Linear).OnComplete(next);
+
+        // At no speed a leg would take for ever: the walker turns towards its waypoint and stays put.
+        if (speed <= 0f)
+        {
+            return;
+        }
+
+        Transform.MoveTo(to, System.Numerics.Vector3.Distance(Transform.Position, to) / speed).SetEase(Ease.Linear).OnComplete(next);
     }
 }

@@ -56,13 +56,17 @@ public sealed partial class GameManager
         }
 
         var numbers = new float[6];
-        for (var i = 0; i < pieces.Length; i++)
+        try
         {
-            if (!float.TryParse(pieces[i], NumberStyles.Float, CultureInfo.InvariantCulture, out numbers[i]))
+            for (var i = 0; i < pieces.Length; i++)
             {
-                Log.Warning($"Can't parse Remote Camera Config. '{pieces[i]}' is not a number.");
-                return;
+                numbers[i] = float.Parse(pieces[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
             }
+        }
+        catch (Exception ex) when (ex is FormatException or OverflowException)
+        {
+            Log.Warning($"Can't parse Remote Camera Config. {ex.Message}");
+            return;
         }
 
         if (vcam is not null)

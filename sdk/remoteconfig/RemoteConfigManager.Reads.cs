@@ -33,8 +33,9 @@ public sealed partial class RemoteConfigManager
 
                     return ReadLocal(key, defaultValue, type, fromLocal);
                 }
-                catch (Exception ex) when (ex is FormatException or OverflowException)
+                catch (Exception)
                 {
+                    // Whatever the service's conversion throws, the caller gets its default.
                     Log.Warning($"[VESK][REMOTE]{key} can not be parsed into '{typeName}'. Returning the default value.");
                     return defaultValue;
                 }

@@ -47,7 +47,7 @@ public record struct RemoteVariable
                 IntegerValue = int.Parse(StringValue, NumberStyles.Integer, CultureInfo.InvariantCulture);
                 break;
             case RemoteVariableType.Float:
-                FloatValue = float.Parse(StringValue, NumberStyles.Float, CultureInfo.InvariantCulture);
+                FloatValue = float.Parse(StringValue, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
                 break;
             case RemoteVariableType.Bool:
                 BooleanValue = bool.Parse(StringValue.ToLowerInvariant());

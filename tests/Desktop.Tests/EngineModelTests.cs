@@ -78,6 +78,25 @@ public sealed class EngineModelTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_made_of_parts_fades_as_one_while_a_dimmed_backdrop_leaves_its_card_opaque()
+    {
+        _content.Write("Scenes/Fades.json", """
+            {"objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
+              {"name": "Logo", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [1, 1, 1, 0.5], "fadesChildren": true}}],
+               "children": [{"name": "Sun", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [1, 0.8, 0, 0.8]}}],
+                 "children": [{"name": "Name", "transform": {"type": "RectTransform"}, "components": [{"type": "Text", "fields": {"text": "TIDEWALK"}}]}]}]},
+              {"name": "Backdrop", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [0, 0, 0, 0.5]}}],
+               "children": [{"name": "Card", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}]}]}]}
+            """);
+        _host.LoadScene("Fades");
+
+        Assert.Equal(0.5f, World.Find("Logo")!.GetComponent<Image>()!.DrawAlpha, 5);
+        Assert.Equal(0.4f, World.Find("Sun")!.GetComponent<Image>()!.DrawAlpha, 5);
+        Assert.Equal(0.5f, World.Find("Name")!.GetComponent<Text>()!.DrawAlpha, 5);
+        Assert.Equal(1f, World.Find("Card")!.GetComponent<Image>()!.DrawAlpha, 5);
+    }
+
+    [Fact]
     public void A_burst_lives_its_lifetime_while_a_loop_keeps_emitting_until_stopped()
     {
         var burst = new GameObject("Burst").AddComponent<ParticleSystem>();

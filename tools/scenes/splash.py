@@ -29,7 +29,7 @@ def backdrop():
 
 def logo():
     """The Tidewalk badge: a sun over two waves, the name, and a boardwalk stripe."""
-    return rect("Logo", (0.5, 0.5), (0, 120), (760, 760), components=[image("#ffffff", "RoundedRectangle", 0.22, raycast=False)], children=[
+    return rect("Logo", (0.5, 0.5), (0, 120), (760, 760), components=[image("#ffffff", "RoundedRectangle", 0.22, raycast=False, fades_children=True)], children=[
         rect("Sun", (0.5, 0.5), (0, 150), (300, 300), components=[image(SUN, "Circle", raycast=False)]),
         rect("SunRing", (0.5, 0.5), (0, 150), (380, 380), components=[image("#ffe08299", "Ring", 0.08, raycast=False)]),
         rect("WaveBack", (0.5, 0.5), (0, 10), (620, 90), components=[image("#29b6f6", "RoundedRectangle", 0.5, raycast=False)]),

@@ -32,8 +32,10 @@ def stretch(name, components=None, children=None, active=None, inset=0):
                 components=components, children=children, active=active)
 
 
-def image(color, shape="RoundedRectangle", roundness=None, raycast=None, emoji=None):
+def image(color, shape="RoundedRectangle", roundness=None, raycast=None, emoji=None, fades_children=False):
     fields = {"color": color, "shape": shape}
+    if fades_children:
+        fields["fadesChildren"] = True
     if roundness is not None:
         fields["roundness"] = roundness
     if raycast is not None:

@@ -66,6 +66,17 @@ public sealed class PatrolTests : IDisposable
         Assert.Equal(2f, patrol.speed);
     }
 
+    [Fact]
+    public void A_patrol_at_no_game_speed_stands_at_its_start_facing_its_first_waypoint()
+    {
+        var patrol = MakePatrol(speed: 2f, gameSpeed: 0f, isPatrolling: true);
+        _game.isStarted = true;
+        _world.Step(240);
+
+        Assert.Equal(Vector3.Zero, patrol.Transform.Position);
+        Assert.True(Vector3.Dot(patrol.Transform.Forward, Vector3.UnitX) > 0.999f);
+    }
+
     public void Dispose() => _world.Dispose();
 
     private Patrol MakePatrol(float speed, float gameSpeed, bool isPatrolling)
