@@ -8,7 +8,6 @@ using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
-using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
 namespace Tidewalk.Desktop;
 
@@ -26,6 +25,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly DesktopOptions _options;
     private readonly WindowInput _input;
     private readonly FontProvider _font;
+    private readonly DrawList _drawList = new();
     private readonly SceneRenderer _scene;
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
@@ -135,7 +135,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     public void Render()
     {
         var world = _host.World;
-        var camera = EngineCamera.Main;
+        _drawList.Gather(world);
+        var camera = _drawList.Camera;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
         if (camera is not null)
@@ -143,8 +144,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             var view = SceneRenderer.ToRaylibCamera(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
             Raylib.BeginMode3D(view);
-            _scene.Draw(world, camera);
-            _particles.Draw(world, view);
+            _scene.Draw(world, _drawList, camera);
+            _particles.Draw(_drawList, view);
             Raylib.EndMode3D();
         }
 
@@ -152,10 +153,10 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         Rlgl.DisableBackfaceCulling();
         if (camera is not null)
         {
-            _overlays.Draw(world, camera);
+            _overlays.Draw(world, _drawList, camera);
         }
 
-        _ui.Draw(world);
+        _ui.Draw(_drawList);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 
 namespace Tidewalk.Desktop.Rendering;
@@ -17,16 +16,11 @@ public sealed class ParticleRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
-    public void Draw(World world, Camera3D camera)
+    public void Draw(DrawList scene, Camera3D camera)
     {
         Rlgl.DisableDepthMask();
-        foreach (var system in world.FindObjectsOfType<ParticleSystem>())
+        foreach (var system in scene.Particles)
         {
-            if (!system.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             foreach (var particle in system.Particles)
             {
                 Raylib.DrawBillboard(camera, _dot, RaylibMath.ToRaylib(particle.Position), particle.Size, RaylibMath.ToRaylib(system.ColorAt(particle)));

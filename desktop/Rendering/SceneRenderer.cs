@@ -36,25 +36,22 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
-    public void Draw(World world, EngineCamera camera)
+    public void Draw(World world, DrawList scene, EngineCamera camera)
     {
-        _shader.SetScene(Lighting(world, camera));
-        var fog = RenderSettings.Current;
-        var view = new ViewVolume(camera, fog is { fog: true, IsActiveAndEnabled: true } ? MathF.Min(fog.fogEnd, camera.farClip) : camera.farClip);
+        var fog = scene.Settings is { fog: true } settings ? settings : null;
+        _shader.SetScene(Lighting(world, scene, fog, camera));
+        var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip));
 
-        foreach (var renderer in world.FindObjectsOfType<MeshRenderer>())
+        foreach (var renderer in scene.Meshes)
         {
-            if (renderer.IsActiveAndEnabled)
-            {
-                DrawRenderer(renderer, view);
-            }
+            DrawRenderer(renderer, view);
         }
 
         Rlgl.SetCullFace(1);
 
         // Road strips are open surfaces, seen from above and from the side: both faces are drawn.
         Rlgl.DisableBackfaceCulling();
-        foreach (var road in world.FindObjectsOfType<RoadSurface>())
+        foreach (var road in scene.Roads)
         {
             DrawRoad(road);
         }
@@ -109,19 +106,14 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static SceneLighting Lighting(World world, EngineCamera camera)
+    private static SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)
     {
         var sun = new Vector3(0.4f, -0.8f, 0.45f);
         var sunColor = Vector3.Zero;
         var moon = new Vector3(-0.5f, -0.3f, -0.6f);
         var moonColor = Vector3.Zero;
-        foreach (var light in world.FindObjectsOfType<Light>())
+        foreach (var light in scene.Lights)
         {
-            if (!light.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             var colour = new Vector3(light.color.R, light.color.G, light.color.B) * light.intensity;
             if (light.kind == LightKind.Sun)
             {
@@ -133,9 +125,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        var settings = RenderSettings.Current;
-        var ambient = settings?.ambientColor ?? new EngineColor(0.5f, 0.55f, 0.6f);
-        var fog = settings is { fog: true, IsActiveAndEnabled: true } ? settings : null;
+        var ambient = scene.Settings?.ambientColor ?? new EngineColor(0.5f, 0.55f, 0.6f);
         var fogColor = fog?.fogColor ?? camera.backgroundColor;
         return new SceneLighting(
             Vector3.Normalize(RaylibMath.ToRaylib(sun)),

@@ -15,21 +15,21 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
 {
     private readonly TextDrawer _text = text;
 
-    public void Draw(World world, EngineCamera camera)
+    public void Draw(World world, DrawList scene, EngineCamera camera)
     {
         var pixelsPerUnitAtOne = world.Screen.Height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
-        foreach (var sprite in world.FindObjectsOfType<WorldSprite>())
+        foreach (var sprite in scene.Sprites)
         {
-            if (sprite.IsActiveAndEnabled && Project(camera, sprite.Transform.Position, pixelsPerUnitAtOne) is { } hit)
+            if (Project(camera, sprite.Transform.Position, pixelsPerUnitAtOne) is { } hit)
             {
                 var size = sprite.size * hit.Scale;
                 EmojiPainter.Draw(sprite.emoji, new ScreenRect(hit.At.X - (size / 2f), hit.At.Y - (size / 2f), size, size), sprite.color.A);
             }
         }
 
-        foreach (var label in world.FindObjectsOfType<TextLabel>())
+        foreach (var label in scene.Labels)
         {
-            if (label.IsActiveAndEnabled && label.text.Length > 0 && Project(camera, label.Transform.Position, pixelsPerUnitAtOne) is { } hit)
+            if (label.text.Length > 0 && Project(camera, label.Transform.Position, pixelsPerUnitAtOne) is { } hit)
             {
                 var size = label.size * hit.Scale;
                 var rect = new ScreenRect(hit.At.X - 2000f, hit.At.Y - size, 4000f, size * 2f);

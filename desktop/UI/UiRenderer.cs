@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Tidewalk.Desktop.Rendering;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
 using EngineColor = Tidewalk.Engine.Mathematics.Color;
 using Image = Tidewalk.Engine.UI.Image;
@@ -12,9 +11,9 @@ public sealed class UiRenderer(TextDrawer text)
 {
     private readonly TextDrawer _text = text;
 
-    public void Draw(World world)
+    public void Draw(DrawList scene)
     {
-        foreach (var graphic in CanvasOrder.GraphicsBottomFirst(world))
+        foreach (var graphic in scene.Graphics)
         {
             if (graphic.RectTransform is not { } rect)
             {

@@ -27,10 +27,31 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var world = World.Current;
-            var tagged = world.FindWithTag(MainCameraTag)?.GetComponent<Camera>();
-            return tagged is { IsActiveAndEnabled: true } ? tagged : world.FindObjectOfType<Camera>();
+            var active = new List<Component>();
+            World.Current.CollectActiveComponents(active);
+            return MainAmong(active);
         }
+    }
+
+    /// <summary>Among active components: the first camera tagged "MainCamera", else the first camera.</summary>
+    public static Camera? MainAmong(IReadOnlyList<Component> active)
+    {
+        ArgumentNullException.ThrowIfNull(active);
+        Camera? first = null;
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (active[i] is Camera camera)
+            {
+                if (camera.CompareTag(MainCameraTag))
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+        }
+
+        return first;
     }
 
     public float Aspect => World.Current.Screen.Width / (float)Math.Max(1, World.Current.Screen.Height);

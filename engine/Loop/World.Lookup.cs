@@ -89,6 +89,59 @@ public sealed partial class World
         return result;
     }
 
+    /// <summary>
+    /// Fills a reusable list with the components of every active object (behaviours only while enabled), depth
+    /// first in hierarchy order, the kept objects last. Allocates nothing once the list has grown: for
+    /// per-frame gathering such as drawing.
+    /// </summary>
+    public void CollectActiveComponents(List<Component> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var loaded = Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            CollectActive(loaded[i], into);
+        }
+
+        if (Scenes.PersistentScene is { } kept)
+        {
+            CollectActive(kept, into);
+        }
+    }
+
+    private static void CollectActive(Scenes.Scene scene, List<Component> into)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectActive(roots[i], into);
+        }
+    }
+
+    private static void CollectActive(GameObject node, List<Component> into)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is { IsDestroyed: false } component && component is not Behaviour { IsActiveAndEnabled: false })
+            {
+                into.Add(component);
+            }
+        }
+
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectActive(children[i].GameObject, into);
+        }
+    }
+
     /// <summary>Every object of the loaded scenes, depth first in hierarchy order.</summary>
     public List<GameObject> AllObjects()
     {

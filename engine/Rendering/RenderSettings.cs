@@ -1,5 +1,4 @@
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
 
 namespace Tidewalk.Engine.Rendering;
@@ -19,8 +18,6 @@ public sealed class RenderSettings : Behaviour
     public float fogEnd = 120f;
 
     public Color ambientColor = new(0.45f, 0.5f, 0.58f);
-
-    public static RenderSettings? Current => World.HasCurrent ? World.Current.FindObjectOfType<RenderSettings>() : null;
 
     /// <summary>How much of a surface at this distance is hidden by fog, 0 to 1.</summary>
     public float FogFactor(float distance)

@@ -30,6 +30,9 @@ public sealed class SceneSet
     /// <summary>The loaded scenes, the kept objects' scene last, for lookups over everything alive.</summary>
     internal IEnumerable<Scene> AllWithPersistent => _persistent is null ? _loaded : [.. _loaded, _persistent];
 
+    /// <summary>The scene of the objects kept across loads, once there is one.</summary>
+    internal Scene? PersistentScene => _persistent;
+
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 
     public event Action<Scene>? SceneUnloaded;

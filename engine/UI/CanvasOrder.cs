@@ -6,22 +6,14 @@ namespace Tidewalk.Engine.UI;
 /// <summary>The order canvases and their graphics are drawn in: by sorting order, then hierarchy order (later on top).</summary>
 public static class CanvasOrder
 {
-    public static List<Canvas> Canvases(World world)
-    {
-        var canvases = world.FindObjectsOfType<Canvas>();
-        canvases.RemoveAll(c => !c.IsActiveAndEnabled || c.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is not null);
-        return [.. canvases.OrderBy(c => c.sortingOrder)];
-    }
-
     /// <summary>Every drawable graphic, bottom first.</summary>
     public static List<Graphic> GraphicsBottomFirst(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        var active = new List<Component>();
+        world.CollectActiveComponents(active);
         var result = new List<Graphic>();
-        foreach (var canvas in Canvases(world))
-        {
-            Collect(canvas.Transform, result);
-        }
-
+        CollectBottomFirst(active, [], result);
         return result;
     }
 
@@ -32,6 +24,43 @@ public static class CanvasOrder
         {
             yield return graphics[i];
         }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the graphics under the top-level canvases among the active components,
+    /// bottom first; <paramref name="canvases"/> is working space. Allocates nothing once the lists have grown.
+    /// </summary>
+    public static void CollectBottomFirst(IReadOnlyList<Component> active, List<Canvas> canvases, List<Graphic> into)
+    {
+        ArgumentNullException.ThrowIfNull(active);
+        ArgumentNullException.ThrowIfNull(canvases);
+        ArgumentNullException.ThrowIfNull(into);
+        canvases.Clear();
+        into.Clear();
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (active[i] is Canvas canvas && canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() is null)
+            {
+                InsertBySortingOrder(canvases, canvas);
+            }
+        }
+
+        foreach (var canvas in canvases)
+        {
+            Collect(canvas.Transform, into);
+        }
+    }
+
+    /// <summary>A stable insertion: a canvas goes after every canvas of the same or a lower sorting order.</summary>
+    private static void InsertBySortingOrder(List<Canvas> canvases, Canvas canvas)
+    {
+        var at = canvases.Count;
+        while (at > 0 && canvases[at - 1].sortingOrder > canvas.sortingOrder)
+        {
+            at--;
+        }
+
+        canvases.Insert(at, canvas);
     }
 
     private static void Collect(Transform node, List<Graphic> result)

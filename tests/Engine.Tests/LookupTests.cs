@@ -51,3 +51,33 @@ public sealed class LookupTests
         Assert.Equal(1, GameObject.FindObjectOfType<Everything>()!.number);
     }
 }
+
+public sealed class ActiveComponentTests
+{
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    [Fact]
+    public void ActiveComponentsComeInHierarchyOrderWithoutDisabledOnesAndTheKeptObjectsLast()
+    {
+        using var world = new TestWorld();
+        var kept = new GameObject("kept");
+        var keptMarker = kept.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(kept);
+        var parent = new GameObject("parent");
+        var first = parent.AddComponent<Marker>();
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var second = child.AddComponent<Marker>();
+        new GameObject("off").AddComponent<Marker>().GameObject.SetActive(false);
+        new GameObject("disabled").AddComponent<Marker>().Enabled = false;
+
+        var into = new List<Component> { parent.Transform };
+        world.World.CollectActiveComponents(into);
+
+        Assert.Equal([first, second, keptMarker], into.OfType<Marker>());
+        Assert.DoesNotContain(into, c => c.GameObject.Name is "off" or "disabled" && c is Marker);
+        Assert.Single(into, c => ReferenceEquals(c, parent.Transform));
+    }
+}
