@@ -305,7 +305,12 @@ public sealed class Animator : Behaviour
             return i;
         }
 
-        Warn(name, $"Animator on '{Name}' has no {type} parameter '{name}'.");
+        // Game code may set a missing parameter every frame: the message is only built the first time.
+        if (!_warned.Contains(name))
+        {
+            Warn(name, $"Animator on '{Name}' has no {type} parameter '{name}'.");
+        }
+
         return null;
     }
 
