@@ -17,6 +17,8 @@ namespace Tidewalk.Desktop;
 /// </summary>
 public sealed class DesktopWindow : IRenderSystem, IDisposable
 {
+    public int RenderOrder => SystemOrder.Drawing;
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     private const int BenchWarmupFrames = 30;

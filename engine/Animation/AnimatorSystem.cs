@@ -5,6 +5,8 @@ namespace Tidewalk.Engine.Animation;
 /// <summary>Advances the enabled animators once a frame, after the routines and before LateUpdate, in game time.</summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
+    public int FrameOrder => SystemOrder.Animation;
+
     private readonly World _world;
     private readonly List<Animator> _animators = [];
 

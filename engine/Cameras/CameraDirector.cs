@@ -7,10 +7,13 @@ public sealed class CameraDirector : ILateFrameSystem
 {
     private readonly List<VirtualCamera> _cameras = [];
     private readonly List<CameraBrain> _brains = [];
+    private long _activations;
 
     private CameraDirector()
     {
     }
+
+    public int LateOrder => SystemOrder.FollowCameras;
 
     public IReadOnlyList<VirtualCamera> Cameras => _cameras;
 
@@ -39,7 +42,12 @@ public sealed class CameraDirector : ILateFrameSystem
         }
     }
 
-    internal void Register(VirtualCamera camera) => _cameras.Add(camera);
+    /// <summary>Stamps the camera's activation, so that on a priority tie the most recently activated one wins.</summary>
+    internal void Register(VirtualCamera camera)
+    {
+        camera.EnabledOrder = ++_activations;
+        _cameras.Add(camera);
+    }
 
     internal void Unregister(VirtualCamera camera) => _cameras.Remove(camera);
 

@@ -16,7 +16,6 @@ namespace Tidewalk.Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
-    private static long _enableCounter;
 
     [Serialized]
     public int Priority { get; set; } = 10;
@@ -34,7 +33,7 @@ public sealed class VirtualCamera : Behaviour
     public Vector3 TrackedObjectOffset { get; set; }
 
     /// <summary>Orders cameras of equal priority: a later enable wins.</summary>
-    internal long EnabledOrder { get; private set; }
+    internal long EnabledOrder { get; set; }
 
     /// <summary>The pose this camera asks for now; also written to its own transform so that children and tools see it.</summary>
     public CameraPose UpdatePose()
@@ -79,7 +78,6 @@ public sealed class VirtualCamera : Behaviour
 
     protected override void OnEnable()
     {
-        EnabledOrder = ++_enableCounter;
         CameraDirector.Of(World).Register(this);
     }
 

@@ -11,7 +11,11 @@ public sealed partial class World
     {
         var previous = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainThread);
-        _current = this;
+        if (!ReferenceEquals(CurrentWorld.Value, this))
+        {
+            CurrentWorld.Value = this;
+        }
+
         try
         {
             Time.BeginFrame(unscaledDeltaTime);
@@ -19,7 +23,14 @@ public sealed partial class World
             Input.BeginFrame();
             foreach (var system in _inputSystems)
             {
-                system.ProcessInput(Input.FrameEvents);
+                try
+                {
+                    system.ProcessInput(Input.FrameEvents);
+                }
+                catch (Exception ex)
+                {
+                    ReportSystemException(system, "ProcessInput", ex);
+                }
             }
 
             Loop.RunStarts();
@@ -28,18 +39,39 @@ public sealed partial class World
             Routines.ResumeFrame();
             foreach (var system in _frameSystems)
             {
-                system.UpdateFrame();
+                try
+                {
+                    system.UpdateFrame();
+                }
+                catch (Exception ex)
+                {
+                    ReportSystemException(system, "UpdateFrame", ex);
+                }
             }
 
             Loop.RunLateUpdate();
             foreach (var system in _lateSystems)
             {
-                system.LateFrame();
+                try
+                {
+                    system.LateFrame();
+                }
+                catch (Exception ex)
+                {
+                    ReportSystemException(system, "LateFrame", ex);
+                }
             }
 
             foreach (var system in _renderSystems)
             {
-                system.Render();
+                try
+                {
+                    system.Render();
+                }
+                catch (Exception ex)
+                {
+                    ReportSystemException(system, "Render", ex);
+                }
             }
 
             Routines.ResumeEndOfFrame();
@@ -69,7 +101,14 @@ public sealed partial class World
                 Loop.RunFixedUpdate();
                 foreach (var system in _fixedSystems)
                 {
-                    system.FixedStep(step);
+                    try
+                    {
+                        system.FixedStep(step);
+                    }
+                    catch (Exception ex)
+                    {
+                        ReportSystemException(system, "FixedStep", ex);
+                    }
                 }
 
                 Routines.ResumeFixedStep();

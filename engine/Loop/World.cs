@@ -14,7 +14,8 @@ namespace Tidewalk.Engine.Loop;
 /// </summary>
 public sealed partial class World
 {
-    private static World? _current;
+    // Each test or host thread runs its own world, so the current one flows with the caller's context.
+    private static readonly AsyncLocal<World?> CurrentWorld = new();
     private readonly List<object> _systems = [];
     private readonly List<IDisposable> _ownedSystems = [];
     private readonly List<IInputSystem> _inputSystems = [];
@@ -38,17 +39,24 @@ public sealed partial class World
         Destroyer = new DestroyQueue(this);
         Content = new ContentLibrary(this, options.ContentRoot);
         Scenes = new SceneSet(this);
-        _current = this;
+        CurrentWorld.Value = this;
     }
 
-    /// <summary>The world that behaviour code talks to; the most recently created one.</summary>
+    /// <summary>The world that behaviour code talks to: the one most recently created or ticked in this flow of execution.</summary>
     public static World Current
     {
-        get => _current ?? throw new InvalidOperationException("No world is running.");
-        set => _current = value;
+        get => CurrentWorld.Value ?? throw new InvalidOperationException("No world is running.");
+        set => CurrentWorld.Value = value;
     }
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => CurrentWorld.Value is not null;
+
+    /// <summary>The world's shared instances by type (the game's and the SDK's singletons).</summary>
+    public WorldInstances Instances { get; } = new();
+
+    /// <summary>The current world's shared instance of this type; none when there is no world or no instance.</summary>
+    public static T? CurrentInstance<T>()
+        where T : class => CurrentWorld.Value?.Instances.Get<T>();
 
     public WorldOptions Options { get; }
 
@@ -82,37 +90,49 @@ public sealed partial class World
 
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>Adds a system to every frame phase whose interface it implements.</summary>
+    /// <summary>Adds a system to every frame phase whose interface it implements, at its place in that phase's order.</summary>
     public T AddSystem<T>(T system)
         where T : class
     {
         _systems.Add(system);
         if (system is IInputSystem input)
         {
-            _inputSystems.Add(input);
+            InsertInOrder(_inputSystems, input, static s => s.InputOrder);
         }
 
         if (system is IFixedStepSystem fixedStep)
         {
-            _fixedSystems.Add(fixedStep);
+            InsertInOrder(_fixedSystems, fixedStep, static s => s.FixedOrder);
         }
 
         if (system is IFrameSystem frame)
         {
-            _frameSystems.Add(frame);
+            InsertInOrder(_frameSystems, frame, static s => s.FrameOrder);
         }
 
         if (system is ILateFrameSystem late)
         {
-            _lateSystems.Add(late);
+            InsertInOrder(_lateSystems, late, static s => s.LateOrder);
         }
 
         if (system is IRenderSystem render)
         {
-            _renderSystems.Add(render);
+            InsertInOrder(_renderSystems, render, static s => s.RenderOrder);
         }
 
         return system;
+    }
+
+    /// <summary>After every system of a lower or equal order, so equal orders keep the order they were added in.</summary>
+    private static void InsertInOrder<TSystem>(List<TSystem> systems, TSystem system, Func<TSystem, int> order)
+    {
+        var place = systems.Count;
+        while (place > 0 && order(systems[place - 1]) > order(system))
+        {
+            place--;
+        }
+
+        systems.Insert(place, system);
     }
 
     public T? GetSystem<T>()
@@ -165,6 +185,10 @@ public sealed partial class World
         var objectName = component.IsDestroyed ? component.GetType().Name : component.GameObject.Name;
         Log.Error($"Exception in {callback} of {component.GetType().Name} on '{objectName}': {ex}");
     }
+
+    /// <summary>A system's failure is logged like a behaviour's, and the frame goes on with the next system.</summary>
+    internal static void ReportSystemException(object system, string phase, Exception ex) =>
+        Log.Error($"Exception in {phase} of system {system.GetType().Name}: {ex}");
 
     /// <summary>Tells every running behaviour that the application was paused or resumed.</summary>
     public void SetPaused(bool paused)

@@ -12,6 +12,8 @@ namespace Tidewalk.Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 {
+    public int FixedOrder => SystemOrder.Physics;
+
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _dirty = [];
     private readonly List<Collider> _staticColliders = [];

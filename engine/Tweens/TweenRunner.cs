@@ -6,6 +6,8 @@ namespace Tidewalk.Engine.Tweens;
 /// <summary>Advances a world's tweens once a frame, after the routines and before LateUpdate.</summary>
 public sealed class TweenRunner : IFrameSystem
 {
+    public int FrameOrder => SystemOrder.Tweens;
+
     private readonly World _world;
     private readonly List<Tween> _running = [];
     private readonly List<Tween> _added = [];

@@ -6,7 +6,7 @@ namespace Tidewalk.Engine.Tweens;
 public static class Tweens
 {
     /// <summary>The ease of tweens that name none.</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    public static Ease DefaultEase => Ease.OutQuad;
 
     public static int ActiveCount => TweenRunner.Of(World.Current).ActiveCount;
 

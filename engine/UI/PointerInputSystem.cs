@@ -11,6 +11,8 @@ namespace Tidewalk.Engine.UI;
 /// </summary>
 public sealed class PointerInputSystem(World world) : IInputSystem
 {
+    public int InputOrder => SystemOrder.PointerDispatch;
+
     /// <summary>Pixels the pointer moves before a press becomes a drag (and no longer a click).</summary>
     public const float DragThreshold = 10f;
 

@@ -15,9 +15,6 @@ public sealed class Inventory : Asset
     public const string SelectedSkinKey = "SelectedSkin";
     public const string SelectedAccessoryKey = "selectedAccessory";
 
-    private static Inventory? mInstance;
-    private static World? _loadedIn;
-
     public string defaultSkin = string.Empty;
 
     /// <summary>May name no accessory: then none is worn by default.</summary>
@@ -34,18 +31,20 @@ public sealed class Inventory : Asset
     {
         get
         {
-            var world = World.Current;
-            if (mInstance is null || _loadedIn != world)
+            var instances = World.Current.Instances;
+            if (instances.Get<Inventory>() is { } loaded)
             {
-                mInstance = Resources.Load<Inventory>(ResourcePathName);
-                _loadedIn = world;
-                if (mInstance is null)
-                {
-                    Log.Error($"The inventory asset '{ResourcePathName}' is missing.");
-                }
+                return loaded;
             }
 
-            return mInstance;
+            var asset = Resources.Load<Inventory>(ResourcePathName);
+            if (asset is null)
+            {
+                Log.Error($"The inventory asset '{ResourcePathName}' is missing.");
+            }
+
+            instances.Set(asset);
+            return asset;
         }
     }
 

@@ -63,6 +63,9 @@ public class Player : Behaviour
 
     private Tween? _followOffsetTween;
     private Tween? _trackedOffsetTween;
+    private GameManager? _game;
+    private IDisposable? _speedBinding;
+    private float _gameSpeed = GameManager.DefaultGameSpeed;
 
     /// <summary>Builds the character body from the selected skin under <see cref="playerCharacter"/>; without a selected skin there is no body.</summary>
     public void CharacterInit()
@@ -132,7 +135,7 @@ public class Player : Behaviour
             return;
         }
 
-        roadPos += GameManager.instance!.gameSpeed * (Time.DeltaTime * (speedZ - speedMultiplier));
+        roadPos += _gameSpeed * (Time.DeltaTime * (speedZ - speedMultiplier));
         var heading = PlaceOnRoad(road, local: false);
         var turn = DeltaAngle(heading, prevAngle);
         prevAngle = heading;
@@ -177,7 +180,21 @@ public class Player : Behaviour
         return delta;
     }
 
-    private Road? RunningRoad() => GameManager.instance is { isStarted: true } && level?.road is { } road ? road : null;
+    protected override void OnDestroy() => _speedBinding?.Dispose();
+
+    private Road? RunningRoad() => Session() is { isStarted: true } && level?.road is { } road ? road : null;
+
+    /// <summary>The session controller, found once; the player follows its game speed from then on.</summary>
+    private GameManager? Session()
+    {
+        if (_game is null && GameManager.instance is { } game)
+        {
+            _game = game;
+            _speedBinding = game.GameSpeedTuning.Bind(speed => _gameSpeed = speed);
+        }
+
+        return _game;
+    }
 
     /// <summary>Puts the rig at <see cref="roadPos"/> and turns it along the road; returns the heading.</summary>
     private float PlaceOnRoad(Road road, bool local = true)

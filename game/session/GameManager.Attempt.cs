@@ -41,6 +41,7 @@ public sealed partial class GameManager
 
         AdjustValues();
         LevelStarted?.Invoke();
+        AttemptEvents.Current.PublishLevelStarted(this);
         ShowLevel();
         CollectLevelObjects();
         SceneTransition.hide();
@@ -54,6 +55,7 @@ public sealed partial class GameManager
         inGameMenu?.SetActive(true);
         player!.Enabled = true;
         CharacterAnimator?.SetTrigger("Walk");
+        AttemptEvents.Current.PublishRunStarted(this);
         StartRoutine(Tick());
     }
 

@@ -1,35 +1,70 @@
 using System.Globalization;
 using System.Numerics;
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Tuning;
+using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Session;
 
-/// <summary>The values tuned from remote configuration, applied once per attempt when the level is ready.</summary>
+/// <summary>
+/// The values tuned from remote configuration, applied once per attempt when the level is ready. Each is a
+/// <see cref="Tunable{T}"/>: setting it is its one write path, and code that uses it binds to it.
+/// </summary>
 public sealed partial class GameManager
 {
     public const string DefaultCameraConfig = "0.7;2.5;2.5;0;0;1";
     public const string RunAnimSpeedParameter = "RunAnimSpeed";
     public const string DefaultCities = "HONOLULU;LAHAINA;KAILUA;NEWPORT;NAPLES";
+    public const float DefaultGameSpeed = 1f;
+
+    /// <summary>A remote speed outside this range would stop the run or outrun every trigger, so it is refused.</summary>
+    public const float MinGameSpeed = 0.05f;
+    public const float MaxGameSpeed = 10f;
+
+    public GameManager() => GameSpeedTuning.Changed += speed => OnVariableChange?.Invoke(speed);
+
+    /// <summary>The global speed factor of the run; its changes raise <see cref="OnVariableChange"/>.</summary>
+    public Tunable<float> GameSpeedTuning { get; } = new(DefaultGameSpeed);
+
+    public Tunable<float> SuccessRequirementTuning { get; } = new(0.5f);
+
+    public Tunable<bool> AuraEffectsGoodTuning { get; } = new(true);
+
+    public Tunable<bool> AuraEffectsBadTuning { get; } = new(true);
+
+    [Serialized]
+    public float gameSpeed
+    {
+        get => GameSpeedTuning.Value;
+        set => GameSpeedTuning.Value = value;
+    }
+
+    public float GameSpeed
+    {
+        get => GameSpeedTuning.Value;
+        set => GameSpeedTuning.Value = value;
+    }
+
+    public float successRequirement => SuccessRequirementTuning.Value;
+
+    public bool auraEffectsGood => AuraEffectsGoodTuning.Value;
+
+    public bool auraEffectsBad => AuraEffectsBadTuning.Value;
 
     public void AdjustValues()
     {
         var remote = VeskCore.RemoteConfigManager;
-        var speed = remote.GetFloat("GameSpeed", 1f);
-        if (speed != gameSpeed)
-        {
-            gameSpeed = speed;
-            OnVariableChange?.Invoke(speed);
-        }
-
+        GameSpeedTuning.Value = ReadGameSpeed(remote);
         if (player is not null)
         {
             player.sensitivityX = remote.GetFloat("PlayerSensitivityX", 1.15f);
         }
 
-        successRequirement = remote.GetFloat("SuccessRequirement", 0.5f);
-        auraEffectsGood = remote.GetBool("AuraEffectsGood", true);
-        auraEffectsBad = remote.GetBool("AuraEffectsBad", true);
+        SuccessRequirementTuning.Value = remote.GetFloat("SuccessRequirement", 0.5f);
+        AuraEffectsGoodTuning.Value = remote.GetBool("AuraEffectsGood", true);
+        AuraEffectsBadTuning.Value = remote.GetBool("AuraEffectsBad", true);
         nameTags = true;
         signs = true;
         questionMarks = true;
@@ -39,11 +74,23 @@ public sealed partial class GameManager
         Log.Info($"[REMOTE] GameSpeed: {gameSpeed.ToString(CultureInfo.InvariantCulture)}, Sens: {_gameSensitivity.ToString(CultureInfo.InvariantCulture)}");
     }
 
-    /// <summary>Keeps the speed and the run animation's speed equal to the new value.</summary>
+    /// <summary>Keeps the run animation's speed equal to the game speed; a repeated value changes nothing, so this never recurses.</summary>
     public void VariableChangeHandler(float newVal)
     {
         GameSpeed = newVal;
         CharacterAnimator?.SetFloat(RunAnimSpeedParameter, newVal);
+    }
+
+    private static float ReadGameSpeed(IRemoteConfigManager remote)
+    {
+        var speed = remote.GetFloat("GameSpeed", DefaultGameSpeed);
+        if (speed is >= MinGameSpeed and <= MaxGameSpeed)
+        {
+            return speed;
+        }
+
+        Log.Warning($"[REMOTE] GameSpeed {speed.ToString(CultureInfo.InvariantCulture)} is outside {MinGameSpeed.ToString(CultureInfo.InvariantCulture)} to {MaxGameSpeed.ToString(CultureInfo.InvariantCulture)}; using {DefaultGameSpeed.ToString(CultureInfo.InvariantCulture)}.");
+        return DefaultGameSpeed;
     }
 
     /// <summary>Six numbers: the follow offset, then the aim offset. Anything else leaves the camera as it is.</summary>
@@ -61,6 +108,11 @@ public sealed partial class GameManager
             for (var i = 0; i < pieces.Length; i++)
             {
                 numbers[i] = float.Parse(pieces[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
+                if (!float.IsFinite(numbers[i]))
+                {
+                    // NaN and infinities parse, but a camera placed with them draws nothing but the sky.
+                    throw new FormatException($"'{pieces[i]}' is not a finite number.");
+                }
             }
         }
         catch (Exception ex) when (ex is FormatException or OverflowException)

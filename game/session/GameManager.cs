@@ -4,6 +4,7 @@ using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Runner;
@@ -15,7 +16,8 @@ namespace Tidewalk.Game.Session;
 /// <summary>
 /// The controller of one attempt at one level: it has the level loaded and tuned, places the player,
 /// fills the labels, waits for the first touch, runs the attempt and ends the run at the end block.
-/// The game scene holds exactly one; everything else of the game reaches it through <see cref="instance"/>.
+/// The game scene holds exactly one; the game's code reaches it through <see cref="instance"/>, and the
+/// features that react to what happens in the attempt subscribe to <see cref="AttemptEvents"/> instead.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -23,7 +25,8 @@ public sealed partial class GameManager : Behaviour
     public const float BannerRefreshSeconds = 60f;
     public const int TargetFrameRate = 60;
 
-    public static GameManager? instance;
+    /// <summary>The running world's controller; it stays readable after the scene goes, so the way back from the party item scene still reads its result.</summary>
+    public static GameManager? instance => World.CurrentInstance<GameManager>();
 
     public LevelManager? levelManager;
 
@@ -32,8 +35,6 @@ public sealed partial class GameManager : Behaviour
     public BlockState currentState = BlockState.DEFAULT;
 
     private readonly float _gameSensitivity = 1f;
-
-    public float gameSpeed = 1f;
 
     public List<GameObject> peopleList = [];
 
@@ -70,12 +71,6 @@ public sealed partial class GameManager : Behaviour
     public int currency;
 
     public int currencyLevel;
-
-    public float successRequirement;
-
-    public bool auraEffectsGood;
-
-    public bool auraEffectsBad;
 
     public bool nameTags;
 
@@ -114,21 +109,6 @@ public sealed partial class GameManager : Behaviour
 
     public event OnVariableChangeDelegate? OnVariableChange;
 
-    public float GameSpeed
-    {
-        get => gameSpeed;
-        set
-        {
-            if (value == gameSpeed)
-            {
-                return;
-            }
-
-            gameSpeed = value;
-            OnVariableChange?.Invoke(value);
-        }
-    }
-
     /// <summary>The animator of the character body, once the player has built one.</summary>
     private Animator? CharacterAnimator => player?.characterSkin?.anim;
 
@@ -136,6 +116,7 @@ public sealed partial class GameManager : Behaviour
 
     public void onStateChange(Block _block)
     {
+        AttemptEvents.Current.PublishBlockEntered(_block);
         if (_block.state == currentState)
         {
             return;
@@ -156,6 +137,8 @@ public sealed partial class GameManager : Behaviour
         {
             player.Enabled = false;
         }
+
+        AttemptEvents.Current.PublishAttemptEnded(_block);
     }
 
     public void OnBannerLoaded() => Log.Info("[ADRULE] BANNER LOADED");
@@ -165,7 +148,7 @@ public sealed partial class GameManager : Behaviour
         // One touch is all the input model has, so there is no multi-touch to turn off.
         ProcessCulture.UseInvariant();
         Time.TargetFrameRate = TargetFrameRate;
-        instance = this;
+        World.Instances.Set(this);
         VeskCore.AdManager.BannerLoaded += OnBannerLoaded;
         VeskCore.AdManager.LoadBanner(null, BannerRefreshSeconds);
         Log.Info("[ADRULE] Try load banner");
@@ -182,7 +165,6 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>The instance stays readable after the scene goes: the way back from the party item scene still reads its result.</summary>
     protected override void OnDestroy() => VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
 
     /// <summary>Moves the camera back and up with the crowd; stops once it is there.</summary>

@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 
@@ -15,7 +16,8 @@ public sealed class SceneTransition : Behaviour
     public const string TemplatePath = "CanvasSceneTransions";
     public const string ObjectName = "CanvasSceneTransition";
 
-    public static SceneTransition? instance;
+    /// <summary>The running world's overlay, while one is up.</summary>
+    public static SceneTransition? instance => World.CurrentInstance<SceneTransition>();
 
     public Image? image;
 
@@ -43,13 +45,14 @@ public sealed class SceneTransition : Behaviour
         if (template is null)
         {
             Log.Error($"The scene transition template '{TemplatePath}' is missing.");
-            return instance = null;
+            return null;
         }
 
         var overlay = Instantiate(template);
         overlay.Name = ObjectName;
-        instance = overlay.GetComponent<SceneTransition>();
-        return instance;
+        var made = overlay.GetComponent<SceneTransition>();
+        World.Current.Instances.Set(made);
+        return made;
     }
 
     public void hideClass(Action? callback)
@@ -65,10 +68,7 @@ public sealed class SceneTransition : Behaviour
             {
                 callback?.Invoke();
                 Destroy(GameObject);
-                if (ReferenceEquals(instance, this))
-                {
-                    instance = null;
-                }
+                GameObject.World?.Instances.Clear(this);
             });
     }
 

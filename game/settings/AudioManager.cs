@@ -23,7 +23,8 @@ public sealed class AudioManager : Behaviour
     public const float MaxCurrencyPitch = 1.8f;
     public const float FootstepPitchSpread = 0.15f;
 
-    public static AudioManager? instance;
+    /// <summary>The running world's audio manager.</summary>
+    public static AudioManager? instance => World.CurrentInstance<AudioManager>();
 
     public AudioSource? audioSourceBGM;
 
@@ -96,23 +97,17 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        if (IsAlive(instance) && !ReferenceEquals(instance, this) && ReferenceEquals(instance!.GameObject.World, World.Current))
+        if (IsAlive(instance) && !ReferenceEquals(instance, this))
         {
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
+        World.Instances.Set(this);
         DontDestroyOnLoad(GameObject);
         isBGMOn = Settings.IsOn(BgmKey);
         isSFXOn = Settings.IsOn(SfxKey);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => GameObject.World?.Instances.Clear(this);
 }

@@ -9,6 +9,8 @@ namespace Tidewalk.Platform.Firebase;
 /// </summary>
 public sealed class LocalFirebase : IFirebaseApp, IFrameSystem
 {
+    public int FrameOrder => SystemOrder.ServiceDeliveries;
+
     private readonly World _world;
     private readonly MainLoopCompletions _completions = new();
 

@@ -11,6 +11,10 @@ namespace Tidewalk.Platform.Haptics;
 /// </summary>
 public sealed class CameraShakeSystem : IFrameSystem, ILateFrameSystem
 {
+    public int FrameOrder => SystemOrder.CameraShakeRestore;
+
+    public int LateOrder => SystemOrder.CameraShake;
+
     private float _amplitude;
     private float _remaining;
     private float _duration;

@@ -15,67 +15,56 @@ public sealed partial class VeskCore : Behaviour
 {
     public const string AppConfigurationPath = "VeskConfigs/AppConfiguration";
 
-    private static VeskCore? _instance;
-
-    // With no core in the world, callers still get managers that answer (no consent manager though).
-    private static readonly DummyUIManager NoCoreUIManager = new();
-    private static readonly DummyAnalyticsManager NoCoreAnalyticsManager = new();
-    private static readonly DummyAdManager NoCoreAdManager = new();
-    private static readonly DummyRemoteConfigManager NoCoreRemoteConfigManager = new();
-
-    private readonly List<IManager> _activeManagers = [];
     private VeskAppConfiguration? _appConfiguration;
-    private IUIManager? _uiManager;
-    private IAnalyticsManager? _analyticsManager;
-    private IAdManager? _adManager;
-    private IConsentManager? _consentManager;
-    private IRemoteConfigManager? _remoteConfigManager;
 
     /// <summary>Raised with each module's key once it has finalized, on the thread that finalized it, with no lock held.</summary>
     public event Action<VeskModuleKey>? ModuleInitialized;
 
-    public static VeskCore? Instance => _instance;
+    /// <summary>The running world's core, or none.</summary>
+    public static VeskCore? Instance => World.CurrentInstance<VeskCore>();
 
-    public static VeskAppConfiguration? Configuration => _instance?._appConfiguration;
+    public static VeskAppConfiguration? Configuration => Instance?._appConfiguration;
 
-    public static IUIManager UIManager => _instance?._uiManager ?? NoCoreUIManager;
+    public static IUIManager UIManager => Role<IUIManager>()!;
 
-    public static IAnalyticsManager AnalyticsManager => _instance?._analyticsManager ?? NoCoreAnalyticsManager;
+    public static IAnalyticsManager AnalyticsManager => Role<IAnalyticsManager>()!;
 
-    public static IAdManager AdManager => _instance?._adManager ?? NoCoreAdManager;
+    public static IAdManager AdManager => Role<IAdManager>()!;
 
     /// <summary>The consent manager, or none: that role has no fallback.</summary>
-    public static IConsentManager? ConsentManager => _instance?._consentManager;
+    public static IConsentManager? ConsentManager => Role<IConsentManager>();
 
-    public static IRemoteConfigManager RemoteConfigManager => _instance?._remoteConfigManager ?? NoCoreRemoteConfigManager;
+    public static IRemoteConfigManager RemoteConfigManager => Role<IRemoteConfigManager>()!;
 
     /// <summary>The managers in the order their roles were filled.</summary>
-    public IReadOnlyList<IManager> ActiveManagers => _activeManagers;
+    public IReadOnlyList<IManager> ActiveManagers => VeskRoles.Of(GameObject.World!).Active;
+
+    /// <summary>The manager of any registered role (<see cref="VeskRoles.Register{T}"/>) in the running world.</summary>
+    public static T? Role<T>()
+        where T : class, IManager => VeskRoles.Of(World.Current).Get<T>(Instance);
 
     protected override void Awake()
     {
-        if (IsServing(_instance))
+        if (IsAlive(Instance) && !ReferenceEquals(Instance, this))
         {
             // A later core removes only itself; the first one keeps serving.
             Destroy(this);
             return;
         }
 
-        _instance = this;
+        World.Instances.Set(this);
         DontDestroyOnLoad(GameObject);
         StartUp();
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (GameObject.World is { } world && ReferenceEquals(world.Instances.Get<VeskCore>(), this))
         {
-            _instance = null;
+            world.Instances.Clear(this);
+            VeskRoles.Of(world).Clear();
         }
     }
-
-    private static bool IsServing(VeskCore? core) =>
-        core is not null && IsAlive(core) && ReferenceEquals(core.GameObject.World, World.Current);
 
     private void StartUp()
     {
@@ -86,35 +75,13 @@ public sealed partial class VeskCore : Behaviour
         }
 
         RegisterModules();
-        FillManagerRoles();
-        foreach (var manager in _activeManagers)
+        var roles = VeskRoles.Of(World);
+        roles.FillAll(GameObject);
+        foreach (var manager in roles.Active)
         {
             manager.Initialize();
         }
 
         CheckAndTriggerInitializers();
-    }
-
-    /// <summary>Real managers among the core's active descendants win; otherwise a fallback takes the role.</summary>
-    private void FillManagerRoles()
-    {
-        _activeManagers.Clear();
-        _uiManager = AddRole<IUIManager>(() => new DummyUIManager());
-        _analyticsManager = AddRole<IAnalyticsManager>(() => new DummyAnalyticsManager());
-        _adManager = AddRole<IAdManager>(() => new DummyAdManager());
-        _consentManager = AddRole<IConsentManager>(null);
-        _remoteConfigManager = AddRole<IRemoteConfigManager>(() => new DummyRemoteConfigManager());
-    }
-
-    private T? AddRole<T>(Func<T>? fallback)
-        where T : class, IManager
-    {
-        var manager = GameObject.GetComponentInChildren<T>() ?? fallback?.Invoke();
-        if (manager is not null)
-        {
-            _activeManagers.Add(manager);
-        }
-
-        return manager;
     }
 }

@@ -1,5 +1,6 @@
 using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Firebase;
+using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.RemoteConfig;
 

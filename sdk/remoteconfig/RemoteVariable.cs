@@ -2,14 +2,6 @@ using System.Globalization;
 
 namespace Tidewalk.Sdk.RemoteConfig;
 
-/// <summary>How reads are answered.</summary>
-public enum RemoteConfigMode
-{
-    DefaultParameter = 0,
-    Local = 1,
-    Remote = 2,
-}
-
 public enum RemoteVariableType
 {
     Int = 0,

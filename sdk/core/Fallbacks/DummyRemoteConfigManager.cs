@@ -1,5 +1,4 @@
 using Tidewalk.Sdk.Common;
-using Tidewalk.Sdk.RemoteConfig;
 
 namespace Tidewalk.Sdk.Core;
 

@@ -17,9 +17,6 @@ public sealed class ContentWorld : IDisposable
     public ContentWorld()
     {
         Log = new LogCapture();
-        GameManager.instance = null;
-        AudioManager.instance = null;
-        SceneTransition.instance = null;
         Host = new HeadlessHost(new HostOptions { ContentRoot = Root, Preferences = new MemoryPreferences(), LogToFile = false, Seed = 5 });
     }
 
@@ -60,8 +57,5 @@ public sealed class ContentWorld : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
-        GameManager.instance = null;
-        AudioManager.instance = null;
-        SceneTransition.instance = null;
     }
 }

@@ -79,6 +79,6 @@ public sealed class FloatingObjectTests : IDisposable
             {"name": "Target", "position": [{{Json.Of(distance)}}, 0, 0]},
             {"name": "Over", "components": [{{display}}, {"type": "FloatingObject", "fields": {"target": {"ref": "Target"}, "text": "Maya"} }]}
             """);
-        GameManager.instance = _world.World.FindObjectOfType<GameManager>(includeInactive: true);
+        _world.World.Instances.Set(_world.World.FindObjectOfType<GameManager>(includeInactive: true));
     }
 }

@@ -89,7 +89,7 @@ public sealed class PatrolTests : IDisposable
              "children": [{"name": "A", "position": [6, 0, 5]}, {"name": "B", "position": [0, 0, 5]}, {"name": "Start", "position": [0, 0, 5]}]}
             """);
         _game = _world.World.FindObjectOfType<GameManager>(includeInactive: true)!;
-        GameManager.instance = _game;
+        _world.World.Instances.Set(_game);
         return _world.Get<Patrol>("Lady");
     }
 }

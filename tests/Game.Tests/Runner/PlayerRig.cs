@@ -17,7 +17,7 @@ public sealed class PlayerRig : IDisposable
         content?.Invoke(World);
         World.LoadScene(Scene(roadPoints, speedZ, xLimit, sensitivity, gameSpeed, started) + extraObjects);
         Game = World.World.FindObjectOfType<GameManager>(includeInactive: true)!;
-        GameManager.instance = Game;
+        World.World.Instances.Set(Game);
         Player = World.Get<Player>("Player");
         Game.player = Player;
         Road = World.Get<Road>("Road");

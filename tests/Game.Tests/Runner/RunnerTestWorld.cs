@@ -16,7 +16,6 @@ public sealed class RunnerTestWorld : IDisposable
         Directory.CreateDirectory(_content);
         Log = new LogCapture();
         Host = new HeadlessHost(new HostOptions { ContentRoot = _content, Seed = seed, LogToFile = false });
-        GameManager.instance = null;
     }
 
     public HeadlessHost Host { get; }
@@ -54,7 +53,6 @@ public sealed class RunnerTestWorld : IDisposable
 
     public void Dispose()
     {
-        GameManager.instance = null;
         Host.Dispose();
         Log.Dispose();
         try

@@ -24,9 +24,6 @@ public sealed class SessionWorld : IDisposable
         Directory.CreateDirectory(DataDirectory);
         Directory.CreateDirectory(ContentRoot);
         Log = new LogCapture();
-        GameManager.instance = null;
-        AudioManager.instance = null;
-        SceneTransition.instance = null;
         Host = new HeadlessHost(new HostOptions
         {
             ContentRoot = ContentRoot,

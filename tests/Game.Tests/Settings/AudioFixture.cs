@@ -39,7 +39,7 @@ public sealed class AudioFixture : IDisposable
     public void Load()
     {
         World.Host.LoadScene("Menu");
-        GameManager.instance = World.World.FindObjectOfType<GameManager>(includeInactive: true);
+        World.World.Instances.Set(World.World.FindObjectOfType<GameManager>(includeInactive: true));
         World.Host.Step();
     }
 
