@@ -10,7 +10,10 @@ namespace Tidewalk.Engine.Content;
 public static class TypeDirectory
 {
     private static readonly ConcurrentDictionary<string, Type?> Cache = new(StringComparer.Ordinal);
-    private static int _loadedBeside;
+
+    // Every search waits until the loading is done: a search that ran beside it would miss the types of an
+    // assembly not loaded yet, and the cache would keep that miss.
+    private static readonly Lazy<bool> LoadedBeside = new(LoadAssembliesBesideProgram, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The one type of this name deriving from <typeparamref name="TBase"/>, or null.</summary>
     public static Type? Find<TBase>(string name) => Find(name, typeof(TBase));
@@ -23,7 +26,7 @@ public static class TypeDirectory
 
     private static Type? Search(string name, Type baseType)
     {
-        LoadAssembliesBesideProgram();
+        _ = LoadedBeside.Value;
         Type? found = null;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
@@ -61,13 +64,8 @@ public static class TypeDirectory
         }
     }
 
-    private static void LoadAssembliesBesideProgram()
+    private static bool LoadAssembliesBesideProgram()
     {
-        if (Interlocked.Exchange(ref _loadedBeside, 1) == 1)
-        {
-            return;
-        }
-
         var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
         foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Tidewalk.*.dll"))
         {
@@ -84,5 +82,7 @@ public static class TypeDirectory
                 }
             }
         }
+
+        return true;
     }
 }

@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IDisposable
             if (options.LogToFile)
             {
                 _fileLog = new FileLogSink(Path.Combine(data, "logs", "tidewalk.log"));
-                Log.AddSink(_fileLog);
+                Log.AddFlowSink(_fileLog);
             }
 
             prefs ??= _ownedPrefs = SqlitePreferences.Open(Path.Combine(data, "prefs.db"));
@@ -124,7 +124,7 @@ public sealed class HeadlessHost : IDisposable
         _ownedPrefs?.Dispose();
         if (_fileLog is not null)
         {
-            Log.RemoveSink(_fileLog);
+            Log.RemoveFlowSink(_fileLog);
             _fileLog.Dispose();
         }
     }

@@ -1,13 +1,25 @@
 namespace Tidewalk.Engine.Logging;
 
 /// <summary>
-/// The process-wide log. Messages are written exactly as the caller gives them; sinks decide
-/// how a line is decorated.
+/// The log. Messages are written exactly as the caller gives them; sinks decide how a line is decorated.
+/// A process sink hears every line; a flow sink only the lines written in the flow of execution that
+/// added it (a test, a hosted world), so worlds running side by side keep their logs apart.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
+    private static readonly AsyncLocal<ILogSink[]?> FlowSinks = new();
     private static ILogSink[] _sinks = [];
+
+    public static void AddFlowSink(ILogSink sink) => FlowSinks.Value = [.. FlowSinks.Value ?? [], sink];
+
+    public static void RemoveFlowSink(ILogSink sink)
+    {
+        if (FlowSinks.Value is { } sinks)
+        {
+            FlowSinks.Value = [.. sinks.Where(s => !ReferenceEquals(s, sink))];
+        }
+    }
 
     public static void AddSink(ILogSink sink)
     {
@@ -36,6 +48,11 @@ public static class Log
         // The array is replaced, never mutated, so a snapshot needs no lock.
         var sinks = Volatile.Read(ref _sinks);
         foreach (var sink in sinks)
+        {
+            sink.Write(level, message);
+        }
+
+        foreach (var sink in FlowSinks.Value ?? [])
         {
             sink.Write(level, message);
         }

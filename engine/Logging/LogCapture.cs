@@ -1,11 +1,11 @@
 namespace Tidewalk.Engine.Logging;
 
-/// <summary>Keeps log lines in memory so tests can assert on them.</summary>
+/// <summary>Keeps the log lines of the flow that made it in memory, so tests can assert on them.</summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> _entries = [];
 
-    public LogCapture() => Log.AddSink(this);
+    public LogCapture() => Log.AddFlowSink(this);
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -40,7 +40,7 @@ public sealed class LogCapture : ILogSink, IDisposable
         }
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => Log.RemoveFlowSink(this);
 }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);

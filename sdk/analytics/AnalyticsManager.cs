@@ -65,7 +65,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
                 continue;
             }
 
-            Log.Info($"[ANALYTICS] Found analytics provider: {template.Name} ({provider.GetType().AssemblyQualifiedName})");
+            Log.Info($"[ANALYTICS] Found analytics provider: {template.Name} ({provider.GetType().FullName})");
             _providers.Add(Instantiate(template, Transform).GetComponent<BaseAnalyticsProvider>()!);
         }
     }

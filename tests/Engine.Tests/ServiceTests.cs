@@ -6,6 +6,7 @@ using Tidewalk.Engine.Preferences;
 
 namespace Tidewalk.Engine.Tests;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class ServiceTests
 {
     [Fact]

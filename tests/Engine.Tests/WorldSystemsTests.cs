@@ -1,3 +1,5 @@
+using Tidewalk.Engine.Loop;
+
 namespace Tidewalk.Engine.Tests;
 
 public sealed class WorldSystemsTests
@@ -29,5 +31,63 @@ public sealed class WorldSystemsTests
 
         Assert.Equal(1, made.Disposals);
         Assert.Equal(0, hosted.Disposals);
+    }
+
+    /// <summary>Records its runs into a shared list; fails on every run when asked to.</summary>
+    private sealed class PhaseSystem(string name, int order, List<string> runs, bool fails = false) : IFrameSystem, ILateFrameSystem, IFixedStepSystem
+    {
+        public int FrameOrder => order;
+
+        public int LateOrder => -order;
+
+        public int FixedOrder => order;
+
+        public void UpdateFrame() => Run("frame");
+
+        public void LateFrame() => Run("late");
+
+        public void FixedStep(float deltaTime) => Run("fixed");
+
+        private void Run(string phase)
+        {
+            runs.Add($"{phase} {name}");
+            if (fails)
+            {
+                throw new InvalidOperationException(name + " is broken");
+            }
+        }
+    }
+
+    [Fact]
+    public void SystemsRunInTheirOrderWithinEachPhaseAndEqualOrdersKeepTheOrderTheyWereAddedIn()
+    {
+        using var world = new TestWorld();
+        var runs = new List<string>();
+        world.World.AddSystem(new PhaseSystem("c", 300, runs));
+        world.World.AddSystem(new PhaseSystem("a", 100, runs));
+        world.World.AddSystem(new PhaseSystem("b1", 200, runs));
+        world.World.AddSystem(new PhaseSystem("b2", 200, runs));
+
+        world.Step();
+
+        Assert.Equal(
+            ["fixed a", "fixed b1", "fixed b2", "fixed c", "frame a", "frame b1", "frame b2", "frame c", "late c", "late b1", "late b2", "late a"],
+            runs);
+    }
+
+    [Fact]
+    public void AFailingSystemIsLoggedNamingItAndItsPhaseAndTheFrameGoesOnWithTheNextSystems()
+    {
+        using var world = new TestWorld();
+        var runs = new List<string>();
+        world.World.AddSystem(new PhaseSystem("broken", 100, runs, fails: true));
+        world.World.AddSystem(new PhaseSystem("sound", 200, runs));
+
+        world.Step(2);
+
+        Assert.Equal(2, runs.Count(r => r == "late sound"));
+        Assert.Equal(2, runs.Count(r => r == "frame sound"));
+        Assert.Contains(world.Errors, e => e.StartsWith("Exception in UpdateFrame of system PhaseSystem", StringComparison.Ordinal) && e.Contains("broken is broken", StringComparison.Ordinal));
+        Assert.Contains(world.Errors, e => e.StartsWith("Exception in FixedStep of system PhaseSystem", StringComparison.Ordinal));
     }
 }

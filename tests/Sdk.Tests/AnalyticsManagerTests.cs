@@ -41,6 +41,6 @@ public sealed class AnalyticsManagerTests
         Assert.Equal("3", late.Sent[0].Parameters!["level"]);
         Assert.Null(late.Sent[1].Parameters);
         Assert.True(sdk.Log.Contains("Sending After to the provider Late(Clone)"));
-        Assert.True(sdk.Log.Contains("[ANALYTICS] Found analytics provider: Ready ("));
+        Assert.True(sdk.Log.Contains($"[ANALYTICS] Found analytics provider: Ready ({typeof(RecordingProvider).FullName})"));
     }
 }

@@ -52,6 +52,8 @@ public sealed class RemoteTuningTests
     [InlineData("1;2;3;4;5;6;7", false)]
     [InlineData("1;2;x;4;5;6", true)]
     [InlineData("1;2;3;4;5;", true)]
+    [InlineData("NaN;NaN;NaN;NaN;NaN;NaN", true)]
+    [InlineData("1;2;Infinity;4;5;6", true)]
     public void A_camera_config_that_is_not_six_numbers_changes_nothing(string config, bool logged)
     {
         using var world = new SessionWorld();
@@ -102,5 +104,21 @@ public sealed class RemoteTuningTests
         game.GameSpeed = 1.5f;
         Assert.Equal([1.5f], announced);
         Assert.Equal(1.5f, anim.GetFloat("RunAnimSpeed"));
+    }
+
+    [Theory]
+    [InlineData("1e38")]
+    [InlineData("0")]
+    [InlineData("-2")]
+    [InlineData("\"NaN\"")]
+    public void A_remote_game_speed_outside_its_range_is_refused_with_a_warning_and_the_default_used(string value)
+    {
+        using var world = new SessionWorld();
+        world.RemoteValues($$"""{"GameSpeed": {{value}}}""");
+        world.StartFromSplash();
+
+        Assert.Equal(1f, world.Game.gameSpeed);
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), m => m.Contains("GameSpeed", StringComparison.Ordinal));
+        Assert.True(world.Log.Contains("[REMOTE] GameSpeed: 1, Sens: 1"));
     }
 }
