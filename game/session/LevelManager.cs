@@ -27,6 +27,7 @@ public sealed class LevelManager : Behaviour
 
     public SceneEvent<Block> onBlockEnter = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game's code names this field so.")]
     private bool m_isInitialized;
 
     public bool isInitialized => m_isInitialized;
