@@ -2,10 +2,10 @@ using Tidewalk.Engine.Core;
 
 namespace Tidewalk.Engine.Tests;
 
-/// <summary>Writes every lifecycle call as "object.Callback" into one shared journal.</summary>
+/// <summary>Writes every lifecycle call as "object.Callback" into its world's journal.</summary>
 public sealed class Recorder : Behaviour
 {
-    public static List<string> Events { get; } = [];
+    public static List<string> Events => World.Instances.GetOrAdd(static () => new Journal()).Entries;
 
     protected override void Awake() => Events.Add($"{Name}.Awake");
 
@@ -20,6 +20,11 @@ public sealed class Recorder : Behaviour
     protected override void OnDestroy() => Events.Add($"{Name}.OnDestroy");
 
     protected internal override void OnApplicationQuit() => Events.Add($"{Name}.OnApplicationQuit");
+
+    private sealed class Journal
+    {
+        public List<string> Entries { get; } = [];
+    }
 }
 
 /// <summary>Creates a recorded object "spawned" during its first Update.</summary>
@@ -52,8 +57,6 @@ public sealed class Spawner : Behaviour
 
 public sealed class LifecycleTests
 {
-    public LifecycleTests() => Recorder.Events.Clear();
-
     private static List<string> Take()
     {
         var events = Recorder.Events.ToList();

@@ -7,15 +7,10 @@ namespace Tidewalk.Engine.Tests;
 /// <summary>The usual singleton: the first copy is kept across loads, later copies remove themselves.</summary>
 public sealed class Keeper : Behaviour
 {
-    public static Keeper? Instance { get; private set; }
+    public static Keeper? Instance => Loop.World.CurrentInstance<Keeper>();
 
-    public static int Starts { get; set; }
-
-    public static void Reset()
-    {
-        Instance = null;
-        Starts = 0;
-    }
+    /// <summary>Starts of every copy in the running world.</summary>
+    public static int Starts => World.Instances.GetOrAdd(static () => new StartCount()).Value;
 
     protected override void Awake()
     {
@@ -25,18 +20,17 @@ public sealed class Keeper : Behaviour
             return;
         }
 
-        Instance = this;
+        World.Instances.Set(this);
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Start() => Starts++;
+    protected override void Start() => World.Instances.GetOrAdd(static () => new StartCount()).Value++;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => GameObject.World?.Instances.Clear(this);
+
+    private sealed class StartCount
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        public int Value { get; set; }
     }
 }
 
@@ -59,8 +53,6 @@ public sealed class Seeker : Behaviour
 public sealed class SceneTests
 {
     private const string Keeper = """{ "name": "Audio", "components": [{ "type": "Keeper" }], "children": [{ "name": "Speaker" }] }""";
-
-    public SceneTests() => Tests.Keeper.Reset();
 
     private static TestWorld MenuAndGame()
     {
