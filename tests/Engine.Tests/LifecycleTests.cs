@@ -65,7 +65,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AwakeAndEnableAtCreationStartBeforeFirstUpdate()
+    public void Awake_and_enable_at_creation_start_before_first_update()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -82,7 +82,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedInUpdateWakesAtOnceAndStartsNextFrame()
+    public void An_object_created_in_update_wakes_at_once_and_starts_next_frame()
     {
         using var world = new TestWorld();
         new GameObject("spawner").AddComponent<Spawner>();
@@ -93,7 +93,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ACopyWakesAtOnceAndACopyOfAnInactiveObjectWaitsForActivation()
+    public void A_copy_wakes_at_once_and_a_copy_of_an_inactive_object_waits_for_activation()
     {
         using var world = new TestWorld();
         var original = Spawner.Recorded("a");
@@ -117,7 +117,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void StartRunsOnceAndNothingRunsWhileInactive()
+    public void Start_runs_once_and_nothing_runs_while_inactive()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -134,7 +134,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedInactiveWakesOnFirstActivationAndIsDestroyedSilentlyIfNeverActive()
+    public void An_object_created_inactive_wakes_on_first_activation_and_is_destroyed_silently_if_never_active()
     {
         using var world = new TestWorld();
         var sleeper = Spawner.Recorded("sleeper", active: false);
@@ -150,7 +150,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADisabledBehaviourWakesButStartsOnlyOnceEnabled()
+    public void A_disabled_behaviour_wakes_but_starts_only_once_enabled()
     {
         using var world = new TestWorld();
         var go = new GameObject("a");
@@ -175,7 +175,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingAParentDisablesTheChildAndReactivatingRestoresIt()
+    public void Deactivating_a_parent_disables_the_child_and_reactivating_restores_it()
     {
         using var world = new TestWorld();
         var (parent, child) = StartedParentAndChild(world);
@@ -190,7 +190,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParentDisablesTheWholeTreeBeforeAnyOnDestroy()
+    public void Destroying_a_parent_disables_the_whole_tree_before_any_on_destroy()
     {
         using var world = new TestWorld();
         var (parent, child) = StartedParentAndChild(world);
@@ -203,7 +203,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void QuitCallsOnApplicationQuitEverywhereThenDisablesAndDestroys()
+    public void Quit_calls_on_application_quit_everywhere_then_disables_and_destroys()
     {
         var world = new TestWorld();
         Spawner.Recorded("a");
@@ -216,7 +216,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingOneComponentLeavesTheRestOfTheObject()
+    public void Destroying_one_component_leaves_the_rest_of_the_object()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -235,7 +235,7 @@ public sealed class LifecycleTests
     [InlineData(1f, 2)]
     [InlineData(0.5f, 1)]
     [InlineData(0f, 0)]
-    public void FixedStepsFollowTheScaledFrameTime(float timeScale, int stepsPerFrame)
+    public void Fixed_steps_follow_the_scaled_frame_time(float timeScale, int stepsPerFrame)
     {
         using var world = new TestWorld(frameTime: 1f / 30f);
         var stepper = new GameObject("stepper").AddComponent<FixedCounter>();

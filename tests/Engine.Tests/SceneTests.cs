@@ -65,7 +65,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AKeptObjectSurvivesAReplacingLoadWhileItsSecondCopyRemovesItself()
+    public void A_kept_object_survives_a_replacing_load_while_its_second_copy_removes_itself()
     {
         using var world = MenuAndGame();
         var kept = Tests.Keeper.Instance!;
@@ -85,7 +85,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ABackgroundLoadHeldBackStaysInactiveAtNinetyPercentUntilAllowed()
+    public void A_background_load_held_back_stays_inactive_at_ninety_percent_until_allowed()
     {
         using var world = MenuAndGame();
         var operation = SceneManager.LoadSceneAsync("Game");
@@ -114,7 +114,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ABackgroundLoadOfAMissingSceneIsAnErrorAndNeverLooksReady()
+    public void A_background_load_of_a_missing_scene_is_an_error_and_never_looks_ready()
     {
         using var world = MenuAndGame();
         var operation = SceneManager.LoadSceneAsync("Nowhere");
@@ -130,7 +130,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnAwakeFindsEveryActiveObjectOfItsSceneWhereverItStandsInTheFile()
+    public void An_awake_finds_every_active_object_of_its_scene_wherever_it_stands_in_the_file()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Order", """
@@ -152,7 +152,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void OnlyARootObjectCanBeKept()
+    public void Only_a_root_object_can_be_kept()
     {
         using var world = MenuAndGame();
         EngineObject.DontDestroyOnLoad(GameObject.Find("Audio/Speaker")!);
@@ -160,7 +160,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnAdditiveLoadKeepsTheLoadedScenes()
+    public void An_additive_load_keeps_the_loaded_scenes()
     {
         using var world = MenuAndGame();
         SceneManager.LoadScene("Game", LoadSceneMode.Additive);

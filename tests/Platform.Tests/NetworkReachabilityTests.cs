@@ -15,6 +15,6 @@ public sealed class NetworkReachabilityTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OnlyAnInterfaceOtherThanLoopbackThatIsUpMakesTheInternetReachable((OperationalStatus, NetworkInterfaceType)[] interfaces, NetworkReachability expected) =>
+    public void Only_an_interface_other_than_loopback_that_is_up_makes_the_internet_reachable((OperationalStatus, NetworkInterfaceType)[] interfaces, NetworkReachability expected) =>
         Assert.Equal(expected, SystemNetworkReachability.Classify(interfaces));
 }

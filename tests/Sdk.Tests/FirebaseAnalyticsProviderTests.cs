@@ -13,7 +13,7 @@ public sealed class FirebaseAnalyticsProviderTests
     private static List<JsonElement> Records(SdkWorld sdk) => [.. sdk.AnalyticsLines().Select(l => JsonDocument.Parse(l).RootElement)];
 
     [Fact]
-    public void EventsLoggedBeforeFirebaseIsUpAreSentInOrderOnceItIs()
+    public void Events_logged_before_firebase_is_up_are_sent_in_order_once_it_is()
     {
         using var sdk = new SdkWorld();
         sdk.Launch("SdkOnly");
@@ -39,7 +39,7 @@ public sealed class FirebaseAnalyticsProviderTests
     [Theory]
     [InlineData("Sandbox", "true")]
     [InlineData("Production", "false")]
-    public void TheTestUserPropertyFollowsTheEnvironment(string environment, string expected)
+    public void The_test_user_property_follows_the_environment(string environment, string expected)
     {
         using var sdk = new SdkWorld();
         sdk.Write("VeskConfigs/AppConfiguration", $$$"""{"asset": "VeskAppConfiguration", "fields": {"_environment": "{{{environment}}}"}}""");
@@ -51,7 +51,7 @@ public sealed class FirebaseAnalyticsProviderTests
     }
 
     [Fact]
-    public void TheNetworkStatusIsRefreshedEveryTenSeconds()
+    public void The_network_status_is_refreshed_every_ten_seconds()
     {
         using var sdk = new SdkWorld();
         sdk.Launch("SdkOnly");
@@ -67,7 +67,7 @@ public sealed class FirebaseAnalyticsProviderTests
     }
 
     [Fact]
-    public void UnavailableDependenciesAreAnErrorButTheModuleStillFinalizes()
+    public void Unavailable_dependencies_are_an_error_but_the_module_still_finalizes()
     {
         using var sdk = new SdkWorld();
         sdk.Launch();
