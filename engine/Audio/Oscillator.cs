@@ -1,0 +1,61 @@
+namespace Tidewalk.Engine.Audio;
+
+/// <summary>
+/// One voice's wave, a sample at a time. Square and saw are band-limited (PolyBLEP: each jump is smoothed over a
+/// sample either side), so high notes do not fold back as inharmonic whistles; noise is filtered to a band around
+/// the frequency, so a low frequency thumps rather than hisses.
+/// </summary>
+internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
+{
+    /// <summary>The sharpness of the noise band: each of the two filter stages spans about an octave.</summary>
+    private const float NoiseQ = 1.4f;
+
+    private readonly Random _noise = new(seed);
+    private readonly BandPass _low = new();
+    private readonly BandPass _high = new();
+    private double _phase;
+
+    public float Next(float frequency)
+    {
+        var step = frequency / sampleRate;
+        _phase += step;
+        _phase -= Math.Floor(_phase);
+        var p = (float)_phase;
+        return waveform switch
+        {
+            Waveform.Square => (p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep(Wrap(p + 0.5f), step),
+            Waveform.Triangle => (4f * MathF.Abs(p - 0.5f)) - 1f,
+            Waveform.Saw => (2f * p) - 1f - Blep(p, step),
+            Waveform.Noise => FilteredNoise(frequency),
+            _ => MathF.Sin(p * MathF.Tau),
+        };
+    }
+
+    private float FilteredNoise(float frequency)
+    {
+        var white = (float)((_noise.NextDouble() * 2.0) - 1.0);
+        _low.Tune(frequency, NoiseQ, sampleRate);
+        _high.Tune(frequency, NoiseQ, sampleRate);
+        return _high.Process(_low.Process(white));
+    }
+
+    private static float Wrap(float p) => p >= 1f ? p - 1f : p;
+
+    /// <summary>The correction for a unit jump at phase 0, nonzero within one sample step of it.</summary>
+    private static float Blep(float p, float step)
+    {
+        if (p < step)
+        {
+            var t = p / step;
+            return t + t - (t * t) - 1f;
+        }
+
+        if (p > 1f - step)
+        {
+            var t = (p - 1f) / step;
+            return (t * t) + t + t + 1f;
+        }
+
+        return 0f;
+    }
+}
