@@ -6,9 +6,6 @@ namespace Tidewalk.Engine.Audio;
 /// </summary>
 internal static class ClipSynthesizer
 {
-    /// <summary>The highest peak a clip is scaled to: a little below full scale, for the converter's sake.</summary>
-    public const float PeakCeilingDecibels = -1f;
-
     private const float NoteTail = 0.005f;
     private const int NoiseSeed = 1234;
 
@@ -58,7 +55,7 @@ internal static class ClipSynthesizer
             return 0f;
         }
 
-        return MathF.Min(SoundMeasure.Amplitude(clip.loudness) / rms, SoundMeasure.Amplitude(PeakCeilingDecibels) / peak);
+        return MathF.Min(SoundMeasure.Amplitude(clip.loudness) / rms, SoundMeasure.Amplitude(SoundMeasure.CeilingDecibels) / peak);
     }
 
     private static void Scale(float[] samples, float gain)

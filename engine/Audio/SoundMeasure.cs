@@ -8,6 +8,9 @@ public static class SoundMeasure
 {
     public const float LoudnessWindowSeconds = 0.05f;
 
+    /// <summary>The highest peak a clip is scaled to and the output mix is limited to: a little below full scale, for the converter's sake.</summary>
+    public const float CeilingDecibels = -1f;
+
     /// <summary>The quietest level the decibel figures report, so that silence is a number.</summary>
     public const float SilenceDecibels = -120f;
 
