@@ -23,6 +23,67 @@ public sealed class ClipSynthesizerTests
         }
     }
 
+    [Theory]
+    [InlineData(Waveform.Square, 3000f)]
+    [InlineData(Waveform.Square, 1760f)]
+    [InlineData(Waveform.Saw, 3000f)]
+    [InlineData(Waveform.Saw, 1760f)]
+    public void Square_and_saw_are_band_limited_so_nothing_folds_back_below_the_fundamental(Waveform waveform, float frequency)
+    {
+        // Harmonics above half the sample rate that were not band-limited away fold back as tones below the note.
+        // (Soft ends, so that the clip's own edges do not spread energy everywhere.)
+        var clip = new AudioClip { waveform = waveform, frequency = frequency, duration = 0.5f, volume = 0.5f, attack = 0.01f, decay = 0.01f };
+
+        var folded = 1f - Spectrum.Of(clip.Samples, clip.SampleRate).ShareAbove(0.8f * frequency);
+
+        Assert.True(folded < 1e-5f, $"{waveform} at {frequency} Hz has {folded:P3} of its energy below its fundamental.");
+    }
+
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(160f)]
+    [InlineData(1500f)]
+    public void Noise_is_filtered_to_a_band_centred_near_its_frequency(float frequency)
+    {
+        var clip = new AudioClip { waveform = Waveform.Noise, frequency = frequency, duration = 0.5f, volume = 0.5f, attack = 0.002f, decay = 0.05f };
+
+        var spectrum = Spectrum.Of(clip.Samples, clip.SampleRate);
+
+        Assert.InRange(spectrum.Centroid(), 0.8f * frequency, 1.4f * frequency);
+        Assert.True(spectrum.ShareAbove(8000f) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(Waveform.Sine, -14f, -14f)]
+    [InlineData(Waveform.Noise, -20f, -20f)]
+    // A square's peak is its level: a target over -1 dBFS stops at the ceiling rather than clip.
+    [InlineData(Waveform.Square, -0.5f, -1f)]
+    public void A_loudness_target_sets_the_loudest_50_ms_but_never_a_peak_over_the_ceiling(Waveform waveform, float target, float expected)
+    {
+        var clip = new AudioClip { waveform = waveform, frequency = 220f, duration = 0.3f, volume = 0.1f, loudness = target };
+
+        var loudness = SoundMeasure.Decibels(SoundMeasure.LoudestRms(clip.Samples, clip.SampleRate));
+
+        Assert.InRange(loudness, expected - 0.1f, expected + 0.1f);
+        Assert.True(SoundMeasure.Peak(clip.Samples) <= SoundMeasure.Amplitude(SoundMeasure.CeilingDecibels) + 1e-6f);
+    }
+
+    [Fact]
+    public void Accents_set_each_note_level_in_turn_a_zero_rests_and_a_voice_adds_its_line_at_its_level()
+    {
+        var accented = new AudioClip { frequency = 220f, duration = 1f, volume = 0.5f, attack = 0f, decay = 0f, notes = [0, 0, 0, 0], accents = [1f, 0.5f, 0f] };
+        var plain = new AudioClip { frequency = 220f, duration = 1f, volume = 0.5f, attack = 0f, decay = 0f };
+        var doubled = new AudioClip { frequency = 220f, duration = 1f, volume = 0.5f, attack = 0f, decay = 0f, voices = [new ClipVoice { frequency = 220f, level = 0.5f }] };
+
+        var full = Peak(accented, 0.0f, 0.24f);
+        Assert.InRange(Peak(accented, 0.25f, 0.49f), 0.49f * full, 0.51f * full);
+        Assert.Equal(0f, Peak(accented, 0.5f, 0.74f));
+        // The accents repeat: the fourth note is the first's again.
+        Assert.InRange(Peak(accented, 0.75f, 0.99f), 0.99f * full, 1.01f * full);
+
+        Assert.InRange(Peak(doubled, 0f, 1f), 1.49f * Peak(plain, 0f, 1f), 1.51f * Peak(plain, 0f, 1f));
+    }
+
     private static AudioClip Tone(float noteDecay, float frequency = 440f) =>
         new() { frequency = frequency, duration = 1f, volume = 0.5f, attack = 0.002f, decay = 0f, notes = [0, 7], noteDecay = noteDecay };
 
