@@ -12,20 +12,23 @@ internal sealed class BandPass
     private float _y1;
     private float _y2;
 
-    public void Tune(float centre, float q, int sampleRate)
+    /// <summary>Sets the centre, kept within what the sample rate can carry, and returns the centre used.</summary>
+    public float Tune(float centre, float q, int sampleRate)
     {
+        centre = Math.Clamp(centre, 1f, 0.45f * sampleRate);
         if (centre == _centre)
         {
-            return;
+            return centre;
         }
 
         _centre = centre;
-        var w = MathF.Tau * Math.Clamp(centre, 1f, 0.45f * sampleRate) / sampleRate;
+        var w = MathF.Tau * centre / sampleRate;
         var alpha = MathF.Sin(w) / (2f * q);
         var a0 = 1f + alpha;
         _b0 = alpha / a0;
         _a1 = -2f * MathF.Cos(w) / a0;
         _a2 = (1f - alpha) / a0;
+        return centre;
     }
 
     public float Process(float x)

@@ -31,12 +31,20 @@ internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
         };
     }
 
+    /// <summary>
+    /// Band-passed noise as strong (in RMS) as a sine of the same level: the narrower the band against the whole
+    /// spectrum, the more the white noise (variance 1/3) is raised, so that noise voices mix at their stated level.
+    /// </summary>
     private float FilteredNoise(float frequency)
     {
         var white = (float)((_noise.NextDouble() * 2.0) - 1.0);
-        _low.Tune(frequency, NoiseQ, sampleRate);
+        var centre = _low.Tune(frequency, NoiseQ, sampleRate);
         _high.Tune(frequency, NoiseQ, sampleRate);
-        return _high.Process(_low.Process(white));
+
+        // The two stages pass a noise bandwidth of pi * centre / (4 Q) of the sample rate's half; this brings the
+        // filtered variance to a sine's, one half.
+        var makeUp = MathF.Sqrt(3f * NoiseQ * sampleRate / (MathF.PI * centre));
+        return makeUp * _high.Process(_low.Process(white));
     }
 
     private static float Wrap(float p) => p >= 1f ? p - 1f : p;

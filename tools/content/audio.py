@@ -117,11 +117,11 @@ MUSIC = [
                            voices=[voice(0.6, "Sine", 130.81, notes=UKULELE_BASS, note_decay=0.4)])),
     ("SteelDrumSunset", clip("Sine", 392.0, len(STEEL_DRUM) * 0.3, attack=0.004, decay=0.02, notes=STEEL_DRUM,
                              accents=STEEL_DRUM_ACCENTS, note_decay=0.28,
-                             voices=[voice(0.2, "Sine", 784.0, notes=STEEL_DRUM, accents=STEEL_DRUM_ACCENTS, note_decay=0.1),
+                             voices=[voice(0.3, "Sine", 784.0, notes=STEEL_DRUM, accents=STEEL_DRUM_ACCENTS, note_decay=0.1),
                                      voice(0.45, "Triangle", 98.0, notes=STEEL_DRUM_BASS, note_decay=0.6)])),
     ("BeachBeat", clip("Square", 110.0, EIGHTHS * 0.125, attack=0.003, decay=0.02, notes=BEAT_BASS,
                        accents=BEAT_BASS_ACCENTS, note_decay=0.12,
-                       voices=[voice(0.9, "Noise", 70.0, notes=[0] * EIGHTHS, accents=[1, 0, 0, 0], note_decay=0.06),
+                       voices=[voice(0.7, "Noise", 70.0, notes=[0] * EIGHTHS, accents=[1, 0, 0, 0], note_decay=0.06),
                                voice(0.35, "Noise", 5000.0, notes=[0] * EIGHTHS, accents=[0, 1], note_decay=0.02)])),
 ]
 

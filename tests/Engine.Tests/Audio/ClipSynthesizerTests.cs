@@ -43,14 +43,16 @@ public sealed class ClipSynthesizerTests
     [InlineData(100f)]
     [InlineData(160f)]
     [InlineData(1500f)]
-    public void Noise_is_filtered_to_a_band_centred_near_its_frequency(float frequency)
+    public void Noise_is_filtered_to_a_band_centred_near_its_frequency_as_strong_as_a_tone_of_its_volume(float frequency)
     {
-        var clip = new AudioClip { waveform = Waveform.Noise, frequency = frequency, duration = 0.5f, volume = 0.5f, attack = 0.002f, decay = 0.05f };
+        var noise = new AudioClip { waveform = Waveform.Noise, frequency = frequency, duration = 0.5f, volume = 0.5f, attack = 0.002f, decay = 0.05f };
+        var tone = new AudioClip { waveform = Waveform.Sine, frequency = frequency, duration = 0.5f, volume = 0.5f, attack = 0.002f, decay = 0.05f };
 
-        var spectrum = Spectrum.Of(clip.Samples, clip.SampleRate);
+        var spectrum = Spectrum.Of(noise.Samples, noise.SampleRate);
 
         Assert.InRange(spectrum.Centroid(), 0.8f * frequency, 1.4f * frequency);
         Assert.True(spectrum.ShareAbove(8000f) < 0.01f);
+        Assert.InRange(Rms(noise) / Rms(tone), SoundMeasure.Amplitude(-1.5f), SoundMeasure.Amplitude(1.5f));
     }
 
     [Theory]
@@ -98,6 +100,8 @@ public sealed class ClipSynthesizerTests
 
         return step;
     }
+
+    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Average(s => s * s));
 
     private static float Peak(AudioClip clip, float from, float to)
     {
