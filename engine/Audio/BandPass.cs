@@ -1,9 +1,8 @@
 namespace Tidewalk.Engine.Audio;
 
-/// <summary>A second-order band-pass filter (0 dB at its centre), retuned whenever its centre moves.</summary>
+/// <summary>A second-order band-pass filter (0 dB at its centre); it can be retuned as it runs.</summary>
 internal sealed class BandPass
 {
-    private float _centre = -1f;
     private float _b0;
     private float _a1;
     private float _a2;
@@ -16,12 +15,6 @@ internal sealed class BandPass
     public float Tune(float centre, float q, int sampleRate)
     {
         centre = Math.Clamp(centre, 1f, 0.45f * sampleRate);
-        if (centre == _centre)
-        {
-            return centre;
-        }
-
-        _centre = centre;
         var w = MathF.Tau * centre / sampleRate;
         var alpha = MathF.Sin(w) / (2f * q);
         var a0 = 1f + alpha;

@@ -28,14 +28,20 @@ internal static class ClipSynthesizer
         var count = samples.Length;
         var oscillator = new Oscillator(voice.waveform, rate, seed);
         var steps = voice.notes.Count;
+        var (note, interval, accent) = (-1, 1f, 1f);
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)count;
-            var note = steps == 0 ? 0 : Math.Min(steps - 1, (int)(t * steps));
-            var semitones = steps == 0 ? 0 : voice.notes[note];
-            var accent = voice.accents.Count == 0 ? 1f : voice.accents[note % voice.accents.Count];
+            var current = steps == 0 ? 0 : Math.Min(steps - 1, (int)(t * steps));
+            if (current != note)
+            {
+                note = current;
+                interval = steps == 0 ? 1f : MathF.Pow(2f, voice.notes[note] / 12f);
+                accent = voice.accents.Count == 0 ? 1f : voice.accents[note % voice.accents.Count];
+            }
+
             var baseFrequency = voice.endFrequency > 0f ? voice.frequency + ((voice.endFrequency - voice.frequency) * t) : voice.frequency;
-            var wave = oscillator.Next(baseFrequency * MathF.Pow(2f, semitones / 12f));
+            var wave = oscillator.Next(baseFrequency * interval);
             samples[i] += wave * voice.level * accent * Envelope(clip, voice.noteDecay, i / (float)rate, count / (float)rate, steps, t);
         }
     }

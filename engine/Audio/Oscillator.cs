@@ -14,6 +14,8 @@ internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
     private readonly BandPass _low = new();
     private readonly BandPass _high = new();
     private double _phase;
+    private float _noiseFrequency = -1f;
+    private float _makeUp;
 
     public float Next(float frequency)
     {
@@ -38,13 +40,18 @@ internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
     private float FilteredNoise(float frequency)
     {
         var white = (float)((_noise.NextDouble() * 2.0) - 1.0);
-        var centre = _low.Tune(frequency, NoiseQ, sampleRate);
-        _high.Tune(frequency, NoiseQ, sampleRate);
+        if (frequency != _noiseFrequency)
+        {
+            _noiseFrequency = frequency;
+            var centre = _low.Tune(frequency, NoiseQ, sampleRate);
+            _high.Tune(frequency, NoiseQ, sampleRate);
 
-        // The two stages pass a noise bandwidth of pi * centre / (4 Q) of the sample rate's half; this brings the
-        // filtered variance to a sine's, one half.
-        var makeUp = MathF.Sqrt(3f * NoiseQ * sampleRate / (MathF.PI * centre));
-        return makeUp * _high.Process(_low.Process(white));
+            // The two stages pass a noise bandwidth of pi * centre / (4 Q) of the sample rate's half; this brings
+            // the filtered variance to a sine's, one half.
+            _makeUp = MathF.Sqrt(3f * NoiseQ * sampleRate / (MathF.PI * centre));
+        }
+
+        return _makeUp * _high.Process(_low.Process(white));
     }
 
     private static float Wrap(float p) => p >= 1f ? p - 1f : p;
