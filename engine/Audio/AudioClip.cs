@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Logging;
 
@@ -68,7 +69,7 @@ public sealed class AudioClip : Asset
         _samples = null;
         if (loudness > 0f)
         {
-            Log.Error($"Audio clip '{ResourcePath}': loudness {loudness} is above full scale; playing it at its volume instead.");
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"Field 'loudness': {loudness} dBFS is above full scale; the clip plays at its volume instead (in '{ResourcePath}.json')"));
             loudness = 0f;
         }
     }

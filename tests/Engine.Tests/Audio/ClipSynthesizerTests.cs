@@ -86,6 +86,20 @@ public sealed class ClipSynthesizerTests
         Assert.InRange(Peak(doubled, 0f, 1f), 1.49f * Peak(plain, 0f, 1f), 1.51f * Peak(plain, 0f, 1f));
     }
 
+    [Fact]
+    public void A_loudness_above_full_scale_is_an_error_naming_the_file_and_the_clip_plays_at_its_volume()
+    {
+        using var world = new TestWorld();
+        world.Write("Audio/Loud", """{"asset": "AudioClip", "fields": {"frequency": 220, "duration": 0.2, "decay": 0.02, "volume": 0.5, "loudness": 3}}""");
+
+        var clip = world.World.Content.Load<AudioClip>("Audio/Loud")!;
+
+        var error = Assert.Single(world.Errors);
+        Assert.Contains("'loudness': 3 dBFS", error, StringComparison.Ordinal);
+        Assert.Contains("Audio/Loud.json", error, StringComparison.Ordinal);
+        Assert.InRange(SoundMeasure.Peak(clip.Samples), 0.49f, 0.5f);
+    }
+
     private static AudioClip Tone(float noteDecay, float frequency = 440f) =>
         new() { frequency = frequency, duration = 1f, volume = 0.5f, attack = 0.002f, decay = 0f, notes = [0, 7], noteDecay = noteDecay };
 
