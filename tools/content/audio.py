@@ -10,7 +10,7 @@ LOUDNESS = -14.0
 
 # The clips meant to sit apart from the rest: loudness, and why.
 LOUDNESS_EXCEPTIONS = {
-    "Footstep": (-22.0, "heard on every step, so a patter under everything else"),
+    "Footstep": (-18.0, "heard on every step: with its source at 0.35 it patters 12 dB under the other effects"),
     "SeaBreeze": (-20.0, "the showcase's background, behind its tap sound"),
 }
 
