@@ -11,8 +11,8 @@ internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
     private const float NoiseQ = 1.4f;
 
     private readonly Random _noise = new(seed);
-    private readonly BandPass _low = new();
-    private readonly BandPass _high = new();
+    private readonly BandPass _firstStage = new();
+    private readonly BandPass _secondStage = new();
     private double _phase;
     private float _noiseFrequency = -1f;
     private float _makeUp;
@@ -43,15 +43,15 @@ internal sealed class Oscillator(Waveform waveform, int sampleRate, int seed)
         if (frequency != _noiseFrequency)
         {
             _noiseFrequency = frequency;
-            var centre = _low.Tune(frequency, NoiseQ, sampleRate);
-            _high.Tune(frequency, NoiseQ, sampleRate);
+            var centre = _firstStage.Tune(frequency, NoiseQ, sampleRate);
+            _secondStage.Tune(frequency, NoiseQ, sampleRate);
 
             // The two stages pass a noise bandwidth of pi * centre / (4 Q) of the sample rate's half; this brings
             // the filtered variance to a sine's, one half.
             _makeUp = MathF.Sqrt(3f * NoiseQ * sampleRate / (MathF.PI * centre));
         }
 
-        return _makeUp * _high.Process(_low.Process(white));
+        return _makeUp * _secondStage.Process(_firstStage.Process(white));
     }
 
     private static float Wrap(float p) => p >= 1f ? p - 1f : p;
