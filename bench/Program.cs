@@ -18,6 +18,9 @@ public static class Program
             case "frames":
                 Frames.FrameBench.Run(IntOption(args, "--level", 12), IntOption(args, "--frames", 3000), Console.Out);
                 break;
+            case "audio":
+                Environment.Exit(Audio.AudioReport.Run(Console.Out));
+                break;
             case "render":
                 Environment.Exit(Rendering.RenderFrameHarness.Run(args[1..]));
                 break;

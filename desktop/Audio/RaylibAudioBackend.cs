@@ -6,13 +6,15 @@ namespace Tidewalk.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. One-shots play on sound aliases of a clip's sound, each alias with its
-/// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV.
+/// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV. A limiter on
+/// the device's mix keeps overlapping plays under full scale.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Sound> _sounds = [];
     private readonly Dictionary<int, LoopStream> _loops = [];
+    private readonly MixLimiter _limiter = MixLimiter.Attach();
     private int _next;
 
     public void Prepare(AudioClip clip) => Sounds(clip);
@@ -117,6 +119,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _loops.Clear();
         _clips.Clear();
         _sounds.Clear();
+        _limiter.Dispose();
     }
 
     private ClipSounds Sounds(AudioClip clip)
