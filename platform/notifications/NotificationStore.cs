@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tidewalk.Engine.Logging;
+
+namespace Tidewalk.Platform.Notifications;
+
+/// <summary>The notifications kept between runs: the next id, the scheduled ones and the ones shown.</summary>
+internal sealed class NotificationStore
+{
+    public int NextId { get; set; } = 1;
+
+    public List<ScheduledNotification> Pending { get; } = [];
+
+    public List<ScheduledNotification> Delivered { get; } = [];
+
+    /// <summary>The stored notifications; none when the file is missing, and none with an error when it is damaged.</summary>
+    public static NotificationStore Read(string? file)
+    {
+        var store = new NotificationStore();
+        if (file is null || !File.Exists(file))
+        {
+            return store;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            store.NextId = root["nextId"]!.GetValue<int>();
+            store.Pending.AddRange(root["pending"]!.AsArray().Select(n => FromJson(n!)));
+            store.Delivered.AddRange(root["delivered"]!.AsArray().Select(n => FromJson(n!)));
+            return store;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NullReferenceException or FormatException)
+        {
+            Log.Error($"[NOTIFICATIONS] {file} is unreadable ({ex.Message}): starting with no notifications.");
+            return new NotificationStore();
+        }
+    }
+
+    public void Write(string? file)
+    {
+        if (file is null)
+        {
+            return;
+        }
+
+        var root = new JsonObject
+        {
+            ["nextId"] = NextId,
+            ["pending"] = new JsonArray([.. Pending.Select(ToJson)]),
+            ["delivered"] = new JsonArray([.. Delivered.Select(ToJson)]),
+        };
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    private static JsonNode ToJson(ScheduledNotification s) => new JsonObject
+    {
+        ["id"] = s.Id,
+        ["channel"] = s.ChannelId,
+        ["title"] = s.Notification.Title,
+        ["text"] = s.Notification.Text,
+        ["fireTime"] = LocalNotifications.FormatTime(s.Notification.FireTime),
+        ["smallIcon"] = s.Notification.SmallIcon,
+        ["largeIcon"] = s.Notification.LargeIcon,
+        ["showTimestamp"] = s.Notification.ShowTimestamp,
+    };
+
+    private static ScheduledNotification FromJson(JsonNode n) => new(
+        n["id"]!.GetValue<int>(),
+        n["channel"]!.GetValue<string>(),
+        new LocalNotification(
+            n["title"]!.GetValue<string>(),
+            n["text"]!.GetValue<string>(),
+            DateTime.ParseExact(n["fireTime"]!.GetValue<string>(), LocalNotifications.TimeFormat, CultureInfo.InvariantCulture),
+            n["smallIcon"]!.GetValue<string>(),
+            n["largeIcon"]!.GetValue<string>(),
+            n["showTimestamp"]!.GetValue<bool>()));
+}
