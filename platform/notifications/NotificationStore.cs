@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tidewalk.Engine.Logging;
@@ -52,7 +53,7 @@ internal sealed class NotificationStore
             ["delivered"] = new JsonArray([.. Delivered.Select(ToJson)]),
         };
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n");
     }
 
     private static JsonNode ToJson(ScheduledNotification s) => new JsonObject
