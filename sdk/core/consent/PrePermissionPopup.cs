@@ -44,6 +44,7 @@ public sealed class PrePermissionPopup : Behaviour
     private Action? _noAction;
     private Action? _yesAction;
     private bool _answered;
+    private bool _waitingForAnswer;
 
     /// <summary>Raised when the popup goes away before an answer's action was called.</summary>
     public event Action? DestroyedUnanswered;
@@ -55,7 +56,7 @@ public sealed class PrePermissionPopup : Behaviour
     public string? Message => _text?.text ?? _tmpText?.text;
 
     /// <summary>Open and waiting for a tap.</summary>
-    public bool IsWaitingForAnswer => !_answered && _noButton is { interactable: true } && _yesButton is { interactable: true };
+    public bool IsWaitingForAnswer => _waitingForAnswer;
 
     public void Open(float duration, Action noAction, Action yesAction)
     {
@@ -74,11 +75,13 @@ public sealed class PrePermissionPopup : Behaviour
             _noButton?.onClick.AddListener(() => Close(_noAction));
             _yesButton?.onClick.AddListener(() => Close(_yesAction));
             SetInteractable(true);
+            _waitingForAnswer = true;
         }));
     }
 
     public void Close(Action? closeCallback)
     {
+        _waitingForAnswer = false;
         SetInteractable(false);
         StartRoutine(PlayAnim(_animDuration * CloseShare, _closeAnim, () =>
         {
