@@ -26,13 +26,13 @@ internal sealed class NotificationStore
 
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-            store.NextId = root["nextId"]!.GetValue<int>();
-            store.Pending.AddRange(root["pending"]!.AsArray().Select(n => FromJson(n!)));
-            store.Delivered.AddRange(root["delivered"]!.AsArray().Select(n => FromJson(n!)));
+            var root = JsonNode.Parse(File.ReadAllText(file)) ?? throw new FormatException("it holds null");
+            store.NextId = Field<int>(root, "nextId");
+            store.Pending.AddRange(List(root, "pending").Select(FromJson));
+            store.Delivered.AddRange(List(root, "delivered").Select(FromJson));
             return store;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NullReferenceException or FormatException)
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException)
         {
             Log.Error($"[NOTIFICATIONS] {file} is unreadable ({ex.Message}): starting with no notifications.");
             return new NotificationStore();
@@ -68,14 +68,24 @@ internal sealed class NotificationStore
         ["showTimestamp"] = s.Notification.ShowTimestamp,
     };
 
-    private static ScheduledNotification FromJson(JsonNode n) => new(
-        n["id"]!.GetValue<int>(),
-        n["channel"]!.GetValue<string>(),
-        new LocalNotification(
-            n["title"]!.GetValue<string>(),
-            n["text"]!.GetValue<string>(),
-            DateTime.ParseExact(n["fireTime"]!.GetValue<string>(), LocalNotifications.TimeFormat, CultureInfo.InvariantCulture),
-            n["smallIcon"]!.GetValue<string>(),
-            n["largeIcon"]!.GetValue<string>(),
-            n["showTimestamp"]!.GetValue<bool>()));
+    private static ScheduledNotification FromJson(JsonNode? n)
+    {
+        var node = n ?? throw new FormatException("a notification is null");
+        return new(
+            Field<int>(node, "id"),
+            Field<string>(node, "channel"),
+            new LocalNotification(
+                Field<string>(node, "title"),
+                Field<string>(node, "text"),
+                DateTime.ParseExact(Field<string>(node, "fireTime"), LocalNotifications.TimeFormat, CultureInfo.InvariantCulture),
+                Field<string>(node, "smallIcon"),
+                Field<string>(node, "largeIcon"),
+                Field<bool>(node, "showTimestamp")));
+    }
+
+    private static T Field<T>(JsonNode node, string name) =>
+        node[name] is { } value ? value.GetValue<T>() : throw new FormatException($"'{name}' is missing");
+
+    private static JsonArray List(JsonNode node, string name) =>
+        node[name] as JsonArray ?? throw new FormatException($"'{name}' is not a list");
 }
