@@ -67,6 +67,22 @@ public sealed class SessionTests
         Assert.Single(Events(sdk), e => e.Name == "FirstSession");
     }
 
+    [Fact]
+    public void Every_launch_reports_the_servers_experiment_once_remote_configuration_is_ready()
+    {
+        using var sdk = new SdkWorld();
+        LaunchAndSettle(sdk);
+        Assert.DoesNotContain(Events(sdk), e => e.Name == "abtest_start");
+
+        sdk.WriteServer("""{"values": {"FIRName": "speed_test", "FIRVariant": "fast"}}""");
+        LaunchAndSettle(sdk);
+        LaunchAndSettle(sdk);
+
+        var reports = Events(sdk).Where(e => e.Name == "abtest_start").ToList();
+        Assert.Equal(2, reports.Count);
+        Assert.All(reports, r => Assert.Equal("""{"abtest_name":"speed_test","abtest_variant":"fast"}""", r.Parameters));
+    }
+
     public static TheoryData<string> UnreadableFirstLogins => new()
     {
         "not a date",
