@@ -22,7 +22,6 @@ public sealed class LocalNotifications : ILocalNotifications
     private readonly string? _stateFile;
     private readonly string? _journalFile;
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
-    private readonly List<string> _lines = [];
     private NotificationStore _store;
 
     public LocalNotifications(Func<DateTime> localNow, string? dataDirectory)
@@ -33,9 +32,6 @@ public sealed class LocalNotifications : ILocalNotifications
         _store = NotificationStore.Read(_stateFile);
         DeliverDue();
     }
-
-    /// <summary>Every journal line written, in order, also when there is no file.</summary>
-    public IReadOnlyList<string> Lines => _lines;
 
     public IReadOnlyList<ScheduledNotification> Pending => _store.Pending;
 
@@ -132,6 +128,11 @@ public sealed class LocalNotifications : ILocalNotifications
 
     private void Record(string call, Action<Utf8JsonWriter> body)
     {
+        if (_journalFile is null)
+        {
+            return;
+        }
+
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -142,12 +143,7 @@ public sealed class LocalNotifications : ILocalNotifications
             writer.WriteEndObject();
         }
 
-        var line = Encoding.UTF8.GetString(buffer.ToArray());
-        _lines.Add(line);
-        if (_journalFile is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(_journalFile)!);
-            File.AppendAllText(_journalFile, line + "\n");
-        }
+        Directory.CreateDirectory(Path.GetDirectoryName(_journalFile)!);
+        File.AppendAllText(_journalFile, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
     }
 }
