@@ -32,4 +32,10 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
+
+    /// <summary>When to send the application to the background, and for how long (--background AT:FOR).</summary>
+    public BackgroundPlan? Background { get; set; }
+
+    /// <summary>Days the run's clock is moved from the real date (--clock-offset DAYS).</summary>
+    public double ClockOffsetDays { get; set; }
 }

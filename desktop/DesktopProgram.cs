@@ -50,6 +50,13 @@ public static class DesktopProgram
                 DataDirectory = dataDirectory,
                 Seed = Environment.TickCount,
             });
+            var clock = new RunClock(DateTime.UtcNow.AddDays(options.ClockOffsetDays), () => host.World.Time.UnscaledTimeAsDouble);
+            host.World.Clock = clock;
+            if (options.Background is { } background)
+            {
+                host.World.AddSystem(new BackgroundSwitch(background, clock, host.World));
+            }
+
             if (options.RemoteConfig is { } serverFile)
             {
                 host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));

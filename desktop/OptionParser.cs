@@ -9,7 +9,8 @@ public static class OptionParser
 {
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
-        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
+        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V] " +
+        "[--background AT:FOR] [--clock-offset DAYS]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
 
@@ -28,6 +29,8 @@ public static class OptionParser
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet = PreferenceAssignment.Parse(v)),
+        ["--background"] = new(true, (o, v) => o.Background = BackgroundPlan.Parse("--background", v)),
+        ["--clock-offset"] = new(true, (o, v) => o.ClockOffsetDays = Days("--clock-offset", v)),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -79,6 +82,11 @@ public static class OptionParser
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"option '{name}' needs a positive whole number, not '{value}'");
+
+    private static double Days(string name, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && Math.Abs(n) <= 36500
+            ? n
+            : throw new UsageException($"option '{name}' needs a number of days, not '{value}'");
 
     private static float PositiveFloat(string name, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0f && float.IsFinite(n)

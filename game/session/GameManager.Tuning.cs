@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Tuning;
+using Tidewalk.Game.Notifications;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -56,6 +57,11 @@ public sealed partial class GameManager
     public void AdjustValues()
     {
         var remote = VeskCore.RemoteConfigManager;
+        if (remote.GetBool("Notifications", true) && GetComponent<NotificationManager>() is { } notifications)
+        {
+            notifications.Enabled = true;
+        }
+
         GameSpeedTuning.Value = ReadGameSpeed(remote);
         if (player is not null)
         {

@@ -24,9 +24,11 @@ public sealed class FirebaseAnalyticsProviderTests
 
         sdk.Step(5);
 
-        var ready = sdk.IndexOf("Firebase Analytics ready. Cached Events: 3");
+        // The core's own session events (sent on its first frame) are cached with these three.
+        var ready = sdk.IndexOf("Firebase Analytics ready. Cached Events: 5");
         Assert.True(ready > sdk.IndexOf("[VESK] Finalized initialization for FirebaseWrapper"));
-        var events = Records(sdk).Where(r => r.TryGetProperty("event", out _)).ToList();
+        string[] sessionEvents = ["NewSession", "retention_0", "FirstSession"];
+        var events = Records(sdk).Where(r => r.TryGetProperty("event", out var name) && !sessionEvents.Contains(name.GetString())).ToList();
         Assert.Equal(["a_b", "NoParameters", "Empty"], events.Select(e => e.GetProperty("event").GetString()));
         Assert.Equal("""{"x_y":"v-w","count":"12"}""", events[0].GetProperty("parameters").GetRawText());
         Assert.False(events[1].TryGetProperty("parameters", out _));

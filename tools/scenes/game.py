@@ -52,7 +52,9 @@ def session():
         multiplierGap=0.5,
         effects2D={"ref": "Canvas/Effects2D"},
         partyIcons=[{"ref": f"Canvas/InGameMenu/PartyIcons/{name}"} for name in ("Music", "Time", "Theme")],
-    )])
+    ),
+        # Off in the scene: the remote switch "Notifications" turns it on when the level is tuned.
+        {"type": "NotificationManager", "enabled": False}])
 
 
 def level_manager():
