@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
@@ -11,7 +12,15 @@ namespace Tidewalk.Desktop;
 /// <summary>Reads the command line, sets up the data directory and log, and runs the game with or without a window.</summary>
 public static class DesktopProgram
 {
-    public static int Run(string[] args)
+    /// <summary>The exit code of a run that crashed; its report is in logs/crash-&lt;time&gt;.txt.</summary>
+    public const int CrashExitCode = 70;
+
+    private const int RecentLineCount = 200;
+
+    public static int Run(string[] args) => Run(args, static _ => { });
+
+    /// <summary>The program, with a call into the world after the first scene is loaded (the tests' way to force a fault).</summary>
+    internal static int Run(string[] args, Action<World> afterLoad)
     {
         DesktopOptions options;
         try
@@ -26,28 +35,75 @@ public static class DesktopProgram
         }
 
         ProcessCulture.UseInvariant();
+        var console = new ConsoleLogSink();
+        var recent = new RecentLogLines(RecentLineCount);
+        Log.AddSink(console);
+        Log.AddSink(recent);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        if (options.PrintPrefs || options.PrefsSet is not null)
+        var problem = DataDirectory.Prepare(dataDirectory);
+        var logsFolder = problem is null ? Path.Combine(dataDirectory, "logs") : null;
+        var fileLog = logsFolder is null ? null : FileLogSink.TryOpen(Path.Combine(logsFolder, "tidewalk.log"));
+        if (fileLog is not null)
         {
-            using var store = SqlitePreferences.Open(Path.Combine(dataDirectory, "prefs.db"));
-            options.PrefsSet?.Apply(store);
-            if (options.PrintPrefs)
-            {
-                PrefsCommands.Print(store, Console.Out);
-            }
-
-            return 0;
+            Log.AddSink(fileLog);
         }
 
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        try
+        {
+            if (options.PrintPrefs || options.PrefsSet.Count > 0)
+            {
+                return PrefsCommands.Run(options, Path.Combine(dataDirectory, "prefs.db"), Console.Out);
+            }
+
+            if (problem is not null)
+            {
+                Log.Error($"The data directory '{dataDirectory}' can not be used ({problem}); this run saves nothing: preferences, log and service records stay in memory.");
+            }
+
+            return Play(options, problem is null ? dataDirectory : null, afterLoad);
+        }
+        catch (Exception ex)
+        {
+            var report = CrashReport.Write(logsFolder, ex, recent.Lines, DateTime.UtcNow);
+            Log.Error($"Unhandled {ex.GetType().Name}: {ex.Message}");
+            Console.Error.WriteLine($"tidewalk: crashed with {ex.GetType().Name}: {ex.Message} (report written to {report})");
+            return CrashExitCode;
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(recent);
+            if (fileLog is not null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
+    {
+        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot) })
+        {
+            if (path is not null && OutputFile.Problem(path) is { } why)
+            {
+                Console.Error.WriteLine($"tidewalk: {option}: {why}");
+                return 1;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Log.Warning("--screenshot is ignored in a headless run: there is no window to take it from.");
+        }
+
         try
         {
             using var host = new HeadlessHost(new HostOptions
             {
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
                 DataDirectory = dataDirectory,
+                LogToFile = false,
                 Seed = Environment.TickCount,
             });
             if (options.RemoteConfig is { } serverFile)
@@ -78,30 +134,27 @@ public static class DesktopProgram
             {
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
                 host.LoadScene(scene);
+                afterLoad(host.World);
                 HeadlessLoop.Run(host, options);
             }
             else
             {
                 using var window = new DesktopWindow(host, options);
                 host.LoadScene(scene);
+                afterLoad(host.World);
                 window.Run();
+                if (window.ScreenshotFailed)
+                {
+                    return 1;
+                }
             }
 
-            if (options.StateOut is { } stateOut)
-            {
-                StateSnapshot.Write(host.World, stateOut);
-            }
-
-            return 0;
+            return options.StateOut is { } stateOut && !StateSnapshot.TryWrite(host.World, stateOut) ? 1 : 0;
         }
         catch (WindowUnavailableException ex)
         {
             Log.Error(ex.Message);
             return 1;
-        }
-        finally
-        {
-            Log.RemoveSink(console);
         }
     }
 }
