@@ -185,7 +185,8 @@ public sealed class SqlitePreferences : IPreferencesStore
         } : null;
         if (value is null && _warnedKeys.Add(key))
         {
-            Log.Warning($"Preference '{key}' in '{Path}' holds {Describe(raw)} under kind {Describe(kind)}, which is not a value of that kind; it reads as missing.");
+            var kindName = kind is long known && Enum.IsDefined((PreferenceKind)known) ? ((PreferenceKind)known).ToString().ToLowerInvariant() : $"unknown kind {Describe(kind)}";
+            Log.Warning($"Preference '{key}' in '{Path}' is stored as {kindName} but holds {Describe(raw)}; it reads as missing.");
         }
 
         return value;
