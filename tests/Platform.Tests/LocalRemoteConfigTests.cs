@@ -56,6 +56,18 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
+    public void AServerFilePastItsSizeLimitIsAnErrorNamingItAndAFailedFetch()
+    {
+        using var world = new FirebaseWorld();
+        world.WriteServer("{\"values\": {\"Cities\": \"" + new string('A', (int)RemoteConfigServerFile.MaxBytes) + "\"}}");
+        var fetch = world.Firebase.GetRemoteConfig().FetchAsync(TimeSpan.Zero);
+        world.Host.Step();
+
+        Assert.True(fetch.IsFaulted);
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains(Path.Combine(world.DataDirectory!, "remote-config.json"), StringComparison.Ordinal) && m.Contains("limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ServerFaultsCanBeSwitchedOn()
     {
         using var world = new FirebaseWorld();
