@@ -48,6 +48,9 @@ public static class DesktopProgram
             Log.AddSink(fileLog);
         }
 
+        // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
             if (options.PrintPrefs || options.PrefsSet.Count > 0)
@@ -64,13 +67,12 @@ public static class DesktopProgram
         }
         catch (Exception ex)
         {
-            var report = CrashReport.Write(logsFolder, ex, recent.Lines, DateTime.UtcNow);
-            Log.Error($"Unhandled {ex.GetType().Name}: {ex.Message}");
-            Console.Error.WriteLine($"tidewalk: crashed with {ex.GetType().Name}: {ex.Message} (report written to {report})");
+            Crashed(ex, logsFolder, recent, console);
             return CrashExitCode;
         }
         finally
         {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
             Log.RemoveSink(console);
             Log.RemoveSink(recent);
             if (fileLog is not null)
@@ -79,6 +81,15 @@ public static class DesktopProgram
                 fileLog.Dispose();
             }
         }
+    }
+
+    /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
+    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ConsoleLogSink console)
+    {
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
+        Log.RemoveSink(console);
+        Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} (report written to {report})");
+        Console.Error.WriteLine($"tidewalk: crashed with {exception.GetType().Name}: {exception.Message} (report written to {report})");
     }
 
     private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)

@@ -77,8 +77,11 @@ public sealed class DataDirectoryFaultTests : IDisposable
 
         Assert.Equal(DesktopProgram.CrashExitCode, code);
         var line = Assert.Single(FaultRun.Lines(error, "tidewalk: "));
+        Assert.StartsWith("tidewalk: crashed with InvalidOperationException", line, StringComparison.Ordinal);
+        Assert.Empty(FaultRun.Lines(error, "ERROR "));
         var report = Assert.Single(Directory.GetFiles(Path.Combine(_run.Data, "logs"), "crash-*.txt"));
         Assert.Contains(report, line, StringComparison.Ordinal);
+        Assert.Contains($"Unhandled InvalidOperationException: forced by the test (report written to {report})", File.ReadAllText(Path.Combine(_run.Data, "logs", "tidewalk.log")), StringComparison.Ordinal);
         var text = File.ReadAllText(report);
         Assert.Contains("System.InvalidOperationException: forced by the test", text, StringComparison.Ordinal);
         Assert.Contains("The last line before the fault", text, StringComparison.Ordinal);
