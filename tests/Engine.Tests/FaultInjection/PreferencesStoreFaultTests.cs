@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
 
@@ -33,7 +32,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
             store.SetInt("good", 1);
         }
 
-        Sql($"INSERT INTO prefs (key, kind, value) VALUES ('bad', {kind}, {sqlValue})");
+        PrefsDbFile.Sql(DbPath, $"INSERT INTO prefs (key, kind, value) VALUES ('bad', {kind}, {sqlValue})");
 
         using var again = SqlitePreferences.Open(DbPath);
         Assert.Equal((-1, -1f, "none"), (again.GetInt("bad", -1), again.GetFloat("bad", -1f), again.GetString("bad", "none")));
@@ -75,7 +74,7 @@ public sealed class PreferencesStoreFaultTests : IDisposable
             store.SetInt("coins", 3);
         }
 
-        MarkWrittenByANewerFormat();
+        PrefsDbFile.MakeReadOnly(DbPath);
         using var fallback = MemoryFallbackPreferences.Open(DbPath);
 
         fallback.SetInt("level", 2);
@@ -86,23 +85,6 @@ public sealed class PreferencesStoreFaultTests : IDisposable
         Assert.Contains("'level'", Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
         using var reopened = SqlitePreferences.Open(DbPath);
         Assert.Equal(["coins"], reopened.Entries().Select(e => e.Key));
-    }
-
-    private void Sql(string sql)
-    {
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    /// <summary>A write version past 2 in the header: SQLite reads the file and refuses every write, even for root.</summary>
-    private void MarkWrittenByANewerFormat()
-    {
-        using var file = new FileStream(DbPath, FileMode.Open, FileAccess.ReadWrite);
-        file.Seek(18, SeekOrigin.Begin);
-        file.WriteByte(3);
     }
 
     public void Dispose()
