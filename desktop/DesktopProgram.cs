@@ -88,8 +88,8 @@ public static class DesktopProgram
     {
         var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
         Log.RemoveSink(console);
-        Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} (report written to {report})");
-        Console.Error.WriteLine($"tidewalk: crashed with {exception.GetType().Name}: {exception.Message} (report written to {report})");
+        Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
+        Console.Error.WriteLine($"tidewalk: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
     }
 
     private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
