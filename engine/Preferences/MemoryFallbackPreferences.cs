@@ -31,7 +31,7 @@ public sealed class MemoryFallbackPreferences : IPreferencesStore
         }
         catch (PreferencesStoreException ex)
         {
-            Log.Error($"{ex.Message}; preferences are kept in memory for this run and are not saved.");
+            Log.Error($"{ex.Message.TrimEnd('.')}; preferences are kept in memory for this run and are not saved.");
             return new MemoryFallbackPreferences(null);
         }
     }
@@ -87,7 +87,7 @@ public sealed class MemoryFallbackPreferences : IPreferencesStore
 
     private void FallBack(PreferencesStoreException ex)
     {
-        Log.Error($"{ex.Message}; preferences are kept in memory from now on and are not saved.");
+        Log.Error($"{ex.Message.TrimEnd('.')}; preferences are kept in memory from now on and are not saved.");
         var durable = _durable!;
         _memory = new MemoryPreferences();
         try
