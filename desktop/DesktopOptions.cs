@@ -19,7 +19,8 @@ public sealed class DesktopOptions
 
     public bool PrintPrefs { get; set; }
 
-    public PreferenceAssignment? PrefsSet { get; set; }
+    /// <summary>Every --prefs-set, in command-line order.</summary>
+    public List<PreferenceAssignment> PrefsSet { get; } = [];
 
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }

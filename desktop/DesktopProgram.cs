@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
@@ -11,7 +12,15 @@ namespace Tidewalk.Desktop;
 /// <summary>Reads the command line, sets up the data directory and log, and runs the game with or without a window.</summary>
 public static class DesktopProgram
 {
-    public static int Run(string[] args)
+    /// <summary>The exit code of a run that crashed; its report is in logs/crash-&lt;time&gt;.txt.</summary>
+    public const int CrashExitCode = 70;
+
+    private const int RecentLineCount = 200;
+
+    public static int Run(string[] args) => Run(args, static _ => { });
+
+    /// <summary>The program, with a call into the world after the first scene is loaded (the tests' way to force a fault).</summary>
+    internal static int Run(string[] args, Action<World> afterLoad)
     {
         DesktopOptions options;
         try
@@ -26,28 +35,86 @@ public static class DesktopProgram
         }
 
         ProcessCulture.UseInvariant();
+        var console = new ConsoleLogSink();
+        var recent = new RecentLogLines(RecentLineCount);
+        Log.AddSink(console);
+        Log.AddSink(recent);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        if (options.PrintPrefs || options.PrefsSet is not null)
+        var problem = DataDirectory.Prepare(dataDirectory);
+        var logsFolder = problem is null ? Path.Combine(dataDirectory, "logs") : null;
+        var fileLog = logsFolder is null ? null : FileLogSink.TryOpen(Path.Combine(logsFolder, "tidewalk.log"));
+        if (fileLog is not null)
         {
-            using var store = SqlitePreferences.Open(Path.Combine(dataDirectory, "prefs.db"));
-            options.PrefsSet?.Apply(store);
-            if (options.PrintPrefs)
-            {
-                PrefsCommands.Print(store, Console.Out);
-            }
-
-            return 0;
+            Log.AddSink(fileLog);
         }
 
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
+        try
+        {
+            if (options.PrintPrefs || options.PrefsSet.Count > 0)
+            {
+                return PrefsCommands.Run(options, Path.Combine(dataDirectory, "prefs.db"), Console.Out);
+            }
+
+            if (problem is not null)
+            {
+                Log.Error($"The data directory '{dataDirectory}' can not be used ({problem}); this run saves nothing: preferences, log and service records stay in memory.");
+            }
+
+            return Play(options, problem is null ? dataDirectory : null, afterLoad);
+        }
+        catch (Exception ex)
+        {
+            Crashed(ex, logsFolder, recent, console);
+            return CrashExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
+            Log.RemoveSink(console);
+            Log.RemoveSink(recent);
+            if (fileLog is not null)
+            {
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
+            }
+        }
+    }
+
+    /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
+    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ConsoleLogSink console)
+    {
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
+        Log.RemoveSink(console);
+        Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
+        Console.Error.WriteLine($"tidewalk: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
+    }
+
+    private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
+    {
+        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot) })
+        {
+            if (path is not null && OutputFile.Problem(path) is { } why)
+            {
+                Console.Error.WriteLine($"tidewalk: {option}: {why}");
+                return 1;
+            }
+        }
+
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Log.Warning("--screenshot is ignored in a headless run: there is no window to take it from.");
+        }
+
         try
         {
             using var host = new HeadlessHost(new HostOptions
             {
                 ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
                 DataDirectory = dataDirectory,
+                LogToFile = false,
                 Seed = Environment.TickCount,
             });
             var clock = new RunClock(DateTime.UtcNow.AddDays(options.ClockOffsetDays), () => host.World.Time.UnscaledTimeAsDouble);
@@ -85,30 +152,27 @@ public static class DesktopProgram
             {
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
                 host.LoadScene(scene);
+                afterLoad(host.World);
                 HeadlessLoop.Run(host, options);
             }
             else
             {
                 using var window = new DesktopWindow(host, options);
                 host.LoadScene(scene);
+                afterLoad(host.World);
                 window.Run();
+                if (window.ScreenshotFailed)
+                {
+                    return 1;
+                }
             }
 
-            if (options.StateOut is { } stateOut)
-            {
-                StateSnapshot.Write(host.World, stateOut);
-            }
-
-            return 0;
+            return options.StateOut is { } stateOut && !StateSnapshot.TryWrite(host.World, stateOut) ? 1 : 0;
         }
         catch (WindowUnavailableException ex)
         {
             Log.Error(ex.Message);
             return 1;
-        }
-        finally
-        {
-            Log.RemoveSink(console);
         }
     }
 }

@@ -86,6 +86,9 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         host.World.Scenes.SceneLoaded += (_, _) => PrepareClips();
     }
 
+    /// <summary>True when the --screenshot file could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     public void Run()
     {
         var world = _host.World;
@@ -163,7 +166,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))
         {
-            Screenshot.Save(path);
+            ScreenshotFailed = !Screenshot.Save(path);
         }
 
         Raylib.EndDrawing();

@@ -28,7 +28,7 @@ public static class OptionParser
         ["--remote-config"] = new(true, (o, v) => o.RemoteConfig = ExistingFile("--remote-config", v)),
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
-        ["--prefs-set"] = new(true, (o, v) => o.PrefsSet = PreferenceAssignment.Parse(v)),
+        ["--prefs-set"] = new(true, (o, v) => o.PrefsSet.Add(PreferenceAssignment.Parse(v))),
         ["--background"] = new(true, (o, v) => o.Background = BackgroundPlan.Parse("--background", v)),
         ["--clock-offset"] = new(true, (o, v) => o.ClockOffsetDays = Days("--clock-offset", v)),
     };

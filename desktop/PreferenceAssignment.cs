@@ -30,19 +30,5 @@ public readonly record struct PreferenceAssignment(string Key, PreferenceValue V
         };
     }
 
-    public void Apply(IPreferencesStore store)
-    {
-        switch (Value.Kind)
-        {
-            case PreferenceKind.Int:
-                store.SetInt(Key, Value.IntValue);
-                break;
-            case PreferenceKind.Float:
-                store.SetFloat(Key, Value.FloatValue);
-                break;
-            default:
-                store.SetString(Key, Value.StringValue ?? string.Empty);
-                break;
-        }
-    }
+    public void Apply(IPreferencesStore store) => store.Set(Key, Value);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
 
@@ -32,16 +33,25 @@ public sealed class LevelManager : Behaviour
 
     public bool isInitialized => m_isInitialized;
 
-    /// <summary>The zero-based level number, read from and written to the preferences store on every access.</summary>
+    /// <summary>
+    /// The zero-based level number, read from and written to the preferences store on every access.
+    /// A stored number below 0 (an old version's or a hand-edited store) reads as the first level.
+    /// </summary>
     public static int currentLevelNo
     {
-        get => Prefs.GetInt(CurrentLevelNoKey, 0);
+        get => Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
         set => Prefs.SetInt(CurrentLevelNoKey, value);
     }
 
     public void initCurrentLevel(GameManager _owner)
     {
         owner = _owner;
+        if (Prefs.GetInt(CurrentLevelNoKey, 0) is var stored and < 0)
+        {
+            Log.Warning($"The stored '{CurrentLevelNoKey}' is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; the first level is played and stored instead.");
+            currentLevelNo = 0;
+        }
+
         var index = currentLevelNo % levelDefs.Count;
         if (currentLevelDef.level is null)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform.Firebase;
 
@@ -11,6 +12,7 @@ namespace Tidewalk.Platform.Firebase;
 public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) : IFirebaseAnalytics
 {
     private readonly List<string> _lines = [];
+    private readonly CappedRecordFile? _file = file is null ? null : new CappedRecordFile(file);
 
     /// <summary>Every line written, in order, also when there is no file.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -63,10 +65,6 @@ public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) 
 
         var line = Encoding.UTF8.GetString(buffer.ToArray());
         _lines.Add(line);
-        if (file is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.AppendAllText(file, line + "\n");
-        }
+        _file?.Append(line);
     }
 }

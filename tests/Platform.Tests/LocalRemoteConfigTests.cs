@@ -56,6 +56,18 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
+    public void A_server_file_past_its_size_limit_is_an_error_naming_it_and_a_failed_fetch()
+    {
+        using var world = new FirebaseWorld();
+        world.WriteServer("{\"values\": {\"Cities\": \"" + new string('A', (int)RemoteConfigServerFile.MaxBytes) + "\"}}");
+        var fetch = world.Firebase.GetRemoteConfig().FetchAsync(TimeSpan.Zero);
+        world.Host.Step();
+
+        Assert.True(fetch.IsFaulted);
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains(Path.Combine(world.DataDirectory!, "remote-config.json"), StringComparison.Ordinal) && m.Contains("limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Server_faults_can_be_switched_on()
     {
         using var world = new FirebaseWorld();

@@ -116,6 +116,22 @@ public sealed class RemoteConfigManagerTests
         Assert.True(m.GetBool("Shout", false));
     }
 
+    [Theory]
+    [InlineData("\"NaN\"", "NaN")]
+    [InlineData("\"Infinity\"", "Infinity")]
+    [InlineData("\"-Infinity\"", "-Infinity")]
+    [InlineData("1e39", "Infinity")]
+    public void A_remote_float_that_is_not_finite_is_refused_with_a_warning_naming_key_and_value(string json, string shown)
+    {
+        using var sdk = Launched("{\"values\": {\"GameSpeed\": " + json + "}}");
+
+        Assert.Equal(RemoteConfigMode.Remote, Manager.GetMode());
+        Assert.Equal(1f, Manager.GetFloat("GameSpeed", 1f));
+        Assert.Equal(
+            [$"[VESK][REMOTE]GameSpeed has the value '{shown}', which is not a finite number. Returning the default value."],
+            sdk.Log.Messages(LogLevel.Warning));
+    }
+
     [Fact]
     public void Without_the_asset_every_read_is_the_default_until_server_values_arrive()
     {

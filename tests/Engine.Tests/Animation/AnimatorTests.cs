@@ -144,6 +144,26 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(2, counter.Left);
     }
 
+    [Theory]
+    [InlineData(1e38f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_speed_past_any_sense_raises_a_few_events_a_frame_and_one_warning(float speed)
+    {
+        var controller = Controller(["Walk"]);
+        controller.States[0].SpeedParameter = "Speed";
+        controller.States[0].Events.Add(new AnimationEventDefinition { Time = 0.25f, Function = "FootstepLeft" });
+        var animator = Figure(controller);
+        var raised = new List<string>();
+        animator.EventRaised += raised.Add;
+        animator.SetFloat("Speed", speed);
+
+        Run(3);
+
+        Assert.InRange(raised.Count, 0, 3 * 4);
+        Assert.True(_world.Log.Count("in one frame") <= 1);
+    }
+
     [Fact]
     public void Disabled_animator_holds_its_pose_and_clock()
     {
