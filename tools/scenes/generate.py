@@ -1,8 +1,10 @@
 """Writes the session's scenes and templates into content/: python3 tools/scenes/generate.py"""
 
 import game
+import popups
 import splash
 
 if __name__ == "__main__":
     splash.generate()
     game.generate()
+    popups.generate()
