@@ -48,7 +48,7 @@ public sealed partial class AdManager : BaseInitializer, IAdManager
 
         if (!ConsentModuleShipped)
         {
-            Log.Warning("[VESK][ADS] No consent module is registered: the ads start without waiting for consent.");
+            Log.Info("[VESK][ADS] No consent module is registered: the ads start without waiting for consent.");
         }
 
         var templates = Resources.LoadAll<GameObject>(ProvidersFolder).FindAll(t => t.GetComponent<BaseAdProvider>() is not null);

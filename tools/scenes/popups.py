@@ -12,7 +12,7 @@ AD_TIERS = [(5, 0), (10, 1), (20, 3), (40, 6)]
 
 def popup_button(name, pos, label, color, method):
     return rect(name, (0.5, 0), pos, (300, 130), components=[
-        image(color, roundness=0.5), button(calls("MessagePopup", "MessagePopup", method))], children=[
+        image(color, roundness=0.5), button(calls(".", "MessagePopup", method))], children=[
         rect("Label", components=[text(label, 56, "#ffffff")], size=(300, 130)),
     ])
 
