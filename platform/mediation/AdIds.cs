@@ -6,5 +6,5 @@ public static class AdIds
     private const int Shown = 4;
 
     public static string Redact(string? id) =>
-        string.IsNullOrEmpty(id) ? "(none)" : id.Length <= Shown ? new string('*', id.Length) : id[..Shown] + "…";
+        string.IsNullOrEmpty(id) ? "(none)" : id.Length <= Shown ? new string('*', id.Length) : id[..Shown] + "...";
 }
