@@ -90,10 +90,13 @@ public sealed partial class ALAdProvider : BaseAdProvider
         _sdk.LoadInterstitial(InterstitialAdUnit);
     }
 
-    /// <summary>Shows whether or not one is loaded (callers ask first); a failure comes back as a closed interstitial.</summary>
+    /// <summary>
+    /// Shows whether or not one is loaded (callers ask first); a failure comes back as a closed
+    /// interstitial. Before the SDK is ready nothing would ever answer, so the request fails at once.
+    /// </summary>
     public override void ShowInterstitial(string? placement, InterstitialVideoResult? callback)
     {
-        if (_sdk is null)
+        if (!_isInitialized)
         {
             InterstitialClosed?.Invoke(false);
             callback?.Invoke(false);
@@ -101,13 +104,13 @@ public sealed partial class ALAdProvider : BaseAdProvider
         }
 
         _lastInterstitialCallback = callback;
-        _sdk.ShowInterstitial(InterstitialAdUnit, string.IsNullOrEmpty(placement) ? null : placement);
+        _sdk!.ShowInterstitial(InterstitialAdUnit, string.IsNullOrEmpty(placement) ? null : placement);
     }
 
-    /// <summary>Each video's result is whether that video paid its reward.</summary>
+    /// <summary>Each video's result is whether that video paid its reward; before the SDK is ready it is false at once.</summary>
     public override void ShowRewardedVideo(string? placement, RewardedVideoResult? callback)
     {
-        if (_sdk is null)
+        if (!_isInitialized)
         {
             RewardedVideoClosed?.Invoke(false);
             callback?.Invoke(false);
@@ -116,7 +119,7 @@ public sealed partial class ALAdProvider : BaseAdProvider
 
         _lastRewardedCallback = callback;
         _lastRewardedVideoRewarded = false;
-        _sdk.ShowRewardedAd(RewardedAdUnit, string.IsNullOrEmpty(placement) ? null : placement);
+        _sdk!.ShowRewardedAd(RewardedAdUnit, string.IsNullOrEmpty(placement) ? null : placement);
     }
 
     public override void FireInterstitialClosedEvent(bool success) => InterstitialClosed?.Invoke(success);

@@ -157,6 +157,22 @@ public sealed class AdProviderTests
     }
 
     [Fact]
+    public void A_request_before_the_sdk_is_ready_fails_at_once_instead_of_waiting_for_an_answer_that_never_comes()
+    {
+        using var ads = new AdWorld(Fills);
+        var results = new List<bool>();
+        var closed = new List<bool>();
+        ads.Manager.InterstitialClosed += closed.Add;
+
+        ads.Manager.ShowRewardedVideo("ShopWatch", results.Add);
+        ads.Manager.ShowInterstitial(null, null);
+
+        Assert.Equal([false], results);
+        Assert.Equal([false], closed);
+        Assert.DoesNotContain(ads.Mediation.Record.Lines, l => l.Contains("\"call\":\"show\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_an_ad_configuration_the_error_is_logged_and_the_ads_never_become_ready()
     {
         using var ads = new AdWorld(Fills, sdk => sdk.Delete("VeskConfigs/AdConfiguration"));
