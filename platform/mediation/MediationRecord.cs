@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Tidewalk.Platform.Mediation;
@@ -10,54 +8,43 @@ namespace Tidewalk.Platform.Mediation;
 /// </summary>
 public sealed class MediationRecord(Func<DateTime> utcNow, Func<double> unscaledTime, string? file)
 {
-    private readonly List<string> _lines = [];
+    private readonly ServiceRecord _record = new(utcNow, file);
 
-    public IReadOnlyList<string> Lines => _lines;
+    public IReadOnlyList<string> Lines => _record.Lines;
 
     /// <summary>One entry: what happened ("call" or "callback"), its name and its fields as texts, numbers or booleans.</summary>
-    public void Write(string kind, string name, params (string Key, object? Value)[] fields)
+    public void Write(string kind, string name, params (string Key, object? Value)[] fields) => _record.Write(writer =>
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        writer.WriteNumber("unscaledTime", Math.Round(unscaledTime(), 3));
+        writer.WriteString(kind, name);
+        foreach (var (key, value) in fields)
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            writer.WriteNumber("unscaledTime", Math.Round(unscaledTime(), 3));
-            writer.WriteString(kind, name);
-            foreach (var (key, value) in fields)
-            {
-                switch (value)
-                {
-                    case null:
-                        writer.WriteNull(key);
-                        break;
-                    case bool b:
-                        writer.WriteBoolean(key, b);
-                        break;
-                    case double d:
-                        writer.WriteNumber(key, d);
-                        break;
-                    case float f:
-                        writer.WriteNumber(key, Math.Round(f, 3));
-                        break;
-                    case int i:
-                        writer.WriteNumber(key, i);
-                        break;
-                    default:
-                        writer.WriteString(key, value.ToString());
-                        break;
-                }
-            }
-
-            writer.WriteEndObject();
+            WriteField(writer, key, value);
         }
+    });
 
-        var line = Encoding.UTF8.GetString(buffer.ToArray());
-        _lines.Add(line);
-        if (file is not null)
+    private static void WriteField(Utf8JsonWriter writer, string key, object? value)
+    {
+        switch (value)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.AppendAllText(file, line + "\n");
+            case null:
+                writer.WriteNull(key);
+                break;
+            case bool b:
+                writer.WriteBoolean(key, b);
+                break;
+            case double d:
+                writer.WriteNumber(key, d);
+                break;
+            case float f:
+                writer.WriteNumber(key, Math.Round(f, 3));
+                break;
+            case int i:
+                writer.WriteNumber(key, i);
+                break;
+            default:
+                writer.WriteString(key, value.ToString());
+                break;
         }
     }
 }
