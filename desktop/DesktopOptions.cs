@@ -25,6 +25,9 @@ public sealed class DesktopOptions
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }
 
+    /// <summary>The local ad mediation's script, instead of ads.json in the data directory.</summary>
+    public string? AdScript { get; set; }
+
     /// <summary>The built-in player plays every attempt.</summary>
     public bool AutoPlay { get; set; }
 

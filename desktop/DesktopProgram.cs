@@ -6,6 +6,7 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.Mediation;
 
 namespace Tidewalk.Desktop;
 
@@ -128,6 +129,14 @@ public static class DesktopProgram
             {
                 host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
             }
+
+            // Without a window, or with the built-in player, nobody clicks an ad's close button.
+            host.World.AddSystem<IMediationSdk>(new LocalMediation(host.World, new MediationSettings
+            {
+                DataDirectory = dataDirectory,
+                ScriptFile = options.AdScript,
+                AutoClose = options.Headless || options.AutoPlay,
+            }));
 
             if (options.Level is { } level)
             {

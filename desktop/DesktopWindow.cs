@@ -32,6 +32,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
+    private readonly PlaceholderAdDrawer _ads;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
     private bool _focused = true;
@@ -68,6 +69,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
+        _ads = new PlaceholderAdDrawer(text);
 
         Raylib.InitAudioDevice();
         _audioDevice = Raylib.IsAudioDeviceReady();
@@ -108,7 +110,11 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
-            _input.Poll();
+            if (!PlaceholderAdDrawer.PollInput(world))
+            {
+                _input.Poll();
+            }
+
             var started = clock.Elapsed.TotalMilliseconds;
             world.Tick(FrameDelta());
             if (_options.BenchFrames is { } bench)
@@ -162,6 +168,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
 
         _ui.Draw(_drawList);
+        _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))

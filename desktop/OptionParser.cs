@@ -9,7 +9,7 @@ public static class OptionParser
 {
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
-        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V] " +
+        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--ads FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V] " +
         "[--background AT:FOR] [--clock-offset DAYS]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
@@ -26,6 +26,7 @@ public static class OptionParser
         ["--autoplay"] = new(false, (o, _) => o.AutoPlay = true),
         ["--level"] = new(true, (o, v) => o.Level = PositiveInt("--level", v)),
         ["--remote-config"] = new(true, (o, v) => o.RemoteConfig = ExistingFile("--remote-config", v)),
+        ["--ads"] = new(true, (o, v) => o.AdScript = ExistingFile("--ads", v)),
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet.Add(PreferenceAssignment.Parse(v))),

@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--prefs-set", "volume=bool:1" },
         new[] { "--prefs-set", "=int:1" },
         new[] { "--remote-config", "/no/such/remote-config.json" },
+        new[] { "--ads", "/no/such/ads.json" },
         new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" },
         new[] { "--background", "10" },
         new[] { "--background", "10:" },
@@ -148,6 +149,20 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(["retention_0", "retention_1"], Events().Where(e => e.StartsWith("retention_", StringComparison.Ordinal)));
         Assert.Equal(4, Events().Count(e => e == "NewSession"));
+    }
+
+    [Fact]
+    public void An_ad_script_named_on_the_command_line_drives_the_local_mediation()
+    {
+        var script = Path.Combine(_data.Path, "no-fill.json");
+        File.WriteAllText(script, """{"fillRate": 0, "loadDelaySeconds": 0}""");
+
+        var (code, _, _) = ProgramRun.Run("--headless", "--autoplay", "--seconds", "10", "--scene", "SdkOnly", "--data-dir", _data.Path, "--ads", script);
+
+        Assert.Equal(0, code);
+        var record = File.ReadAllLines(Path.Combine(_data.Path, "services", "mediation.jsonl"));
+        Assert.Contains(record, l => l.Contains("\"callback\":\"loadFailed\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(record, l => l.Contains("\"callback\":\"loaded\"", StringComparison.Ordinal));
     }
 
     public void Dispose() => _data.Dispose();

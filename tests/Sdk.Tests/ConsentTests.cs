@@ -11,7 +11,7 @@ namespace Tidewalk.Sdk.Tests;
 public sealed class ConsentTests
 {
     private const string Waiter = """
-        {"object": {"name": "Waiter", "components": [{"type": "TestModule", "fields": {"key": "AdManager", "waitsFor": ["ConsentInitializer"], "finalizeAtOnce": true}}]}}
+        {"object": {"name": "Waiter", "components": [{"type": "TestModule", "fields": {"key": "GameAnalyticsWrapper", "waitsFor": ["ConsentInitializer"], "finalizeAtOnce": true}}]}}
         """;
 
     private static ConsentInitializer Consent => (ConsentInitializer)VeskCore.ConsentManager!;
@@ -51,7 +51,7 @@ public sealed class ConsentTests
         Assert.True(Consent.IsInitalized());
         Assert.Equal(ATTResponseStatus.Incompatible, Consent.ATTStatus);
         Assert.True(VeskCore.Instance!.IsModuleFinalized(VeskModuleKey.ConsentInitializer));
-        Assert.True(sdk.Module(VeskModuleKey.AdManager).Finalized, "The module waiting for consent did not start.");
+        Assert.True(sdk.Module(VeskModuleKey.GameAnalyticsWrapper).Finalized, "The module waiting for consent did not start.");
     }
 
     [Theory]
@@ -83,7 +83,7 @@ public sealed class ConsentTests
         Assert.True(sdk.Log.Contains("[VESK][CONSENT] Checking show count. count: 0, max: 2"));
         Assert.True(sdk.Log.Contains("[CONSENT] waiting 1 seconds for prepopup."));
         Assert.False(Consent.IsInitalized());
-        Assert.False(sdk.Module(VeskModuleKey.AdManager).Finalized);
+        Assert.False(sdk.Module(VeskModuleKey.GameAnalyticsWrapper).Finalized);
 
         sdk.Host.RunSeconds(0.95f);
         Assert.False(sdk.Log.Contains("[VESK][CONSENT] Opening pre-permission popup."));

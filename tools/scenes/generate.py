@@ -2,9 +2,11 @@
 
 import consent
 import game
+import popups
 import splash
 
 if __name__ == "__main__":
     splash.generate()
     game.generate()
     consent.generate()
+    popups.generate()
