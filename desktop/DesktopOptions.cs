@@ -32,4 +32,7 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
+
+    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
 }

@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.Logging;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
@@ -40,7 +41,8 @@ public static class DesktopProgram
             return 0;
         }
 
-        var console = new ConsoleLogSink();
+        // Start-up notices belong in logs/tidewalk.log; the terminal shows what needs attention.
+        var console = new LevelFilterSink(new ConsoleLogSink(), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         Log.AddSink(console);
         try
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tidewalk.Desktop.Audio;
 using Tidewalk.Desktop.Input;
+using Tidewalk.Desktop.Logging;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;
@@ -39,8 +40,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     {
         _host = host;
         _options = options;
-        // Raylib's own notices would mix with program output; its failures that matter are checked and logged here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 
         // Raylib goes on after a failed GLFW start and crashes, so a missing display is caught before it.
@@ -67,6 +67,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
 
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         _audioDevice = Raylib.IsAudioDeviceReady();
         if (_audioDevice)
@@ -75,7 +76,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
         else
         {
-            Log.Warning("No audio device: running without sound.");
+            Log.Warning("no audio device; running silent");
             _audio = new SilentAudioBackend();
         }
 

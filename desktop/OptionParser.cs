@@ -9,7 +9,7 @@ public static class OptionParser
 {
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
-        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
+        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V] [--verbose]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
 
@@ -28,6 +28,7 @@ public static class OptionParser
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet = PreferenceAssignment.Parse(v)),
+        ["--verbose"] = new(false, (o, _) => o.Verbose = true),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
