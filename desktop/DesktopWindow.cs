@@ -60,8 +60,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
         _input = new WindowInput(host.World.Input);
-        _font = new FontProvider();
-        var text = new TextDrawer(_font.Font);
+        _font = new FontProvider(host.Options.ContentRoot);
+        var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
