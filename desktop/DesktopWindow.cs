@@ -7,16 +7,18 @@ using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// The game in a resizable portrait window: polls input, ticks the world once a frame and draws it
-/// (the scene from the main camera, particles, labels, then the UI on top).
+/// The game in a resizable window: takes the window's input, ticks the world once a frame and draws it (the
+/// scene from the main camera, particles, labels, then the UI on top). While the window is minimised or out of
+/// focus the game is paused: the world does not tick and the sound holds, and the last frame stays on screen.
 /// </summary>
-public sealed class DesktopWindow : IRenderSystem, IDisposable
+public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -24,6 +26,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
+    private readonly IWindowState _state;
     private readonly WindowInput _input;
     private readonly FontProvider _font;
     private readonly DrawList _drawList = new();
@@ -31,15 +34,20 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
+    private readonly FrameOverlay _frameOverlay;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
+    private readonly List<double> _benchTimes = [];
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _focused = true;
     private bool _minimised;
+    private bool _screenshotWanted;
 
-    public DesktopWindow(HeadlessHost host, DesktopOptions options)
+    public DesktopWindow(HeadlessHost host, DesktopOptions options, IGamepad? gamepad = null, IWindowState? state = null)
     {
         _host = host;
         _options = options;
+        _state = state ?? new RaylibWindowState();
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 
@@ -56,9 +64,11 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             throw new WindowUnavailableException();
         }
 
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
+        GlfwEventHooks.Install();
         _input = new WindowInput(host.World.Input);
         _font = new FontProvider(host.Options.ContentRoot);
         var text = new TextDrawer(_font);
@@ -66,6 +76,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
+        _frameOverlay = new FrameOverlay(text);
 
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
@@ -82,49 +93,69 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
+        host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
         host.World.Scenes.SceneLoaded += (_, _) => PrepareClips();
     }
 
+    /// <summary>True while the window is minimised or out of focus.</summary>
+    public bool Paused => _minimised || !_focused;
+
     public void Run()
     {
-        var world = _host.World;
-        var frameTimes = new List<double>();
-        var clock = Stopwatch.StartNew();
-        while (!world.IsQuitting)
+        while (RunFrame())
         {
-            if (Raylib.WindowShouldClose())
-            {
-                Log.Info("Window closed.");
-                break;
-            }
-
-            TrackFocus(world);
-            if (Raylib.IsWindowResized())
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
-
-            _input.Poll();
-            var started = clock.Elapsed.TotalMilliseconds;
-            world.Tick(FrameDelta());
-            if (_options.BenchFrames is { } bench)
-            {
-                if (world.Time.FrameCount > BenchWarmupFrames)
-                {
-                    frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
-                }
-
-                if (frameTimes.Count >= bench)
-                {
-                    BenchReport.Print(frameTimes, world.Screen.Width, world.Screen.Height);
-                    break;
-                }
-            }
-            else if (RunLimit.Reached(_options, world))
-            {
-                break;
-            }
         }
+    }
+
+    /// <summary>One frame: input, focus, then a world tick and its drawing, or only the drawing while paused. False when the run is over.</summary>
+    public bool RunFrame()
+    {
+        var world = _host.World;
+        if (world.IsQuitting)
+        {
+            return false;
+        }
+
+        if (Raylib.WindowShouldClose())
+        {
+            Log.Info("Window closed.");
+            return false;
+        }
+
+        TrackFocus(world);
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width != world.Screen.Width || height != world.Screen.Height)
+        {
+            world.Screen.Resize(width, height);
+        }
+
+        _input.Poll();
+        if (Paused)
+        {
+            HoldFrame();
+            return true;
+        }
+
+        var started = _clock.Elapsed.TotalMilliseconds;
+        world.Tick(FrameDelta());
+        _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
+        if (_options.BenchFrames is { } bench)
+        {
+            if (world.Time.FrameCount > BenchWarmupFrames)
+            {
+                _benchTimes.Add(_frameOverlay.FrameMilliseconds);
+            }
+
+            if (_benchTimes.Count >= bench)
+            {
+                BenchReport.Print(_benchTimes, world.Screen.Width, world.Screen.Height);
+                return false;
+            }
+
+            return true;
+        }
+
+        return !RunLimit.Reached(_options, world);
     }
 
     /// <summary>The frame time the world advances by: fixed when the run is bounded (so runs repeat), else the real one.</summary>
@@ -132,6 +163,45 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null
             ? 1f / 60f
             : Math.Min(Raylib.GetFrameTime(), 0.1f);
+
+    /// <summary>A paused frame: the still picture is drawn again (a minimised window draws nothing) and events are taken in.</summary>
+    private void HoldFrame()
+    {
+        if (_minimised)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / 60.0);
+        }
+        else
+        {
+            Render();
+        }
+    }
+
+    public void ProcessInput(IReadOnlyList<InputEvent> events)
+    {
+        foreach (var e in events)
+        {
+            if (e.Kind != InputEventKind.KeyDown)
+            {
+                continue;
+            }
+
+            switch (e.Key)
+            {
+                case Key.F3:
+                    _frameOverlay.Visible = !_frameOverlay.Visible;
+                    break;
+                case Key.F11:
+                case Key.Enter when Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt):
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case Key.F12:
+                    _screenshotWanted = true;
+                    break;
+            }
+        }
+    }
 
     public void Render()
     {
@@ -158,6 +228,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
 
         _ui.Draw(_drawList);
+        _frameOverlay.Draw(world, _drawList);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))
@@ -165,29 +236,41 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             Screenshot.Save(path);
         }
 
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            Screenshot.Save(Screenshot.NextPath(_host.Options.DataDirectory ?? "."));
+        }
+
         Raylib.EndDrawing();
     }
 
     private void TrackFocus(World world)
     {
-        var focused = Raylib.IsWindowFocused();
-        var minimised = Raylib.IsWindowMinimized();
+        var wasPaused = Paused;
+        var minimised = _state.Minimised;
         if (minimised != _minimised)
         {
             _minimised = minimised;
-            Log.Info(minimised ? "Window minimised: paused." : "Window restored: resumed.");
+            Log.Info(minimised ? "Window minimised: paused." : "Window restored.");
             world.SetPaused(minimised);
         }
 
+        var focused = _state.Focused;
         if (focused != _focused)
         {
             _focused = focused;
-            Log.Info(focused ? "Window focused." : "Window lost focus.");
+            Log.Info(focused ? "Window focused." : "Window lost focus: paused.");
             world.SetFocus(focused);
             if (!_minimised)
             {
                 world.SetPaused(!focused);
             }
+        }
+
+        if (Paused != wasPaused)
+        {
+            _audio.SetPaused(Paused);
         }
     }
 
@@ -204,6 +287,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 
     public void Dispose()
     {
+        GlfwEventHooks.Uninstall();
         _audio.Dispose();
         if (_audioDevice)
         {

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<int, Sound> _sounds = [];
     private readonly Dictionary<int, LoopStream> _loops = [];
     private int _next;
+    private bool _paused;
 
     public void Prepare(AudioClip clip) => Sounds(clip);
 
@@ -82,8 +83,47 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        foreach (var stream in _loops.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(stream.Music);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(stream.Music);
+            }
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(sound);
+            }
+        }
+    }
+
     public void Update()
     {
+        // A paused sound is not playing; it must not be taken for finished.
+        if (_paused)
+        {
+            return;
+        }
+
         foreach (var stream in _loops.Values)
         {
             Raylib.UpdateMusicStream(stream.Music);
