@@ -43,7 +43,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _minimised;
     private bool _screenshotWanted;
 
-    public DesktopWindow(HeadlessHost host, DesktopOptions options, IGamepad? gamepad = null, IWindowState? state = null)
+    /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
+    /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
+    /// <param name="audio">Where sound goes; raylib's device (or silence without one) unless a test listens.</param>
+    public DesktopWindow(HeadlessHost host, DesktopOptions options, IGamepad? gamepad = null, IWindowState? state = null, IAudioBackend? audio = null)
     {
         _host = host;
         _options = options;
@@ -52,8 +55,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 
         // Raylib goes on after a failed GLFW start and crashes, so a missing display is caught before it.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && !NativeEnvironment.Has("DISPLAY") && !NativeEnvironment.Has("WAYLAND_DISPLAY"))
         {
             throw new WindowUnavailableException();
         }
@@ -78,23 +80,26 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ui = new UiRenderer(text);
         _frameOverlay = new FrameOverlay(text);
 
-        AlsaMessages.Silence();
-        Raylib.InitAudioDevice();
-        _audioDevice = Raylib.IsAudioDeviceReady();
-        if (_audioDevice)
-        {
-            _audio = new RaylibAudioBackend();
-        }
-        else
-        {
-            Log.Warning("no audio device; running silent");
-            _audio = new SilentAudioBackend();
-        }
+        _audio = audio ?? OpenAudio(out _audioDevice);
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
         host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
         host.World.Scenes.SceneLoaded += (_, _) => PrepareClips();
+    }
+
+    private static IAudioBackend OpenAudio(out bool device)
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        device = Raylib.IsAudioDeviceReady();
+        if (device)
+        {
+            return new RaylibAudioBackend();
+        }
+
+        Log.Warning("no audio device; running silent");
+        return new SilentAudioBackend();
     }
 
     /// <summary>True while the window is minimised or out of focus.</summary>
