@@ -42,6 +42,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _focused = true;
     private bool _minimised;
     private bool _screenshotWanted;
+    private bool _clipsPending;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -67,6 +68,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         WindowIcon.Apply();
+        ShowSplashSky();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
@@ -85,7 +87,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
         host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
-        host.World.Scenes.SceneLoaded += (_, _) => PrepareClips();
+        host.World.Scenes.SceneLoaded += (_, _) => _clipsPending = true;
     }
 
     private static IAudioBackend OpenAudio(out bool device)
@@ -247,6 +249,21 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             Screenshot.Save(Screenshot.NextPath(_host.Options.DataDirectory ?? "."));
         }
 
+        Raylib.EndDrawing();
+
+        // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
+        if (_clipsPending)
+        {
+            _clipsPending = false;
+            PrepareClips();
+        }
+    }
+
+    /// <summary>The splash's sky fills the window the moment it opens, instead of black until the first scene is drawn.</summary>
+    private static void ShowSplashSky()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0x4f, 0xc3, 0xf7, 0xff));
         Raylib.EndDrawing();
     }
 
