@@ -5,13 +5,15 @@ namespace Tidewalk.Desktop.UI;
 
 /// <summary>
 /// The UI font, shipped in the content, rasterised at the sizes it is drawn at so that text is as sharp in a
-/// small window as in a large one. Sizes are kept on a ladder of twelve steps an octave: text drawn between
-/// two steps is scaled by at most 3 %, and a label that shrinks with distance does not make a new atlas each frame.
+/// small window as in a large one. Small text gets an atlas per whole pixel size; larger sizes are kept on a
+/// ladder of twelve steps an octave, so text drawn between two steps is scaled by at most 4 % and a label that
+/// shrinks with distance does not make a new atlas each frame.
 /// </summary>
 public sealed class FontProvider : IDisposable
 {
     public const string FontFile = "Fonts/DejaVuSans-Bold.ttf";
     private const int StepsPerOctave = 12;
+    private const float LadderFrom = 48f;
     private const int MaxAtlases = 24;
 
     // Latin-1 covers the game's texts.
@@ -71,7 +73,12 @@ public sealed class FontProvider : IDisposable
     /// <summary>The pixel size of the ladder step nearest to <paramref name="size"/>.</summary>
     public static int Rung(float size)
     {
-        var step = MathF.Round(StepsPerOctave * MathF.Log2(MathF.Max(size, 4f)));
+        if (size < LadderFrom)
+        {
+            return Math.Max(4, (int)MathF.Round(size));
+        }
+
+        var step = MathF.Round(StepsPerOctave * MathF.Log2(size));
         return Math.Max(4, (int)MathF.Round(MathF.Pow(2f, step / StepsPerOctave)));
     }
 
