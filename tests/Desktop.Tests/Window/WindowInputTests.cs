@@ -70,4 +70,20 @@ public sealed class WindowInputTests(WindowFixture display)
         Assert.Equal(0f, centred, 3);
         Assert.InRange(game.player.playerSlide.LocalPosition.X, -game.player.xLimit, -1f);
     }
+
+    [InputWindowFact]
+    public void Escape_opens_the_settings_on_the_menu_and_closes_them_again()
+    {
+        using var window = new OpenWindow();
+        var game = window.OpenGame();
+        var id = _display.OwnWindow();
+
+        _display.Xdotool("key", "--window", id, "Escape");
+        Assert.True(window.FramesUntil(() => game.settingsMenu!.ActiveSelf, 10), "Escape did not open the settings");
+        window.Frames(30);
+        _display.Xdotool("key", "--window", id, "Escape");
+
+        Assert.True(window.FramesUntil(() => !game.settingsMenu!.ActiveSelf, 60), "Escape did not close the settings");
+        Assert.False(game.isStarted);
+    }
 }
