@@ -42,4 +42,6 @@ public sealed class DesktopOptions
 
     /// <summary>Days the run's clock is moved from the real date (--clock-offset DAYS).</summary>
     public double ClockOffsetDays { get; set; }
+    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
 }

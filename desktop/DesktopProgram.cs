@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.Logging;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
@@ -36,7 +37,8 @@ public static class DesktopProgram
         }
 
         ProcessCulture.UseInvariant();
-        var console = new ConsoleLogSink();
+        // Start-up notices belong in logs/tidewalk.log; the terminal shows what needs attention.
+        var console = new LevelFilterSink(new ConsoleLogSink(), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var recent = new RecentLogLines(RecentLineCount);
         Log.AddSink(console);
         Log.AddSink(recent);
@@ -85,7 +87,7 @@ public static class DesktopProgram
     }
 
     /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
-    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ConsoleLogSink console)
+    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ILogSink console)
     {
         var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
         Log.RemoveSink(console);

@@ -10,7 +10,7 @@ public static class OptionParser
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
         "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--ads FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V] " +
-        "[--background AT:FOR] [--clock-offset DAYS]";
+        "[--background AT:FOR] [--clock-offset DAYS] [--verbose]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
 
@@ -32,6 +32,7 @@ public static class OptionParser
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet.Add(PreferenceAssignment.Parse(v))),
         ["--background"] = new(true, (o, v) => o.Background = BackgroundPlan.Parse("--background", v)),
         ["--clock-offset"] = new(true, (o, v) => o.ClockOffsetDays = Days("--clock-offset", v)),
+        ["--verbose"] = new(false, (o, _) => o.Verbose = true),
     };
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)

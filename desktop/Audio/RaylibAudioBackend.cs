@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly Dictionary<int, LoopStream> _loops = [];
     private readonly MixLimiter _limiter = MixLimiter.Attach();
     private int _next;
+    private bool _paused;
 
     public void Prepare(AudioClip clip) => Sounds(clip);
 
@@ -84,8 +85,47 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        foreach (var stream in _loops.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(stream.Music);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(stream.Music);
+            }
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(sound);
+            }
+        }
+    }
+
     public void Update()
     {
+        // A paused sound is not playing; it must not be taken for finished.
+        if (_paused)
+        {
+            return;
+        }
+
         foreach (var stream in _loops.Values)
         {
             Raylib.UpdateMusicStream(stream.Music);

@@ -61,11 +61,22 @@ public sealed class LightingShader : IDisposable
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
         }
 
+        // The integral of step(0.5, fract(x)) from 0 to x.
+        float stripeRamp(float x) { return floor(x) * 0.5 + max(fract(x) - 0.5, 0.0); }
+
+        // Stripes averaged over the pixel's footprint along them: sharp up close, and in the distance, where a
+        // pixel spans several stripes, their mean colour instead of moire.
+        float stripes(float v)
+        {
+            float w = max(fwidth(v), 1e-4);
+            return clamp((stripeRamp(v + 0.5 * w) - stripeRamp(v - 0.5 * w)) / w, 0.0, 1.0);
+        }
+
         vec3 surface(vec2 uv)
         {
             vec3 a = colDiffuse.rgb;
             vec3 b = secondColor.rgb;
-            if (pattern == 1) { return mix(a, b, step(0.5, fract(uv.y))); }
+            if (pattern == 1) { return mix(a, b, stripes(uv.y)); }
             if (pattern == 2) { return mix(a, b, mod(floor(uv.x) + floor(uv.y), 2.0)); }
             if (pattern == 3)
             {

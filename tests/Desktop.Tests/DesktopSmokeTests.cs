@@ -37,6 +37,24 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
     }
 
+    [WindowFact]
+    public void The_console_shows_only_what_needs_attention_while_the_log_keeps_the_start_up_and_verbose_shows_it()
+    {
+        using var x = new XServer();
+
+        var (code, error) = RunProgram(x.Display, "--seconds", "2", "--data-dir", _data.Path);
+        var (verboseCode, verboseError) = RunProgram(x.Display, "--seconds", "1", "--verbose", "--data-dir", _data.Path);
+
+        Assert.True(code == 0 && verboseCode == 0, $"exit codes {code}, {verboseCode}: {error}");
+        // Without a sound card the one line says so; the sound library's own complaints are gone.
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 1, $"standard error had {lines.Length} lines:\n{error}");
+        Assert.All(lines, l => Assert.Equal("WARNING no audio device; running silent", l.Trim()));
+        var log = File.ReadAllText(Path.Combine(_data.Path, "logs", "tidewalk.log"));
+        Assert.Contains("[SPLASH] Starting splash animation.", log, StringComparison.Ordinal);
+        Assert.Contains("[SPLASH] Starting splash animation.", verboseError, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {

@@ -35,7 +35,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     {
         var (dataDirectory, named) = Breakages[breakage](_run);
 
-        var (code, _, error) = ProgramRun.Run("--headless", "--autoplay", "--seconds", FaultRun.PlaySeconds, "--data-dir", dataDirectory);
+        var (code, _, error) = ProgramRun.Run("--headless", "--autoplay", "--verbose", "--seconds", FaultRun.PlaySeconds, "--data-dir", dataDirectory);
 
         Assert.Equal(0, code);
         var problem = Assert.Single(FaultRun.Lines(error, "ERROR "));
