@@ -1,10 +1,9 @@
+using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
-using Tidewalk.Game.Runner;
-using Tidewalk.Game.Session;
-using Tidewalk.Platform.Firebase;
 
 namespace Tidewalk.Desktop;
 
@@ -13,25 +12,24 @@ public static class DesktopProgram
 {
     public static int Run(string[] args)
     {
-        DesktopOptions options;
-        try
-        {
-            options = OptionParser.Parse(args);
-        }
-        catch (UsageException ex)
-        {
-            Console.Error.WriteLine($"tidewalk: {ex.Message}");
-            Console.Error.WriteLine(OptionParser.Usage);
-            return UsageException.ExitCode;
-        }
+        var commandLine = new DesktopCommandLine();
+        return CommandLineRun.Invoke(commandLine.Root, args, DesktopCommandLine.ProgramName, parsed => Run(commandLine.Read(parsed)));
+    }
 
+    public static int Run(DesktopOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         ProcessCulture.UseInvariant();
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         Directory.CreateDirectory(dataDirectory);
-        if (options.PrintPrefs || options.PrefsSet is not null)
+        if (options.PrintPrefs || options.PrefsSet.Count > 0)
         {
             using var store = SqlitePreferences.Open(Path.Combine(dataDirectory, "prefs.db"));
-            options.PrefsSet?.Apply(store);
+            foreach (var assignment in options.PrefsSet)
+            {
+                assignment.Apply(store);
+            }
+
             if (options.PrintPrefs)
             {
                 PrefsCommands.Print(store, Console.Out);
@@ -44,55 +42,30 @@ public static class DesktopProgram
         Log.AddSink(console);
         try
         {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                DataDirectory = dataDirectory,
-                Seed = Environment.TickCount,
-            });
-            if (options.RemoteConfig is { } serverFile)
-            {
-                host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
-            }
-
-            if (options.Level is { } level)
-            {
-                // The stored level is zero-based; the game scene reads it when it loads.
-                LevelManager.currentLevelNo = level - 1;
-            }
-
-            if (options.AutoPlay)
-            {
-                AutoPilot.Install();
-            }
-
-            var scene = options.Scene ?? host.World.Content.StartScene();
-            if (scene is null || !host.World.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"tidewalk: no scene '{scene}' in the content");
-                Console.Error.WriteLine(OptionParser.Usage);
-                return UsageException.ExitCode;
-            }
-
+            var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
+            using var run = GameRun.Create(options, dataDirectory, replay);
+            var host = run.Host;
             if (options.Headless)
             {
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-                host.LoadScene(scene);
+                host.LoadScene(run.Scene);
                 HeadlessLoop.Run(host, options);
             }
             else
             {
                 using var window = new DesktopWindow(host, options);
-                host.LoadScene(scene);
+                host.LoadScene(run.Scene);
                 window.Run();
             }
 
-            if (options.StateOut is { } stateOut)
-            {
-                StateSnapshot.Write(host.World, stateOut);
-            }
-
+            run.Finish();
             return 0;
+        }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {ex.Message}");
+            Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            return UsageException.ExitCode;
         }
         catch (WindowUnavailableException ex)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tidewalk.Desktop.Audio;
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
@@ -103,7 +104,12 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
                 world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
-            _input.Poll();
+            // A replay's input comes from its recording alone.
+            if (_options.Replay is null)
+            {
+                _input.Poll();
+            }
+
             var started = clock.Elapsed.TotalMilliseconds;
             world.Tick(FrameDelta());
             if (_options.BenchFrames is { } bench)
@@ -126,9 +132,9 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
     }
 
-    /// <summary>The frame time the world advances by: fixed when the run is bounded (so runs repeat), else the real one.</summary>
+    /// <summary>The frame time the world advances by: fixed when the run is bounded, recorded or replayed (so runs repeat), else the real one.</summary>
     private float FrameDelta() =>
-        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null
+        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null || _options.Record is not null || _options.Replay is not null
             ? 1f / 60f
             : Math.Min(Raylib.GetFrameTime(), 0.1f);
 

@@ -1,4 +1,4 @@
-namespace Tidewalk.Desktop;
+namespace Tidewalk.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class DesktopOptions
@@ -19,7 +19,8 @@ public sealed class DesktopOptions
 
     public bool PrintPrefs { get; set; }
 
-    public PreferenceAssignment? PrefsSet { get; set; }
+    /// <summary>Preferences to store, in the order given.</summary>
+    public IReadOnlyList<PreferenceAssignment> PrefsSet { get; set; } = [];
 
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }
@@ -32,4 +33,16 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
+
+    /// <summary>Every log line goes to standard error.</summary>
+    public bool Verbose { get; set; }
+
+    /// <summary>The inspector is open from the first frame.</summary>
+    public bool Inspect { get; set; }
+
+    /// <summary>Where the run's recording is written when it ends.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>A recording to play back instead of the player's input.</summary>
+    public string? Replay { get; set; }
 }
