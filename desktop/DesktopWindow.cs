@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tidewalk.Desktop.Audio;
 using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
+using Tidewalk.Desktop.Inspector;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;
@@ -31,6 +32,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly InspectorOverlay _inspector;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
     private bool _focused = true;
@@ -67,6 +70,11 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
+        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes));
+        if (options.Inspect is { } page)
+        {
+            _inspector.Open(page);
+        }
 
         Raylib.InitAudioDevice();
         _audioDevice = Raylib.IsAudioDeviceReady();
@@ -110,8 +118,10 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
                 _input.Poll();
             }
 
+            _inspector.HandleKeys();
             var started = clock.Elapsed.TotalMilliseconds;
             world.Tick(FrameDelta());
+            _frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
             if (_options.BenchFrames is { } bench)
             {
                 if (world.Time.FrameCount > BenchWarmupFrames)
@@ -163,6 +173,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
 
         _ui.Draw(_drawList);
+        _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Tidewalk.Desktop.Inspector;
 using static Tidewalk.Desktop.CommandLine.TypedOptions;
 
 namespace Tidewalk.Desktop.CommandLine;
@@ -22,7 +23,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
     private readonly Option<PreferenceAssignment[]> _prefsSet = Repeated("--prefs-set", "KEY=int:V|float:V|string:V", "Store a preference and exit; may be given more than once.", PreferenceAssignment.Parse);
     private readonly Option<bool> _verbose = Flag("--verbose", "Show every log line on standard error.");
-    private readonly Option<bool> _inspect = Flag("--inspect", "Open the inspector (F1 in the window) at start.");
+    private readonly Option<string?> _inspect = InspectOption();
     private readonly Option<string?> _record = Text("--record", "FILE", "Record the run's seed, preferences, remote values and every input event to FILE.");
     private readonly Option<string?> _replay = ExistingFile("--replay", "Play back the recording in FILE at the fixed step and stop where it stopped.");
 
@@ -49,6 +50,24 @@ public sealed class DesktopCommandLine
 
     public RootCommand Root { get; }
 
+    private static Option<string?> InspectOption()
+    {
+        var option = new Option<string?>("--inspect")
+        {
+            Description = $"Open the inspector (F1 in the window) at start, at PAGE: {string.Join(", ", InspectorPages.Names)}.",
+            HelpName = "PAGE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } page && !InspectorPages.Names.Contains(page))
+            {
+                result.AddError($"option '--inspect' names no page '{page}' ({string.Join(", ", InspectorPages.Names)})");
+            }
+        });
+        return option;
+    }
+
     public DesktopOptions Read(ParseResult parsed)
     {
         ArgumentNullException.ThrowIfNull(parsed);
@@ -68,7 +87,7 @@ public sealed class DesktopCommandLine
             PrintPrefs = parsed.GetValue(_printPrefs),
             PrefsSet = parsed.GetValue(_prefsSet) ?? [],
             Verbose = parsed.GetValue(_verbose),
-            Inspect = parsed.GetValue(_inspect),
+            Inspect = parsed.GetResult(_inspect) is null ? null : parsed.GetValue(_inspect) ?? InspectorPages.Names[0],
             Record = parsed.GetValue(_record),
             Replay = parsed.GetValue(_replay),
         };

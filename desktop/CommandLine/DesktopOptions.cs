@@ -37,8 +37,8 @@ public sealed class DesktopOptions
     /// <summary>Every log line goes to standard error.</summary>
     public bool Verbose { get; set; }
 
-    /// <summary>The inspector is open from the first frame.</summary>
-    public bool Inspect { get; set; }
+    /// <summary>The inspector page open from the first frame; null keeps the inspector closed.</summary>
+    public string? Inspect { get; set; }
 
     /// <summary>Where the run's recording is written when it ends.</summary>
     public string? Record { get; set; }

@@ -1,5 +1,6 @@
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Platform.Firebase;
+using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.RemoteConfig;
 
@@ -41,8 +42,9 @@ public sealed partial class RemoteConfigManager
 
     public RemoteFetchOutcome FetchOutcome => _fetchOutcome;
 
-    /// <summary>When the last successful fetch of any launch was, as stored; null before the first.</summary>
-    public string? LastFetchDate => Prefs.HasKey(LastFetchDateKey) ? Prefs.GetString(LastFetchDateKey) : null;
+    /// <summary>When the last successful fetch of any launch was (local time); null before the first or for an unreadable stored date.</summary>
+    public DateTime? LastFetchDate =>
+        Prefs.HasKey(LastFetchDateKey) && BinaryDate.TryParse(Prefs.GetString(LastFetchDateKey), out var date) ? date : null;
 
     /// <summary>Every key of the local table, then every other key the server knows, each with what a read answers.</summary>
     public IReadOnlyList<RemoteValueView> Values()

@@ -79,7 +79,7 @@ public sealed class InspectionViewTests
         var values = manager.Values().ToDictionary(v => v.Key);
         Assert.Equal(RemoteFetchOutcome.NotStarted, beforeFetch);
         Assert.Equal(RemoteFetchOutcome.Fetched, manager.FetchOutcome);
-        Assert.NotNull(manager.LastFetchDate);
+        Assert.Equal(SdkWorld.Start, manager.LastFetchDate);
         Assert.Equal(new RemoteValueView("IntRuleThreshold", "7", RemoteValueSource.Remote), values["IntRuleThreshold"]);
         Assert.Equal(new RemoteValueView("IntIntervalBeforeThresholdSeconds", "30", RemoteValueSource.Local), values["IntIntervalBeforeThresholdSeconds"]);
         Assert.Equal(new RemoteValueView("OnlyOnServer", "x", RemoteValueSource.Remote), values["OnlyOnServer"]);
