@@ -47,6 +47,11 @@ public static class DesktopProgram
             var host = run.Host;
             if (options.Headless)
             {
+                if (options.Inspect is not null)
+                {
+                    Log.Warning("--inspect needs a window: ignored with --headless.");
+                }
+
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
                 host.LoadScene(run.Scene);
                 HeadlessLoop.Run(host, options);

@@ -5,7 +5,7 @@ using Tidewalk.Engine.Preferences;
 namespace Tidewalk.Desktop.Replay;
 
 /// <summary>
-/// Notes, as the first input system of every frame, each input event the game receives and each new
+/// Notes, as an input system of every frame, each input event the game receives and each new
 /// screen size, with the frame number; what the run started from is taken when it is made.
 /// </summary>
 public sealed class InputRecorder : IInputSystem

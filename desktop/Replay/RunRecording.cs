@@ -90,14 +90,14 @@ public sealed record RunRecording(
             return new RunRecording(
                 Required(root, "seed").GetValue<int>(),
                 Required(root, "scene").GetValue<string>(),
-                screen[0]!.GetValue<int>(),
-                screen[1]!.GetValue<int>(),
+                At<int>(screen, 0, "screen"),
+                At<int>(screen, 1, "screen"),
                 Required(root, "frames").GetValue<int>(),
                 [.. Required(root, "preferences").AsArray().Select(ReadPreference)],
                 root["remoteConfig"]?.GetValue<string>(),
                 [.. Required(root, "events").AsArray().Select(ReadEvent)]);
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException)
         {
             throw new UsageException($"recording '{path}' cannot be played: {ex.Message}");
         }
@@ -105,6 +105,9 @@ public sealed record RunRecording(
 
     private static JsonNode Required(JsonObject root, string name) =>
         root[name] ?? throw new FormatException($"'{name}' is missing");
+
+    private static T At<T>(JsonArray entry, int index, string what) =>
+        index < entry.Count && entry[index] is { } item ? item.GetValue<T>() : throw new FormatException($"{what} entry {entry.ToJsonString()} is too short");
 
     private static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
     {
@@ -135,12 +138,12 @@ public sealed record RunRecording(
 
     private static RecordedInput ReadEvent(JsonNode? node)
     {
-        var entry = node!.AsArray();
-        var frame = entry[0]!.GetValue<int>();
-        var kind = entry[1]!.GetValue<string>();
+        var entry = node?.AsArray() ?? throw new FormatException("an event is null");
+        var frame = At<int>(entry, 0, "event");
+        var kind = At<string>(entry, 1, "event");
         if (kind == "size")
         {
-            return new RecordedInput(frame, null, (entry[2]!.GetValue<int>(), entry[3]!.GetValue<int>()));
+            return new RecordedInput(frame, null, (At<int>(entry, 2, "event"), At<int>(entry, 3, "event")));
         }
 
         if (!KindsByName.TryGetValue(kind, out var eventKind))
@@ -149,16 +152,16 @@ public sealed record RunRecording(
         }
 
         return eventKind is InputEventKind.KeyDown or InputEventKind.KeyUp
-            ? new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(entry[2]!.GetValue<string>())))
-            : new RecordedInput(frame, new InputEvent(eventKind, new Vector2(entry[2]!.GetValue<float>(), entry[3]!.GetValue<float>())));
+            ? new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(At<string>(entry, 2, "event"))))
+            : new RecordedInput(frame, new InputEvent(eventKind, new Vector2(At<float>(entry, 2, "event"), At<float>(entry, 3, "event"))));
     }
 
     private static KeyValuePair<string, PreferenceValue> ReadPreference(JsonNode? node)
     {
-        var entry = node!.AsArray();
-        var key = entry[0]!.GetValue<string>();
-        var text = entry[2]!.GetValue<string>();
-        var value = entry[1]!.GetValue<string>() switch
+        var entry = node?.AsArray() ?? throw new FormatException("a preference is null");
+        var key = At<string>(entry, 0, "preference");
+        var text = At<string>(entry, 2, "preference");
+        var value = At<string>(entry, 1, "preference") switch
         {
             "int" => new PreferenceValue(PreferenceKind.Int, int.Parse(text, CultureInfo.InvariantCulture), 0f, null),
             "float" => new PreferenceValue(PreferenceKind.Float, 0, float.Parse(text, CultureInfo.InvariantCulture), null),
