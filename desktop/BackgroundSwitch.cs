@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;

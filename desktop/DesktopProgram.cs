@@ -1,13 +1,10 @@
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Logging;
+using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
-using Tidewalk.Engine.Preferences;
-using Tidewalk.Game.Runner;
-using Tidewalk.Game.Session;
-using Tidewalk.Platform.Firebase;
-using Tidewalk.Platform.Mediation;
 
 namespace Tidewalk.Desktop;
 
@@ -24,19 +21,17 @@ public static class DesktopProgram
     /// <summary>The program, with a call into the world after the first scene is loaded (the tests' way to force a fault).</summary>
     internal static int Run(string[] args, Action<World> afterLoad)
     {
-        DesktopOptions options;
-        try
-        {
-            options = OptionParser.Parse(args);
-        }
-        catch (UsageException ex)
-        {
-            Console.Error.WriteLine($"tidewalk: {ex.Message}");
-            Console.Error.WriteLine(OptionParser.Usage);
-            return UsageException.ExitCode;
-        }
+        var commandLine = new DesktopCommandLine();
+        return CommandLineRun.Invoke(commandLine.Root, args, DesktopCommandLine.ProgramName, parsed => Run(commandLine.Read(parsed), afterLoad));
+    }
 
+    public static int Run(DesktopOptions options) => Run(options, static _ => { });
+
+    private static int Run(DesktopOptions options, Action<World> afterLoad)
+    {
+        ArgumentNullException.ThrowIfNull(options);
         ProcessCulture.UseInvariant();
+
         // Start-up notices belong in logs/tidewalk.log; the terminal shows what needs attention.
         var console = new LevelFilterSink(new ConsoleLogSink(), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var recent = new RecentLogLines(RecentLineCount);
@@ -68,6 +63,12 @@ public static class DesktopProgram
 
             return Play(options, problem is null ? dataDirectory : null, afterLoad);
         }
+        catch (UsageException ex)
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {ex.Message}");
+            Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            return UsageException.ExitCode;
+        }
         catch (Exception ex)
         {
             Crashed(ex, logsFolder, recent, console);
@@ -92,16 +93,16 @@ public static class DesktopProgram
         var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
         Log.RemoveSink(console);
         Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
-        Console.Error.WriteLine($"tidewalk: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
+        Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
     }
 
     private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
     {
-        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot) })
+        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot), ("--record", options.Record) })
         {
             if (path is not null && OutputFile.Problem(path) is { } why)
             {
-                Console.Error.WriteLine($"tidewalk: {option}: {why}");
+                Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {option}: {why}");
                 return 1;
             }
         }
@@ -113,63 +114,25 @@ public static class DesktopProgram
 
         try
         {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                DataDirectory = dataDirectory,
-                LogToFile = false,
-                Seed = Environment.TickCount,
-            });
-            var clock = new RunClock(DateTime.UtcNow.AddDays(options.ClockOffsetDays), () => host.World.Time.UnscaledTimeAsDouble);
-            host.World.Clock = clock;
-            if (options.Background is { } background)
-            {
-                host.World.AddSystem(new BackgroundSwitch(background, clock, host.World));
-            }
-
-            if (options.RemoteConfig is { } serverFile)
-            {
-                host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
-            }
-
-            // Without a window, or with the built-in player, nobody clicks an ad's close button.
-            host.World.AddSystem<IMediationSdk>(new LocalMediation(host.World, new MediationSettings
-            {
-                DataDirectory = dataDirectory,
-                ScriptFile = options.AdScript,
-                AutoClose = options.Headless || options.AutoPlay,
-            }));
-
-            if (options.Level is { } level)
-            {
-                // The stored level is zero-based; the game scene reads it when it loads.
-                LevelManager.currentLevelNo = level - 1;
-            }
-
-            if (options.AutoPlay)
-            {
-                AutoPilot.Install();
-            }
-
-            var scene = options.Scene ?? host.World.Content.StartScene();
-            if (scene is null || !host.World.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"tidewalk: no scene '{scene}' in the content");
-                Console.Error.WriteLine(OptionParser.Usage);
-                return UsageException.ExitCode;
-            }
-
+            var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
+            using var run = GameRun.Create(options, dataDirectory, replay);
+            var host = run.Host;
             if (options.Headless)
             {
+                if (options.Inspect is not null)
+                {
+                    Log.Warning("--inspect needs a window: ignored with --headless.");
+                }
+
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-                host.LoadScene(scene);
+                host.LoadScene(run.Scene);
                 afterLoad(host.World);
                 HeadlessLoop.Run(host, options);
             }
             else
             {
                 using var window = new DesktopWindow(host, options);
-                host.LoadScene(scene);
+                host.LoadScene(run.Scene);
                 afterLoad(host.World);
                 window.Run();
                 if (window.ScreenshotFailed)
@@ -178,7 +141,7 @@ public static class DesktopProgram
                 }
             }
 
-            return options.StateOut is { } stateOut && !StateSnapshot.TryWrite(host.World, stateOut) ? 1 : 0;
+            return run.Finish() ? 0 : 1;
         }
         catch (WindowUnavailableException ex)
         {

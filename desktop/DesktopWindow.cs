@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tidewalk.Desktop.Audio;
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
+using Tidewalk.Desktop.Inspector;
 using Tidewalk.Desktop.Logging;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
@@ -38,6 +40,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly UiRenderer _ui;
     private readonly PlaceholderAdDrawer _ads;
     private readonly FrameOverlay _frameOverlay;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly InspectorOverlay _inspector;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
     private readonly List<double> _benchTimes = [];
@@ -85,6 +89,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ui = new UiRenderer(text);
         _ads = new PlaceholderAdDrawer(text);
         _frameOverlay = new FrameOverlay(text);
+        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes));
+        if (options.Inspect is { } page)
+        {
+            _inspector.Open(page);
+        }
 
         _audio = audio ?? OpenAudio(out _audioDevice);
 
@@ -142,11 +151,13 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             world.Screen.Resize(width, height);
         }
 
-        // A full-screen ad takes the pointer while it is up.
-        if (!PlaceholderAdDrawer.PollInput(world))
+        // A full-screen ad takes the pointer while it is up; a replay's input comes from its recording alone.
+        if (!PlaceholderAdDrawer.PollInput(world) && _options.Replay is null)
         {
             _input.Poll();
         }
+
+        _inspector.HandleKeys();
 
         if (Paused)
         {
@@ -157,6 +168,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         var started = _clock.Elapsed.TotalMilliseconds;
         world.Tick(FrameDelta());
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
+        _frameTimes.Add(_frameOverlay.FrameMilliseconds);
         if (_options.BenchFrames is { } bench)
         {
             if (world.Time.FrameCount > BenchWarmupFrames)
@@ -176,9 +188,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         return !RunLimit.Reached(_options, world);
     }
 
-    /// <summary>The frame time the world advances by: fixed when the run is bounded (so runs repeat), else the real one.</summary>
+    /// <summary>The frame time the world advances by: fixed when the run is bounded, recorded or replayed (so runs repeat), else the real one.</summary>
     private float FrameDelta() =>
-        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null
+        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null || _options.Record is not null || _options.Replay is not null
             ? 1f / 60f
             : Math.Min(Raylib.GetFrameTime(), 0.1f);
 
@@ -248,6 +260,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ui.Draw(_drawList);
         _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _frameOverlay.Draw(world, _drawList);
+        _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Preferences;
 
 namespace Tidewalk.Desktop;

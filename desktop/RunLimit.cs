@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Desktop;

@@ -33,7 +33,33 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--clock-offset", "tomorrow" },
         new[] { "--clock-offset", "NaN" },
         new[] { "--clock-offset", "1e9" },
+        new[] { "--inspect", "nosuchpage" },
+        new[] { "--record", "run.json", "--autoplay" },
+        new[] { "--replay", "/no/such/recording.json" },
+        new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },
     };
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void Help_and_version_answer_on_standard_output_and_exit_0(string option)
+    {
+        var (code, output, error) = ProgramRun.Run(option);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        Assert.NotEmpty(output.Trim());
+        if (option != "--version")
+        {
+            // One described line per option, the ones that worked before the change included.
+            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay" })
+            {
+                var line = Assert.Single(output.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+                Assert.True(line.Trim().Length > name.Length + 10, $"'{name}' has no description: {line}");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
@@ -53,8 +79,7 @@ public sealed class CommandLineTests : IDisposable
     public void Preferences_written_with_prefs_set_are_printed_one_json_line_each_with_their_kind()
     {
         Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "level=int:12").Code);
-        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "volume=float:0.5").Code);
-        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "name=string:a=b:c").Code);
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "volume=float:0.5", "--prefs-set", "name=string:a=b:c").Code);
 
         var (code, output, _) = ProgramRun.Run("--data-dir", _data.Path, "--prefs");
 

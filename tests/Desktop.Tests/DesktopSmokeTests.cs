@@ -55,6 +55,28 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains("[SPLASH] Starting splash animation.", verboseError, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> InspectorPageNames => [.. Inspector.InspectorPages.Names];
+
+    [WindowTheory]
+    [MemberData(nameof(InspectorPageNames))]
+    public void Each_inspector_page_draws_its_tabs_and_panel_over_the_game(string page)
+    {
+        using var x = new XServer();
+        var plain = Path.Combine(_data.Path, "plain.png");
+        var inspected = Path.Combine(_data.Path, page + ".png");
+
+        var (code, error) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "10", "--screenshot", plain, "--data-dir", _data.Path);
+        var (inspectedCode, inspectedError) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "10", "--inspect", page, "--screenshot", inspected, "--data-dir", _data.Path);
+
+        Assert.True(code == 0 && inspectedCode == 0, error + inspectedError);
+        var (before, after) = (PngPixels.Read(plain), PngPixels.Read(inspected));
+        // The panel darkens the middle of the picture; the tab bar stands at its top.
+        Assert.True(Brightness(after.Pixel(270, 600)) < Brightness(before.Pixel(270, 600)), "the panel does not cover the game");
+        Assert.NotEqual(after.Pixel(100, 20), after.Pixel(100, 45));
+    }
+
+    private static int Brightness(uint rgba) => (int)(((rgba >> 24) & 0xff) + ((rgba >> 16) & 0xff) + ((rgba >> 8) & 0xff));
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {

@@ -80,3 +80,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A theory that needs an X display; skipped, with the reason, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (XServer.UnavailableReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;

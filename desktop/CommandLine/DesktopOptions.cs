@@ -1,4 +1,4 @@
-namespace Tidewalk.Desktop;
+namespace Tidewalk.Desktop.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
 public sealed class DesktopOptions
@@ -19,8 +19,8 @@ public sealed class DesktopOptions
 
     public bool PrintPrefs { get; set; }
 
-    /// <summary>Every --prefs-set, in command-line order.</summary>
-    public List<PreferenceAssignment> PrefsSet { get; } = [];
+    /// <summary>Preferences to store, in the order given.</summary>
+    public IReadOnlyList<PreferenceAssignment> PrefsSet { get; set; } = [];
 
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }
@@ -42,6 +42,16 @@ public sealed class DesktopOptions
 
     /// <summary>Days the run's clock is moved from the real date (--clock-offset DAYS).</summary>
     public double ClockOffsetDays { get; set; }
-    /// <summary>Every log line on standard error, not only warnings and errors.</summary>
+
+    /// <summary>Every log line goes to standard error.</summary>
     public bool Verbose { get; set; }
+
+    /// <summary>The inspector page open from the first frame; null keeps the inspector closed.</summary>
+    public string? Inspect { get; set; }
+
+    /// <summary>Where the run's recording is written when it ends.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>A recording to play back instead of the player's input.</summary>
+    public string? Replay { get; set; }
 }

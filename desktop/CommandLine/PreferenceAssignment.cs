@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tidewalk.Engine.Preferences;
 
-namespace Tidewalk.Desktop;
+namespace Tidewalk.Desktop.CommandLine;
 
 /// <summary>KEY=int:V, KEY=float:V or KEY=string:V from the command line.</summary>
 public readonly record struct PreferenceAssignment(string Key, PreferenceValue Value)
