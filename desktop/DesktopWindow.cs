@@ -19,7 +19,6 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const int BenchWarmupFrames = 30;
 
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
@@ -30,6 +29,8 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
+    private readonly BareFrame _bare;
+    private Camera3D _view;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
     private bool _focused = true;
@@ -66,6 +67,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
+        _bare = new BareFrame();
 
         Raylib.InitAudioDevice();
         _audioDevice = Raylib.IsAudioDeviceReady();
@@ -87,7 +89,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     public void Run()
     {
         var world = _host.World;
-        var frameTimes = new List<double>();
+        var bench = _options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, _options.Level) : null;
         var clock = Stopwatch.StartNew();
         while (!world.IsQuitting)
         {
@@ -106,16 +108,17 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             _input.Poll();
             var started = clock.Elapsed.TotalMilliseconds;
             world.Tick(FrameDelta());
-            if (_options.BenchFrames is { } bench)
+            if (bench is not null)
             {
-                if (world.Time.FrameCount > BenchWarmupFrames)
+                if (bench.IsTiming(world))
                 {
-                    frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
+                    var game = clock.Elapsed.TotalMilliseconds - started;
+                    bench.Record(game, TimeBareFrame(clock));
                 }
 
-                if (frameTimes.Count >= bench)
+                if (bench.IsDone)
                 {
-                    BenchReport.Print(frameTimes, world.Screen.Width, world.Screen.Height);
+                    bench.Print(world.Screen.Width, world.Screen.Height, Console.Out);
                     break;
                 }
             }
@@ -124,6 +127,19 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
                 break;
             }
         }
+    }
+
+    /// <summary>Draws the first timed frame's meshes again with bare raylib and returns how long that took.</summary>
+    private double TimeBareFrame(Stopwatch clock)
+    {
+        if (!_bare.IsCaptured && _drawList.Camera is { } camera)
+        {
+            _bare.Capture(_scene.LastFrame, _view, RaylibMath.ToRaylib(camera.backgroundColor), camera.nearClip, camera.farClip);
+        }
+
+        var started = clock.Elapsed.TotalMilliseconds;
+        _bare.Draw();
+        return clock.Elapsed.TotalMilliseconds - started;
     }
 
     /// <summary>The frame time the world advances by: fixed when the run is bounded (so runs repeat), else the real one.</summary>
@@ -141,11 +157,11 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
         if (camera is not null)
         {
-            var view = SceneRenderer.ToRaylibCamera(camera);
+            _view = SceneRenderer.ToRaylibCamera(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-            Raylib.BeginMode3D(view);
+            Raylib.BeginMode3D(_view);
             _scene.Draw(world, _drawList, camera);
-            _particles.Draw(_drawList, view);
+            _particles.Draw(_drawList, _view);
             Raylib.EndMode3D();
         }
 
@@ -209,6 +225,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             Raylib.CloseAudioDevice();
         }
 
+        _bare.Dispose();
         _scene.Dispose();
         _particles.Dispose();
         _font.Dispose();

@@ -5,8 +5,8 @@ using Tidewalk.Engine.Logging;
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient), procedural surface
-/// patterns and fog, all as uniforms of one GLSL 330 shader.
+/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient) per vertex, procedural
+/// surface patterns, the water's glint and fog per pixel, all as uniforms of one GLSL 330 shader.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
@@ -18,14 +18,28 @@ public sealed class LightingShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 moonDir;
+        uniform vec3 moonColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+
+            // The lighting is smooth over the meshes' faces, so it is worked out at the corners, not per pixel.
+            float sun = dot(n, -sunDir) * 0.5 + 0.5;
+            sun = sun * sun;
+            float moon = max(dot(n, -moonDir), 0.0);
+            float sky = n.y * 0.5 + 0.5;
+            fragLight = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,6 +49,7 @@ public sealed class LightingShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec4 secondColor;
         uniform int pattern;
@@ -43,9 +58,6 @@ public sealed class LightingShader : IDisposable
         uniform float emission;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec3 moonDir;
-        uniform vec3 moonColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec3 fogParams;
@@ -85,15 +97,11 @@ public sealed class LightingShader : IDisposable
         void main()
         {
             vec3 base = surface(fragTexCoord * tiling + offset);
-            vec3 n = normalize(fragNormal);
-            float sun = dot(n, -sunDir) * 0.5 + 0.5;
-            sun = sun * sun;
-            float moon = max(dot(n, -moonDir), 0.0);
-            float sky = n.y * 0.5 + 0.5;
-            vec3 light = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
-            vec3 color = mix(base * light, base, emission);
+            vec3 color = mix(base * fragLight, base, emission);
             if (pattern == 4)
             {
+                // The sun's glint on the water is sharp, so it alone is per pixel.
+                vec3 n = normalize(fragNormal);
                 vec3 toEye = normalize(viewPos - fragPosition);
                 vec3 h = normalize(toEye - sunDir);
                 color += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
@@ -123,6 +131,9 @@ public sealed class LightingShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogParams;
     private readonly int _time;
+
+    // What the surface uniforms hold now; NaN emission matches nothing, so the first draw sets them all.
+    private (int Pattern, Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission) _surface = (-1, new(float.NaN), new(float.NaN), new(float.NaN), float.NaN);
 
     public LightingShader()
     {
@@ -163,13 +174,35 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _time, lighting.Time, ShaderUniformDataType.Float);
     }
 
+    /// <summary>Sets the surface uniforms that differ from the last draw's: neighbouring draws mostly share a material.</summary>
     public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission)
     {
-        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _secondColor, second, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _offset, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+        if (pattern != _surface.Pattern)
+        {
+            Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
+        }
+
+        if (second != _surface.Second)
+        {
+            Raylib.SetShaderValue(Shader, _secondColor, second, ShaderUniformDataType.Vec4);
+        }
+
+        if (tiling != _surface.Tiling)
+        {
+            Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
+        }
+
+        if (offset != _surface.Offset)
+        {
+            Raylib.SetShaderValue(Shader, _offset, offset, ShaderUniformDataType.Vec2);
+        }
+
+        if (emission != _surface.Emission)
+        {
+            Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+        }
+
+        _surface = (pattern, second, tiling, offset, emission);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
