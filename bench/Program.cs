@@ -11,6 +11,12 @@ public static class Program
         return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : fallback;
     }
 
+    private static string StringOption(string[] args, string name, string fallback)
+    {
+        var at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : fallback;
+    }
+
     public static void Main(string[] args)
     {
         switch (args.FirstOrDefault())
@@ -19,7 +25,7 @@ public static class Program
                 Frames.FrameBench.Run(IntOption(args, "--level", 12), IntOption(args, "--frames", 3000), Console.Out);
                 break;
             case "render":
-                Environment.Exit(Rendering.RenderFrameHarness.Run(args[1..]));
+                Environment.Exit(Rendering.RenderFrameHarness.Run(StringOption(args, "--frames", "600"), StringOption(args, "--level", "12")));
                 break;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
