@@ -27,6 +27,12 @@ public static class Program
             case "render":
                 Environment.Exit(Rendering.RenderFrameHarness.Run(StringOption(args, "--frames", "600"), StringOption(args, "--level", "12")));
                 break;
+            case "startup":
+                Environment.Exit(Startup.StartupBench.Run(
+                    Array.IndexOf(args, "--program") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null,
+                    IntOption(args, "--runs", 5),
+                    Console.Out));
+                break;
             default:
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
                 break;

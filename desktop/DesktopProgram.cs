@@ -1,4 +1,6 @@
 using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
@@ -82,7 +84,11 @@ public static class DesktopProgram
             }
             else
             {
+                // Looking up one content type loads every content assembly and lists its types, the slowest
+                // part of building the first scene; it runs while the window opens.
+                var warmUp = Task.Run(() => TypeDirectory.Find<Component>(nameof(Transform)));
                 using var window = new DesktopWindow(host, options);
+                warmUp.Wait();
                 host.LoadScene(scene);
                 window.Run();
             }

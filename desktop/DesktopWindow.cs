@@ -122,6 +122,12 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
                     break;
                 }
             }
+            else if (_options.BenchStartup)
+            {
+                Console.Out.WriteLine("first_frame");
+                Console.Out.Flush();
+                break;
+            }
             else if (RunLimit.Reached(_options, world))
             {
                 break;

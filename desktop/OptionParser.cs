@@ -9,7 +9,7 @@ public static class OptionParser
 {
     public const string Usage =
         "usage: tidewalk [--data-dir DIR] [--headless] [--frames N] [--seconds S] [--screenshot FILE] [--scene NAME] " +
-        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
+        "[--state-out FILE] [--autoplay] [--level N] [--remote-config FILE] [--bench-frames N] [--bench-startup] [--prefs] [--prefs-set KEY=int:V|float:V|string:V]";
 
     private sealed record Option(bool TakesValue, Action<DesktopOptions, string> Apply);
 
@@ -26,6 +26,7 @@ public static class OptionParser
         ["--level"] = new(true, (o, v) => o.Level = PositiveInt("--level", v)),
         ["--remote-config"] = new(true, (o, v) => o.RemoteConfig = ExistingFile("--remote-config", v)),
         ["--bench-frames"] = new(true, (o, v) => o.BenchFrames = PositiveInt("--bench-frames", v)),
+        ["--bench-startup"] = new(false, (o, _) => o.BenchStartup = true),
         ["--prefs"] = new(false, (o, _) => o.PrintPrefs = true),
         ["--prefs-set"] = new(true, (o, v) => o.PrefsSet = PreferenceAssignment.Parse(v)),
     };
