@@ -118,7 +118,7 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 
                 if (bench.IsDone)
                 {
-                    bench.Print(world.Screen.Width, world.Screen.Height, Console.Out);
+                    bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, Console.Out);
                     break;
                 }
             }

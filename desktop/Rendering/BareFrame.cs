@@ -17,6 +17,9 @@ public sealed class BareFrame : IDisposable
 
     public bool IsCaptured { get; private set; }
 
+    /// <summary>How many meshes the captured frame draws.</summary>
+    public int DrawCount => _draws.Count;
+
     public void Capture(IReadOnlyList<MeshDraw> draws, Camera3D view, Color background, float near, float far)
     {
         _draws.Clear();
