@@ -135,10 +135,10 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
     }
 
-    /// <summary>Draws the first timed frame's meshes again with bare raylib and returns how long that took.</summary>
+    /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>
     private double TimeBareFrame(Stopwatch clock)
     {
-        if (!_bare.IsCaptured && _drawList.Camera is { } camera)
+        if (_drawList.Camera is { } camera)
         {
             _bare.Capture(_scene.LastFrame, _view, RaylibMath.ToRaylib(camera.backgroundColor), camera.nearClip, camera.farClip);
         }

@@ -6,8 +6,8 @@ using Tidewalk.Game.Session;
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// Times the windowed game frame by frame once play has settled and, after each, the first timed frame's
-/// meshes drawn by bare raylib, so that both figures share the machine's load; prints both medians.
+/// Times the windowed game frame by frame once play has settled and, after each, the same frame's meshes
+/// drawn again by bare raylib, so that both figures share the picture and the machine's load; prints both medians.
 /// </summary>
 public sealed class RenderBench(int frames, int? level)
 {

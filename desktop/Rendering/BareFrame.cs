@@ -15,8 +15,6 @@ public sealed class BareFrame : IDisposable
     private float _near;
     private float _far;
 
-    public bool IsCaptured { get; private set; }
-
     /// <summary>How many meshes the captured frame draws.</summary>
     public int DrawCount => _draws.Count;
 
@@ -25,7 +23,6 @@ public sealed class BareFrame : IDisposable
         _draws.Clear();
         _draws.AddRange(draws);
         (_view, _background, _near, _far) = (view, background, near, far);
-        IsCaptured = true;
     }
 
     /// <summary>Draws and presents the captured frame, in the order the game drew it.</summary>
