@@ -21,7 +21,6 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public static Camera3D ToRaylibCamera(EngineCamera camera)
@@ -104,6 +103,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(colour);
         var second = material.secondaryColor;
+        _material.Shader = _shader.For((int)material.texture);
         _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
     }
 
