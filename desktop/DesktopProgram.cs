@@ -2,6 +2,8 @@ using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Logging;
 using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
@@ -131,7 +133,11 @@ public static class DesktopProgram
             }
             else
             {
+                // Looking up one content type loads every content assembly and lists its types, the slowest
+                // part of building the first scene; it runs while the window opens.
+                var warmUp = Task.Run(() => TypeDirectory.Find<Component>(nameof(Transform)));
                 using var window = new DesktopWindow(host, options);
+                warmUp.Wait();
                 host.LoadScene(run.Scene);
                 afterLoad(host.World);
                 window.Run();

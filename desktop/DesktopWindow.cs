@@ -26,7 +26,6 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const int BenchWarmupFrames = 30;
 
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
@@ -42,9 +41,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly FrameOverlay _frameOverlay;
     private readonly FrameTimes _frameTimes = new();
     private readonly InspectorOverlay _inspector;
+    private readonly BareFrame _bare;
+    private readonly RenderBench? _bench;
+    private Camera3D _view;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
-    private readonly List<double> _benchTimes = [];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _focused = true;
     private bool _minimised;
@@ -94,6 +95,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         {
             _inspector.Open(page);
         }
+        _bare = new BareFrame();
+        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level) : null;
 
         _audio = audio ?? OpenAudio(out _audioDevice);
 
@@ -169,23 +172,43 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         world.Tick(FrameDelta());
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
         _frameTimes.Add(_frameOverlay.FrameMilliseconds);
-        if (_options.BenchFrames is { } bench)
+        if (_bench is not null)
         {
-            if (world.Time.FrameCount > BenchWarmupFrames)
+            if (_bench.IsTiming(world))
             {
-                _benchTimes.Add(_frameOverlay.FrameMilliseconds);
+                _bench.Record(_frameOverlay.FrameMilliseconds, TimeBareFrame(_clock));
             }
 
-            if (_benchTimes.Count >= bench)
+            if (_bench.IsDone)
             {
-                BenchReport.Print(_benchTimes, world.Screen.Width, world.Screen.Height);
+                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, Console.Out);
                 return false;
             }
 
             return true;
         }
 
+        if (_options.BenchStartup)
+        {
+            Console.Out.WriteLine("first_frame");
+            Console.Out.Flush();
+            return false;
+        }
+
         return !RunLimit.Reached(_options, world);
+    }
+
+    /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>
+    private double TimeBareFrame(Stopwatch clock)
+    {
+        if (_drawList.Camera is { } camera)
+        {
+            _bare.Capture(_scene.LastFrame, _view, RaylibMath.ToRaylib(camera.backgroundColor), camera.nearClip, camera.farClip);
+        }
+
+        var started = clock.Elapsed.TotalMilliseconds;
+        _bare.Draw();
+        return clock.Elapsed.TotalMilliseconds - started;
     }
 
     /// <summary>The frame time the world advances by: fixed when the run is bounded, recorded or replayed (so runs repeat), else the real one.</summary>
@@ -242,11 +265,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
         if (camera is not null)
         {
-            var view = SceneRenderer.ToRaylibCamera(camera);
+            _view = SceneRenderer.ToRaylibCamera(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-            Raylib.BeginMode3D(view);
+            Raylib.BeginMode3D(_view);
             _scene.Draw(world, _drawList, camera);
-            _particles.Draw(_drawList, view);
+            _particles.Draw(_drawList, _view);
             Raylib.EndMode3D();
         }
 
@@ -341,6 +364,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             Raylib.CloseAudioDevice();
         }
 
+        _bare.Dispose();
         _scene.Dispose();
         _particles.Dispose();
         _font.Dispose();

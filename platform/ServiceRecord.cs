@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -7,12 +8,17 @@ namespace Tidewalk.Platform;
 
 /// <summary>
 /// What a stand-in received, one JSON object a line, stamped with the world's UTC time: kept in memory
-/// and appended to its capped file under services/ when there is a data directory.
+/// and appended to its capped file under services/ when there is a data directory. One writer and buffer
+/// serve every record.
 /// </summary>
 public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
 {
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
     private readonly List<string> _lines = [];
     private readonly CappedRecordFile? _file = file is null ? null : new CappedRecordFile(file);
+    private readonly ArrayBufferWriter<byte> _buffer = new(256);
+    private Utf8JsonWriter? _writer;
 
     /// <summary>Every line written, in order, also when there is no file.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -20,16 +26,18 @@ public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
     public void Write(Action<Utf8JsonWriter> body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(writer);
-            writer.WriteEndObject();
-        }
+        _buffer.ResetWrittenCount();
+        var writer = _writer ??= new Utf8JsonWriter(_buffer);
+        writer.Reset(_buffer);
+        writer.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        utcNow().ToUniversalTime().TryFormat(time, out var length, TimeFormat, CultureInfo.InvariantCulture);
+        writer.WriteString("time", time[..length]);
+        body(writer);
+        writer.WriteEndObject();
+        writer.Flush();
 
-        var line = Encoding.UTF8.GetString(buffer.ToArray());
+        var line = Encoding.UTF8.GetString(_buffer.WrittenSpan);
         _lines.Add(line);
         _file?.Append(line);
     }

@@ -33,14 +33,16 @@ public static class FrameBench
             });
             host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
             AutoPilot.Install();
+            var loads = new LoadTimes(host.World, host.FrameTime);
             host.LoadScene();
-            if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
+            if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
             {
                 Console.Error.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
                 return 1;
             }
 
-            host.Step(WarmUpFrames);
+            loads.Run(WarmUpFrames);
+            loads.Print(output);
             Measure(host, levelNumber, frames, output);
             return 0;
         }

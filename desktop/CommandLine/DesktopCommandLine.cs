@@ -22,6 +22,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
     private readonly Option<int?> _benchFrames = PositiveInt("--bench-frames", "N", "Time N windowed frames after a warm-up, print the median frame time and exit.");
+    private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
     private readonly Option<PreferenceAssignment[]> _prefsSet = Repeated("--prefs-set", "KEY=int:V|float:V|string:V", "Store a preference and exit; may be given more than once.", PreferenceAssignment.Parse);
     private readonly Option<BackgroundPlan?> _background = Checked<BackgroundPlan?>("--background", "AT:FOR", "Send the game to the background AT seconds into the run and bring it back FOR seconds later, the clock moved on.", BackgroundPlan.Parse);
@@ -36,7 +37,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
-            _remoteConfig, _ads, _benchFrames, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
+            _remoteConfig, _ads, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
         };
         Root.Validators.Add(result =>
         {
@@ -94,6 +95,7 @@ public sealed class DesktopCommandLine
             RemoteConfig = parsed.GetValue(_remoteConfig),
             AdScript = parsed.GetValue(_ads),
             BenchFrames = parsed.GetValue(_benchFrames),
+            BenchStartup = parsed.GetValue(_benchStartup),
             PrintPrefs = parsed.GetValue(_printPrefs),
             PrefsSet = parsed.GetValue(_prefsSet) ?? [],
             Background = parsed.GetValue(_background),

@@ -37,6 +37,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
 
+    /// <summary>Prints "first_frame" on standard output once the first frame is on screen, then exits.</summary>
+    public bool BenchStartup { get; set; }
+
     /// <summary>When to send the application to the background, and for how long (--background AT:FOR).</summary>
     public BackgroundPlan? Background { get; set; }
 

@@ -31,8 +31,8 @@ internal static class ValueReader
                 continue;
             }
 
-            var label = $"{target.GetType().Name}.{member.Name}";
-            if (typeof(IWiredEvent).IsAssignableFrom(member.Type))
+            var label = member.Label;
+            if (member.IsWiredEvent)
             {
                 var wired = member.Get(target) as IWiredEvent;
                 if (wired is null)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform.Firebase;
 

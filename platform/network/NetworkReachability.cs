@@ -10,6 +10,18 @@ public enum NetworkReachability
     ReachableViaLocalAreaNetwork = 2,
 }
 
+/// <summary>The names that services record, without the box that an enumeration's ToString makes.</summary>
+public static class NetworkReachabilityNames
+{
+    public static string Name(this NetworkReachability reachability) => reachability switch
+    {
+        NetworkReachability.NotReachable => nameof(NetworkReachability.NotReachable),
+        NetworkReachability.ReachableViaCarrierDataNetwork => nameof(NetworkReachability.ReachableViaCarrierDataNetwork),
+        NetworkReachability.ReachableViaLocalAreaNetwork => nameof(NetworkReachability.ReachableViaLocalAreaNetwork),
+        _ => reachability.ToString(),
+    };
+}
+
 /// <summary>The device's internet reachability, behind an interface so that tests can fix it.</summary>
 public interface INetworkReachability
 {
@@ -18,48 +30,54 @@ public interface INetworkReachability
 
 /// <summary>
 /// Not reachable while no network interface but loopback is up; otherwise reachable via the local area network.
-/// Listing the interfaces is slow and allocates, and the SDK asks every few seconds, so the answer is kept
-/// until the system reports a change of addresses or availability.
+/// Listing the interfaces takes milliseconds and allocates tens of kilobytes, so a timer thread lists them
+/// every few seconds and a read returns the last answer without allocating.
 /// </summary>
 public sealed class SystemNetworkReachability : INetworkReachability, IDisposable
 {
-    private const int Unknown = -1;
-    private int _current = Unknown;
+    public static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(5);
 
-    public SystemNetworkReachability()
-    {
-        NetworkChange.NetworkAddressChanged += OnNetworkChanged;
-        NetworkChange.NetworkAvailabilityChanged += OnNetworkChanged;
-    }
+    private readonly ManualResetEventSlim _answered = new(false);
+    private readonly Timer _timer;
+    private volatile int _current;
 
+    public SystemNetworkReachability() => _timer = new Timer(_ => Refresh(), null, TimeSpan.Zero, RefreshInterval);
+
+    /// <summary>The last answer; only a read before the first listing is done waits for it.</summary>
     public NetworkReachability Current
     {
         get
         {
-            var current = Volatile.Read(ref _current);
-            if (current == Unknown)
-            {
-                current = (int)Classify(NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.OperationalStatus, n.NetworkInterfaceType)));
-                Interlocked.CompareExchange(ref _current, current, Unknown);
-            }
-
-            return (NetworkReachability)current;
+            _answered.Wait();
+            return (NetworkReachability)_current;
         }
+    }
+
+    public void Dispose()
+    {
+        _timer.Dispose();
+        _answered.Dispose();
+    }
+
+    private void Refresh()
+    {
+        try
+        {
+            _current = (int)Classify(NetworkInterface.GetAllNetworkInterfaces().Select(n => (n.OperationalStatus, n.NetworkInterfaceType)));
+        }
+        catch (NetworkInformationException)
+        {
+            // Interfaces that cannot be listed reach nothing this program could use.
+            _current = (int)NetworkReachability.NotReachable;
+        }
+
+        _answered.Set();
     }
 
     public static NetworkReachability Classify(IEnumerable<(OperationalStatus Status, NetworkInterfaceType Type)> interfaces) =>
         interfaces.Any(n => n.Status == OperationalStatus.Up && n.Type != NetworkInterfaceType.Loopback)
             ? NetworkReachability.ReachableViaLocalAreaNetwork
             : NetworkReachability.NotReachable;
-
-    public void Dispose()
-    {
-        NetworkChange.NetworkAddressChanged -= OnNetworkChanged;
-        NetworkChange.NetworkAvailabilityChanged -= OnNetworkChanged;
-    }
-
-    /// <summary>Raised on a system thread: the next read lists the interfaces again.</summary>
-    private void OnNetworkChanged(object? sender, EventArgs e) => Volatile.Write(ref _current, Unknown);
 }
 
 /// <summary>A reachability that answers what it is told.</summary>
