@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
@@ -10,7 +11,7 @@ namespace Tidewalk.Desktop.Input;
 /// <summary>
 /// Keys and the gamepad as a player's finger: the arrows, A/D, the d-pad and the left stick drag the player's
 /// controller sideways; Space, Enter and the pad's A button are the first touch (a tap on the start area);
-/// Escape opens or closes the settings panel.
+/// Escape leaves the popup on top, or else opens or closes the settings panel.
 /// </summary>
 public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
 {
@@ -41,7 +42,7 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
                 case Key.Enter when !AltHeld():
                     touch = true;
                     break;
-                case Key.Escape:
+                case Key.Escape when !DismissPopup():
                     ToggleSettings();
                     break;
             }
@@ -94,6 +95,21 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         var centre = area.GetScreenRect().Center;
         _world.Input.Enqueue(InputEvent.PointerDown(centre));
         _world.Input.Enqueue(InputEvent.PointerUp(centre));
+    }
+
+    /// <summary>The last popup opened that waits for an answer is left; false when none waits.</summary>
+    private bool DismissPopup()
+    {
+        var popups = _world.FindObjectsOfType<Behaviour>();
+        for (var i = popups.Count - 1; i >= 0; i--)
+        {
+            if (popups[i] is IDismissible popup && popup.TryDismiss())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void ToggleSettings()

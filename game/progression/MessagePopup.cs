@@ -12,7 +12,7 @@ namespace Tidewalk.Game.Progression;
 /// closes with scale tweens on unscaled time, so it works while the game is paused, and calls back
 /// once its closing animation has ended, just before it goes.
 /// </summary>
-public sealed class MessagePopup : Behaviour
+public sealed class MessagePopup : Behaviour, IDismissible
 {
     public const string TemplatePath = "MessagePopup";
     public const string CanvasName = "Canvas";
@@ -29,6 +29,8 @@ public sealed class MessagePopup : Behaviour
     public Text? messageText;
 
     public bool resultState;
+
+    private bool _closing;
 
     public static MessagePopup? show(string _message, Action? _resultAction)
     {
@@ -60,6 +62,26 @@ public sealed class MessagePopup : Behaviour
         resultShowAction = null;
     }
 
+    /// <summary>Escape answers as Cancel when the popup asks, and as OK when it only tells.</summary>
+    public bool TryDismiss()
+    {
+        if (_closing)
+        {
+            return false;
+        }
+
+        if (cancelButton is { ActiveSelf: true })
+        {
+            onCancelClick();
+        }
+        else
+        {
+            onOkClick();
+        }
+
+        return true;
+    }
+
     public void onOkClick()
     {
         resultState = true;
@@ -72,8 +94,15 @@ public sealed class MessagePopup : Behaviour
         hideClass();
     }
 
+    /// <summary>Closes once: a second press while the popup shrinks away answers nothing more.</summary>
     public void hideClass()
     {
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
         if (insideBgr is null)
         {
             Close();

@@ -108,6 +108,24 @@ public sealed class ConsentTests
     }
 
     [Fact]
+    public void A_back_gesture_answers_no_but_only_while_the_question_waits()
+    {
+        using var sdk = Fresh();
+        sdk.Launch("SdkOnly");
+        sdk.Host.RunSeconds(1.05f);
+        var popup = Consent.Popup!;
+        Assert.False(popup.TryDismiss(), "the popup was left before it could be answered");
+
+        Assert.True(PopupOpens(sdk));
+        Assert.True(popup.TryDismiss());
+        sdk.Step(15);
+
+        Assert.True(sdk.Log.Contains("[CONSENT] OPT-OUT"));
+        Assert.Equal(0, Prefs(sdk, ConsentInitializer.PrePopupAcceptKey));
+        AssertFinalizedIncompatible(sdk);
+    }
+
+    [Fact]
     public void After_no_the_popup_skips_a_launch_on_the_same_day_of_the_month_shows_once_more_on_another_and_then_never()
     {
         using var sdk = Fresh();

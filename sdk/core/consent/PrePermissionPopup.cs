@@ -13,7 +13,7 @@ namespace Tidewalk.Sdk.Core;
 /// The question asked before tracking: a panel that grows in, takes one answer ("no" or "yes"), shrinks
 /// away and calls the answer's action. Its animations run on unscaled time, as the game is paused meanwhile.
 /// </summary>
-public sealed class PrePermissionPopup : Behaviour
+public sealed class PrePermissionPopup : Behaviour, IDismissible
 {
     public const float CloseShare = 0.66f;
 
@@ -77,6 +77,18 @@ public sealed class PrePermissionPopup : Behaviour
             SetInteractable(true);
             _waitingForAnswer = true;
         }));
+    }
+
+    /// <summary>Escape answers no, the answer that shares nothing; only while the question waits.</summary>
+    public bool TryDismiss()
+    {
+        if (!_waitingForAnswer)
+        {
+            return false;
+        }
+
+        Close(_noAction);
+        return true;
     }
 
     public void Close(Action? closeCallback)

@@ -86,4 +86,21 @@ public sealed class WindowInputTests(WindowFixture display)
         Assert.True(window.FramesUntil(() => !game.settingsMenu!.ActiveSelf, 60), "Escape did not close the settings");
         Assert.False(game.isStarted);
     }
+
+    [InputWindowFact]
+    public void Escape_leaves_a_popup_that_asks_as_its_cancel_would_and_leaves_the_settings_alone()
+    {
+        using var window = new OpenWindow();
+        var game = window.OpenGame();
+        var answers = new List<bool>();
+        Assert.NotNull(Game.Progression.MessagePopup.ask("Sure?", answers.Add));
+        window.Frames(30);
+
+        _display.Xdotool("key", "--window", _display.OwnWindow(), "Escape");
+
+        Assert.True(window.FramesUntil(() => answers.Count > 0, 60), "Escape did not leave the popup");
+        window.Frames(10);
+        Assert.Equal([false], answers);
+        Assert.False(game.settingsMenu!.ActiveSelf);
+    }
 }
