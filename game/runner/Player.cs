@@ -7,6 +7,7 @@ using Tidewalk.Engine.Mathematics;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Roads;
 using Tidewalk.Engine.Tweens;
+using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
 
@@ -125,6 +126,16 @@ public class Player : Behaviour
         _trackedOffsetTween?.Kill();
         _trackedOffsetTween = cineCam.TrackedObjectOffsetTo(new Vector3(0f, 0f, (k * 3f) + 1f), 1f);
     }
+
+    /// <summary>The player stumbles and drops the person seated highest (with a trip sound when nobody is carried).</summary>
+    public void Trip() => CrowdLoss.Trip(this);
+
+    /// <summary>A high obstacle knocked a carried person off; whoever sat on it falls too.</summary>
+    public void GirlHitObstacle(object girlFalling) => CrowdLoss.KnockOff(this, girlFalling);
+
+    public int ChooseAGirlToDrop() => CarrySlots.HighestPerson(carrySlotArr);
+
+    public int GetIndexOfGirl(object _girl) => CarrySlots.IndexOf(carrySlotArr, _girl);
 
     protected override void Start() => carrySlotArr = new GameObject?[CarrySlotCount];
 

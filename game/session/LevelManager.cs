@@ -4,6 +4,7 @@ using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
+using Tidewalk.Game.Crowd;
 
 namespace Tidewalk.Game.Session;
 
@@ -26,6 +27,9 @@ public sealed class LevelManager : Behaviour
     public Level? currentLevel;
 
     public SceneEvent<Block> onBlockEnter = new();
+
+    /// <summary>Raised when the player picks up a cocktail or an accessory.</summary>
+    public SceneEvent<CollectableObject> onCollectObject = new();
 
     private bool m_isInitialized;
 
@@ -51,6 +55,8 @@ public sealed class LevelManager : Behaviour
     }
 
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
+
+    public void handleCollectObject(CollectableObject _collectableObject) => onCollectObject.Invoke(_collectableObject);
 
     private IEnumerator LoadLevelScene(int index)
     {
