@@ -75,6 +75,10 @@ MUSIC = [
     ("UkuleleBreeze", clip("Triangle", 261.63, len(UKULELE) * 0.18, 0.4, attack=0.004, decay=0.02, notes=UKULELE, note_decay=0.16)),
     ("SteelDrumSunset", clip("Sine", 392.0, len(STEEL_DRUM) * 0.3, 0.45, attack=0.004, decay=0.02, notes=STEEL_DRUM, note_decay=0.28)),
     ("BeachBeat", clip("Square", 110.0, len(BEAT) * 0.125, 0.25, attack=0.003, decay=0.02, notes=BEAT, note_decay=0.07)),
+    # E, A, B power chords, driven in eighths.
+    ("SurfRock", clip("Saw", 164.81, 64 * 0.14, 0.22, attack=0.003, decay=0.02, notes=strum([(0, 7, 12), (5, 12, 17), (7, 14, 19), (5, 12, 17)] * 2, "rfrorfof"), note_decay=0.12)),
+    # Offbeat chops over G, C, D, C: a rest (a tick far up) on every beat, the chord after it.
+    ("ReggaeSkank", clip("Triangle", 196.0, 64 * 0.2, 0.35, attack=0.004, decay=0.02, notes=strum([(0, 4, 7), (5, 9, 12), (7, 11, 14), (5, 9, 12)] * 2, "rtrfrtro"), note_decay=0.1)),
 ]
 
 

@@ -11,6 +11,7 @@ import random
 
 from common import write, write_text, obj, placed, comp, vec, r
 from curve import Curve
+import run
 
 LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
@@ -226,7 +227,8 @@ def scene(level, curve, rng, item_positions):
 
 
 def level_template(level, curve, rng):
-    """Extra placed items of the level object, each with a name of its own for the remote exclusion list."""
+    """The level object: the run's people, pick-ups, obstacles, areas and doors, and a few named props, each with
+    a name of its own for the remote exclusion list (the obstacles are renamed by type when the level starts)."""
     items = [("Props/Palm", "Palm1"), ("Props/Umbrella", "Umbrella1"), ("Props/Palm", "Palm2"),
              ("Props/Rock", "Rock1"), ("Props/UmbrellaTeal", "Umbrella2"), ("Props/BeachBall", "BeachBall1")]
     children = []
@@ -237,7 +239,9 @@ def level_template(level, curve, rng):
         lateral = side * (ROAD_WIDTH / 2 + (2.6 if template == "Props/BeachBall" else 3.4))
         p = curve.frame(d, lateral)
         children.append(placed(template, name, p, (0, rng.uniform(0, 360), 0)))
-    return {"object": obj(f"Level{level}", components=[comp("Level")], children=children)}, [c["position"] for c in children]
+    keep_clear = [c["position"] for c in children]
+    children.append(obj("Run", children=run.items(level, curve, random.Random(3000 + level), END_BLOCK_FROM_END)))
+    return {"object": obj(f"Level{level}", components=[comp("Level")], children=children)}, keep_clear
 
 
 def readme(lengths):
