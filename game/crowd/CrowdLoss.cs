@@ -71,13 +71,15 @@ public static class CrowdLoss
     /// <summary>The person and everyone seated on it leave the crowd and their slots, fall as ragdolls and go after a while.</summary>
     private static void Leave(Player player, GameObject person)
     {
+        // Everyone seated above is found before anyone is detached: a detached rider no longer shows whom it sat on.
         var slots = player.carrySlotArr;
+        var leaving = new List<GameObject> { person };
         for (var i = 0; i < slots.Length; i++)
         {
             if (slots[i] is { } above && !ReferenceEquals(above, person) && EngineObject.IsAlive(above) && above.Transform.IsChildOf(person.Transform))
             {
                 slots[i] = null;
-                Fall(above);
+                leaving.Add(above);
             }
         }
 
@@ -87,7 +89,10 @@ public static class CrowdLoss
             slots[index] = null;
         }
 
-        Fall(person);
+        foreach (var gone in leaving)
+        {
+            Fall(gone);
+        }
         if (GameManager.instance is { } game)
         {
             player.characterSkin?.anim?.SetInteger(GirlCountParameter, game.peopleList.Count);

@@ -118,8 +118,8 @@ def cocktail():
     return obj("Cocktail", components=[
         comp("CollectableObject", type="CURRENCY", particleEffect={"ref": "Aura"}),
         comp("RotateScript", rotateDuration=2.5, floatAmount=0.15, floatDuration=0.7),
-        comp("SphereCollider", IsTrigger=True, Center=vec(0, 0.8, 0), Radius=0.55),
-    ], children=[
+        comp("SphereCollider", IsTrigger=True, Center=vec(0, 0.5, 0), Radius=0.5),
+    ], children=[obj("Model", scale=(0.55, 0.55, 0.55), children=[
         part("Glass", "Cylinder", (0, 0.75, 0), (0.32, 0.28, 0.32), "#e0f7ff99"),
         part("Drink", "Cylinder", (0, 0.7, 0), (0.27, 0.2, 0.27), "#ff5d8f"),
         part("Stem", "Cylinder", (0, 0.38, 0), (0.06, 0.12, 0.06), "#e0f7ff"),
@@ -127,6 +127,7 @@ def cocktail():
         part("Straw", "Cylinder", (0.07, 1.05, 0), (0.025, 0.22, 0.025), "#ffffff", rotation=(0, 0, -12)),
         part("Umbrella", "Sphere", (-0.08, 1.12, 0), (0.3, 0.08, 0.3), "#ffd23f"),
         part("Lime", "Cylinder", (0.14, 0.98, 0), (0.12, 0.015, 0.12), "#7bc950", rotation=(0, 0, 80)),
+    ]),
         aura("#9bf6ff", [1.0, 1.0, 1.0, 0.0]),
         skins.shadow(0.5),
     ])
