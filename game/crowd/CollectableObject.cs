@@ -24,6 +24,9 @@ public class CollectableObject : LevelBaseItem
     public const int CurrencyEmoji = 14;
     public const int InviteDanceIndex = 12;
 
+    /// <summary>Where the fog begins to hide the road.</summary>
+    public const float AnimateWithin = 45f;
+
     private const string AuraEffectName = nameof(AuraEffect);
 
     public CollectableType type;
@@ -143,7 +146,11 @@ public class CollectableObject : LevelBaseItem
         }
 
         var towards = character.Transform.Position;
-        if (!isInviting && Vector3.Distance(towards, Transform.Position) < InviteDistance)
+        var distance = Vector3.Distance(towards, Transform.Position);
+
+        // Dancers out in the fog are not seen, so they do not dance until the player comes nearer.
+        myAnimator.Enabled = distance < AnimateWithin;
+        if (!isInviting && distance < InviteDistance)
         {
             isInviting = true;
             myAnimator.SetInteger("Dance Index", InviteDanceIndex);

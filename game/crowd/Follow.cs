@@ -20,6 +20,15 @@ public class Follow : Behaviour
 
     private static readonly Quaternion ShoulderSeatRotation = Euler.ToQuaternion(20f, 0f, 0f);
 
+    /// <summary>Closer than this to its seat (a tenth of a millimetre), a rider stays where it is.</summary>
+    private const float SettledSquared = 1e-8f;
+
+    /// <summary>A turn smaller than about a hundredth of a degree is not written.</summary>
+    private const float SettledDot = 0.99999999f;
+
+    private Quaternion _seatEulerOf = new(0f, 0f, 0f, 0f);
+    private Vector3 _seatEuler;
+
     public Transform? target;
 
     public Vector3 posOffset;
@@ -97,13 +106,29 @@ public class Follow : Behaviour
         balance += (0f - balance) * Math.Clamp(dt * 5f, 0f, 1f);
 
         var local = Transform.LocalPosition;
-        Transform.LocalPosition = player.isGrounded() || !player.Enabled
+        var next = player.isGrounded() || !player.Enabled
             ? Vector3.Lerp(local, posOffset, Math.Clamp(dt * 18f, 0f, 1f))
             : Vector3.Lerp(local, posOffset + new Vector3(0f, heightOffset, 0f), Math.Clamp(dt, 0f, 1f));
 
-        Transform.LocalRotation = rotOffset;
-        var euler = Transform.LocalEulerAngles;
-        Transform.LocalEulerAngles = new Vector3(euler.X, euler.Y, balance * -3f);
+        // The seat's pose with the sway about z; a pose that has not changed is not written again, since
+        // every write refreshes the whole column seated above.
+        if (_seatEulerOf != rotOffset)
+        {
+            _seatEulerOf = rotOffset;
+            _seatEuler = Euler.FromQuaternion(rotOffset);
+        }
+
+        var rotation = Euler.ToQuaternion(_seatEuler.X, _seatEuler.Y, balance * -3f);
+        if (Vector3.DistanceSquared(next, local) > SettledSquared)
+        {
+            Transform.LocalPosition = next;
+        }
+
+        if (MathF.Abs(Quaternion.Dot(rotation, Transform.LocalRotation)) < SettledDot)
+        {
+            Transform.LocalRotation = rotation;
+        }
+
         prevValue = slide;
     }
 }

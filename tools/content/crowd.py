@@ -78,17 +78,14 @@ def strip_accessories(node):
 
 
 def body_parts(figure):
-    """Hips and head get the ragdoll's bodies; their colliders only take over when the person falls."""
+    """The hips carry the ragdoll's one body (the figure tumbles as a whole); its collider only takes over when the
+    person falls. One body a person keeps the physics step light with a crowd of thirty on the shoulders."""
     hips = find(figure, "Hips")
     hips.setdefault("components", []).extend([
         comp("Rigidbody", IsKinematic=True, Mass=2),
         comp("BoxCollider", Center=vec(0, 0.2, 0), Size=vec(0.44, 0.7, 0.3)),
     ])
     head = find(figure, "Head")
-    head.setdefault("components", []).extend([
-        comp("Rigidbody", IsKinematic=True, Mass=1),
-        comp("SphereCollider", Center=vec(0, 0.2, 0), Radius=0.18),
-    ])
     head["children"].extend([pirate_hat(), cowboy_hat(), party_hat()])
 
 
@@ -104,7 +101,6 @@ def person(kind, s):
         {"type": "Follow", "enabled": False, "fields": {"heightOffset": 0.5}},
         comp("Animator", Controller={"asset": "Animation/Figure"}),
         comp("BoxCollider", IsTrigger=True, Center=vec(0, 0.75, 0), Size=vec(0.7, 1.5, 0.7)),
-        comp("Ragdoll"),
     ]
     figure["children"].extend([
         obj("Seat", SEAT),
@@ -114,10 +110,11 @@ def person(kind, s):
 
 
 def cocktail():
-    """A tall glass with a pink drink, a straw and a paper umbrella, bobbing and turning over the boardwalk."""
+    """A tall glass with a pink drink, a straw and a paper umbrella, turning on the boardwalk. Levels hold eighty of
+    them, so they carry no aura and no bob: each would be work every frame."""
     return obj("Cocktail", components=[
-        comp("CollectableObject", type="CURRENCY", particleEffect={"ref": "Aura"}),
-        comp("RotateScript", rotateDuration=2.5, floatAmount=0.15, floatDuration=0.7),
+        comp("CollectableObject", type="CURRENCY"),
+        comp("RotateScript", rotateDuration=2.5),
         comp("SphereCollider", IsTrigger=True, Center=vec(0, 0.5, 0), Radius=0.5),
     ], children=[obj("Model", scale=(0.55, 0.55, 0.55), children=[
         part("Glass", "Cylinder", (0, 0.75, 0), (0.32, 0.28, 0.32), "#e0f7ff99"),
@@ -128,8 +125,8 @@ def cocktail():
         part("Umbrella", "Sphere", (-0.08, 1.12, 0), (0.3, 0.08, 0.3), "#ffd23f"),
         part("Lime", "Cylinder", (0.14, 0.98, 0), (0.12, 0.015, 0.12), "#7bc950", rotation=(0, 0, 80)),
     ]),
-        aura("#9bf6ff", [1.0, 1.0, 1.0, 0.0]),
-        skins.shadow(0.5),
+        # A cocktail stays on the ground and its disc is round, so its shadow needs no following.
+        part("Shadow", "Cylinder", (0, 0.03, 0), (0.5, 0.001, 0.5), material="Materials/Shadow"),
     ])
 
 
