@@ -267,7 +267,11 @@ The game scene's `LevelManager` lists them in play order (`levelDefs`):
 The level template is placed under the level manager's object, whose transform must stay at the origin
 (no rotation, unit scale): its items are placed in world coordinates beside the road of their scene.
 Each template holds six named items that a remote "LevelN_excluded" value can switch off:
-Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
+Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1. Under "Run" it holds the run itself (written by
+`tools/content/run.py`): people, cocktails, hidden accessories, obstacles, soft and wet sand, and door groups.
+When the level starts its obstacles are renamed by type in hierarchy order (OBS1.. for sandcastles, KID1..,
+OLD1.., SHIP1.. for low banners; sprinklers keep their names), so "Level3_excluded" = "KID1" switches off the
+first kid of level 3.
 
 Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is 0.01 below the
 road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand discs and boardwalk pieces (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named

@@ -65,11 +65,11 @@ def session():
     ), comp("InteractivePartyManager",
         DirectionalLightMain={"ref": "Sun"},
         DirectionalLightMoon={"ref": "Moon"},
-        NightColor="#1c2b5a",
+        NightColor="#0c1430",
         DayColor=DAY_SKY,
         MoonColor="#9fb8ff",
         DayFog=DAY_FOG,
-        NightFog="#14204a",
+        NightFog="#0a1030",
     )])
 
 
