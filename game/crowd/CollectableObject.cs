@@ -24,8 +24,8 @@ public class CollectableObject : LevelBaseItem
     public const int CurrencyEmoji = 14;
     public const int InviteDanceIndex = 12;
 
-    /// <summary>Where the fog begins to hide the road.</summary>
-    public const float AnimateWithin = 45f;
+    /// <summary>Beyond this a dancer is a few pixels tall and fading into the fog.</summary>
+    public const float AnimateWithin = 35f;
 
     private const string AuraEffectName = nameof(AuraEffect);
 
@@ -148,8 +148,14 @@ public class CollectableObject : LevelBaseItem
         var towards = character.Transform.Position;
         var distance = Vector3.Distance(towards, Transform.Position);
 
-        // Dancers out in the fog are not seen, so they do not dance until the player comes nearer.
-        myAnimator.Enabled = distance < AnimateWithin;
+        // Dancers far down the road, small and in the fog, rest until the player comes nearer, aura and all.
+        var near = distance < AnimateWithin;
+        myAnimator.Enabled = near;
+        if (particleEffect is not null && particleEffect.ActiveSelf != near)
+        {
+            particleEffect.SetActive(near);
+        }
+
         if (!isInviting && distance < InviteDistance)
         {
             isInviting = true;

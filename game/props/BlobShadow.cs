@@ -18,13 +18,17 @@ public class BlobShadow : Behaviour
     /// <summary>Height above the ground at which the shadow has shrunk to half.</summary>
     public float halfAtHeight = 3f;
 
+    private int _placedFor = -1;
+
     protected override void LateUpdate()
     {
-        if (Transform.Parent is not { } figure)
+        // A figure standing still keeps its shadow where it was put.
+        if (Transform.Parent is not { } figure || figure.Version == _placedFor)
         {
             return;
         }
 
+        _placedFor = figure.Version;
         var above = figure.Position;
         var width = size * halfAtHeight / (halfAtHeight + MathF.Max(0f, above.Y - groundHeight));
         Transform.SetPositionAndRotation(new Vector3(above.X, groundHeight, above.Z), Quaternion.Identity);
