@@ -22,14 +22,16 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor = new(0.53f, 0.81f, 0.92f);
 
-    /// <summary>The camera that draws the frame, or null when there is none.</summary>
+    /// <summary>The camera that draws the frame, or null when there is none. Asked every frame while the camera shakes, so the search reuses its world's list.</summary>
     public static Camera? Main
     {
         get
         {
-            var active = new List<Component>();
+            var active = World.Current.Instances.GetOrAdd(static () => new MainCameraSearch()).Components;
             World.Current.CollectActiveComponents(active);
-            return MainAmong(active);
+            var main = MainAmong(active);
+            active.Clear();
+            return main;
         }
     }
 
@@ -94,4 +96,10 @@ public sealed class Camera : Behaviour
     /// on the way in. Renderers use the same mirror for every position they draw.
     /// </summary>
     public static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>The reused list of one world's active components.</summary>
+    private sealed class MainCameraSearch
+    {
+        public List<Component> Components { get; } = [];
+    }
 }

@@ -52,6 +52,10 @@ public abstract class Collider : Behaviour
 
     private int SyncedVersion { get; set; } = -1;
 
+    private Vector3 _syncedCentre;
+
+    private Vector3 _syncedScale;
+
     /// <summary>The physics step in which a static collider was last placed or moved.</summary>
     internal int MovedStep { get; private set; }
 
@@ -133,12 +137,32 @@ public abstract class Collider : Behaviour
         AttachedRigidbody = null;
     }
 
+    /// <summary>
+    /// A shape that turning about its centre leaves as it is (a sphere): a static collider of this shape that only
+    /// turned is not moved, so that spinning pick-ups cost the physics nothing.
+    /// </summary>
+    private protected virtual bool TurnsInPlace => false;
+
     /// <summary>Moves a static collider's body to its object when the object has moved.</summary>
     internal void SyncStaticBody(int step)
     {
         if (OwnBody is null || SyncedVersion == Transform.Version)
         {
             return;
+        }
+
+        if (TurnsInPlace)
+        {
+            var centre = Transform.TransformPoint(Center);
+            var scale = Transform.LossyScale;
+            if (SyncedVersion >= 0 && centre == _syncedCentre && scale == _syncedScale)
+            {
+                SyncedVersion = Transform.Version;
+                return;
+            }
+
+            _syncedCentre = centre;
+            _syncedScale = scale;
         }
 
         OwnBody.Position = Transform.Position.ToJitter();

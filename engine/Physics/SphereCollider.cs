@@ -20,6 +20,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    private protected override bool TurnsInPlace => true;
+
     private protected override RigidBodyShape CreateShape(Vector3 scale)
     {
         var largest = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));

@@ -10,8 +10,9 @@ namespace Tidewalk.Game.Runner;
 
 /// <summary>
 /// A built-in player for demos, soak runs and benchmarks. On the main menu it taps the screen the way a
-/// player would; once the run is going it drags the player along the road's centre line with a gentle
-/// weave. It lives across scene loads, so it plays every attempt. Nothing here allocates per frame.
+/// player would; once the run is going it steers towards people and pick-ups, away from obstacles, onto
+/// floor buttons and through doors, and weaves gently where the road ahead is empty. It lives across scene
+/// loads, so it plays every attempt. Nothing here allocates per frame once an attempt's route is read.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class AutoPilot : Behaviour
     /// <summary>The largest drag written in one frame, in canvas units.</summary>
     public float maxDragPerFrame = 40f;
 
+    private AutoPilotRoute? _route;
+    private GameManager? _routeOf;
     private int _framesUntilTap;
     private int _tapsSent;
     private bool _pointerHeld;
@@ -76,7 +79,7 @@ public sealed class AutoPilot : Behaviour
         else if (player.Enabled)
         {
             _tapsSent = 0;
-            Steer(player);
+            Steer(game, player);
         }
     }
 
@@ -108,9 +111,16 @@ public sealed class AutoPilot : Behaviour
         _pointerAt = position;
     }
 
-    private void Steer(Player player)
+    private void Steer(GameManager game, Player player)
     {
-        var wanted = MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
+        if (!ReferenceEquals(_routeOf, game) && player.level?.road is { } road)
+        {
+            _route = AutoPilotRoute.Gather(road);
+            _routeOf = game;
+        }
+
+        var wanted = (player.level?.road is { } ahead ? _route?.WantedOffset(player, ahead, game.gameSpeed) : null)
+            ?? MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
         var perDragUnit = 0.01f * player.sensitivityX;
         if (perDragUnit <= 0f)
         {

@@ -7,6 +7,7 @@ using Tidewalk.Engine.Mathematics;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Roads;
 using Tidewalk.Engine.Tweens;
+using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
 
@@ -66,6 +67,8 @@ public class Player : Behaviour
     private GameManager? _game;
     private IDisposable? _speedBinding;
     private float _gameSpeed = GameManager.DefaultGameSpeed;
+    private float _groundedAt = float.NaN;
+    private bool _grounded;
 
     /// <summary>Builds the character body from the selected skin under <see cref="playerCharacter"/>; without a selected skin there is no body.</summary>
     public void CharacterInit()
@@ -111,7 +114,21 @@ public class Player : Behaviour
         playerSlide.LocalPosition = new Vector3(playerSlide.LocalPosition.X, 0f, 0f);
     }
 
-    public bool isGrounded() => Physics.Raycast(rBody.Position, -Vector3.UnitY, GroundRayLength);
+    /// <summary>
+    /// A short ray down from the body. Every follower asks each frame, and a ray first brings every body of the
+    /// world up to date; the body only moves in physics steps, so one answer serves until the next step. The
+    /// running player asks just before each step, when the bodies are brought up to date for it anyway.
+    /// </summary>
+    public bool isGrounded()
+    {
+        if (_groundedAt != World.Time.FixedTime)
+        {
+            _grounded = Physics.Raycast(rBody.Position, -Vector3.UnitY, GroundRayLength);
+            _groundedAt = World.Time.FixedTime;
+        }
+
+        return _grounded;
+    }
 
     /// <summary>Moves the camera back and up as the crowd grows; a newer call replaces the tweens of an older one.</summary>
     public void UpdateCamera(int count)
@@ -125,6 +142,16 @@ public class Player : Behaviour
         _trackedOffsetTween?.Kill();
         _trackedOffsetTween = cineCam.TrackedObjectOffsetTo(new Vector3(0f, 0f, (k * 3f) + 1f), 1f);
     }
+
+    /// <summary>The player stumbles and drops the person seated highest (with a trip sound when nobody is carried).</summary>
+    public void Trip() => CrowdLoss.Trip(this);
+
+    /// <summary>A high obstacle knocked a carried person off; whoever sat on it falls too.</summary>
+    public void GirlHitObstacle(object girlFalling) => CrowdLoss.KnockOff(this, girlFalling);
+
+    public int ChooseAGirlToDrop() => CarrySlots.HighestPerson(carrySlotArr);
+
+    public int GetIndexOfGirl(object _girl) => CarrySlots.IndexOf(carrySlotArr, _girl);
 
     protected override void Start() => carrySlotArr = new GameObject?[CarrySlotCount];
 
@@ -159,6 +186,7 @@ public class Player : Behaviour
         var current = rBody.Position;
         rBody.MovePosition(Vector3.Lerp(current, new Vector3(slide.X, current.Y, slide.Z), 0.5f));
         rBody.MoveRotation(Quaternion.Lerp(rBody.Rotation, playerSlide.Rotation, 0.5f));
+        isGrounded();
     }
 
     /// <summary>The yaw in degrees that points from one road point to the next: 0 along +z, positive turning clockwise seen from above.</summary>

@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Crowd;
 
 namespace Tidewalk.Game.Session;
 
@@ -23,8 +24,8 @@ public sealed class AttemptEvents
     /// <summary>The player entered a block of the level, whatever its state.</summary>
     public event Action<Block>? BlockEntered;
 
-    /// <summary>A pick-up reached the level manager: the pick-up's object.</summary>
-    public event Action<GameObject>? Collected;
+    /// <summary>A cocktail or an accessory was picked up (people join the crowd instead).</summary>
+    public event Action<CollectableObject>? Collected;
 
     /// <summary>The run stopped at the end block.</summary>
     public event Action<EndBlock>? AttemptEnded;
@@ -38,7 +39,7 @@ public sealed class AttemptEvents
 
     internal void PublishBlockEntered(Block block) => Publish(BlockEntered, block, nameof(BlockEntered));
 
-    internal void PublishCollected(GameObject collectable) => Publish(Collected, collectable, nameof(Collected));
+    internal void PublishCollected(CollectableObject collectable) => Publish(Collected, collectable, nameof(Collected));
 
     internal void PublishAttemptEnded(EndBlock block) => Publish(AttemptEnded, block, nameof(AttemptEnded));
 

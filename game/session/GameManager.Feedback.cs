@@ -68,7 +68,18 @@ public sealed partial class GameManager
     public void WearAccessory(int index)
     {
         RemoveAllAccessories();
-        player?.characterSkin?.accessories[index].SetActive(true);
+        if (player?.characterSkin is not { } body)
+        {
+            return;
+        }
+
+        if (index < 0 || index >= body.accessories.Length)
+        {
+            Engine.Logging.Log.Warning($"Accessory {index} is not on {body.Name}, which has {body.accessories.Length}; wearing none.");
+            return;
+        }
+
+        body.accessories[index].SetActive(true);
     }
 
     /// <summary>

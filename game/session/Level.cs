@@ -2,6 +2,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Roads;
+using Tidewalk.Game.Obstacles;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Session;
@@ -32,10 +33,11 @@ public sealed class Level : Behaviour
         nextRoad();
         if (network.Count > 0)
         {
-            TakeOwnership(network[0].Transform.Root);
+            TakeOwnership(network[0].Transform.Root, nameObstacles: false);
         }
 
-        TakeOwnership(Transform.Root);
+        // Named before the exclusion list is applied, so that it can name obstacles as KID2 or SHIP1.
+        TakeOwnership(Transform.Root, nameObstacles: true);
         foreach (var name in excluded)
         {
             if (World.Current.Find(name) is { } item)
@@ -59,11 +61,16 @@ public sealed class Level : Behaviour
         road = currentRoadId < network.Count ? network[currentRoadId] : null;
     }
 
-    private void TakeOwnership(Transform top)
+    private void TakeOwnership(Transform top, bool nameObstacles)
     {
+        var counters = new ObstacleNames();
         foreach (var item in top.GameObject.GetComponentsInChildren<LevelBaseItem>())
         {
             item.owner = this;
+            if (nameObstacles && item is ObstacleObject obstacle && counters.Next(obstacle.type) is { } name)
+            {
+                obstacle.GameObject.Name = name;
+            }
         }
     }
 }

@@ -5,6 +5,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
+using Tidewalk.Game.Crowd;
 
 namespace Tidewalk.Game.Session;
 
@@ -27,6 +28,9 @@ public sealed class LevelManager : Behaviour
     public Level? currentLevel;
 
     public SceneEvent<Block> onBlockEnter = new();
+
+    /// <summary>Raised when the player picks up a cocktail or an accessory.</summary>
+    public SceneEvent<CollectableObject> onCollectObject = new();
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game's code names this field so.")]
     private bool m_isInitialized;
@@ -62,6 +66,8 @@ public sealed class LevelManager : Behaviour
     }
 
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
+
+    public void handleCollectObject(CollectableObject _collectableObject) => onCollectObject.Invoke(_collectableObject);
 
     private IEnumerator LoadLevelScene(int index)
     {

@@ -86,6 +86,12 @@ public sealed class AudioManager : Behaviour
 
     public void PlayBGM(int index)
     {
+        if (index < 0 || index >= bgms.Length)
+        {
+            Engine.Logging.Log.Warning($"Music {index} is not among the {bgms.Length} tracks; nothing plays.");
+            return;
+        }
+
         if (isBGMOn && audioSourceBGM is not null)
         {
             audioSourceBGM.clip = bgms[index];

@@ -123,6 +123,10 @@ MUSIC = [
                        accents=BEAT_BASS_ACCENTS, note_decay=0.12,
                        voices=[voice(0.7, "Noise", 70.0, notes=[0] * EIGHTHS, accents=[1, 0, 0, 0], note_decay=0.06),
                                voice(0.35, "Noise", 5000.0, notes=[0] * EIGHTHS, accents=[0, 1], note_decay=0.02)])),
+    # E, A, B power chords, driven in eighths.
+    ("SurfRock", clip("Saw", 164.81, 64 * 0.14, attack=0.003, decay=0.02, notes=strum([(0, 7, 12), (5, 12, 17), (7, 14, 19), (5, 12, 17)] * 2, "rfrorfof"), note_decay=0.12)),
+    # Offbeat chops over G, C, D, C: a rest (a tick far up) on every beat, the chord after it.
+    ("ReggaeSkank", clip("Triangle", 196.0, 64 * 0.2, attack=0.004, decay=0.02, notes=strum([(0, 4, 7), (5, 9, 12), (7, 11, 14), (5, 9, 12)] * 2, "rtrfrtro"), note_decay=0.1)),
 ]
 
 # The showcase scene's background and tap.

@@ -8,14 +8,17 @@ import sys
 
 import audio
 import catalogue
+import crowd
+import doors
 import levels
 import materials
+import obstacles
 import props
 import skins
 from common import stale
 
 # Folders whose every file comes from this generator.
-OWN_FOLDERS = ["Levels", "Props", "Skins", "PartyItems", "Audio/SFX", "Audio/Music"]
+OWN_FOLDERS = ["Levels", "Props", "Skins", "PartyItems", "Audio/SFX", "Audio/Music", "Crowd", "Obstacles", "Doors"]
 
 
 def main():
@@ -23,6 +26,9 @@ def main():
     props.generate()
     skins.generate()
     catalogue.generate()
+    crowd.generate()
+    obstacles.generate()
+    doors.generate()
     audio.generate()
     lengths = levels.generate()
     print("road lengths: " + ", ".join(f"{length:.0f}" for length in lengths))

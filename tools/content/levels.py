@@ -11,6 +11,7 @@ import random
 
 from common import write, write_text, obj, placed, comp, vec, r
 from curve import Curve
+import run
 
 LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
@@ -200,7 +201,8 @@ def scene(level, curve, rng, item_positions):
 
 
 def level_template(level, curve, rng):
-    """Extra placed items of the level object, each with a name of its own for the remote exclusion list."""
+    """The level object: the run's people, pick-ups, obstacles, areas and doors, and a few named props, each with
+    a name of its own for the remote exclusion list (the obstacles are renamed by type when the level starts)."""
     items = [("Props/Palm", "Palm1"), ("Props/Umbrella", "Umbrella1"), ("Props/Palm", "Palm2"),
              ("Props/Rock", "Rock1"), ("Props/UmbrellaTeal", "Umbrella2"), ("Props/BeachBall", "BeachBall1")]
     children = []
@@ -211,7 +213,9 @@ def level_template(level, curve, rng):
         lateral = side * (ROAD_WIDTH / 2 + (2.6 if template == "Props/BeachBall" else 3.4))
         p = curve.frame(d, lateral)
         children.append(placed(template, name, p, (0, rng.uniform(0, 360), 0)))
-    return {"object": obj(f"Level{level}", components=[comp("Level")], children=children)}, [c["position"] for c in children]
+    keep_clear = [c["position"] for c in children]
+    children.append(obj("Run", children=run.items(level, curve, random.Random(3000 + level), END_BLOCK_FROM_END)))
+    return {"object": obj(f"Level{level}", components=[comp("Level")], children=children)}, keep_clear
 
 
 def readme(lengths):
@@ -237,7 +241,11 @@ The game scene's `LevelManager` lists them in play order (`levelDefs`):
 The level template is placed under the level manager's object, whose transform must stay at the origin
 (no rotation, unit scale): its items are placed in world coordinates beside the road of their scene.
 Each template holds six named items that a remote "LevelN_excluded" value can switch off:
-Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1.
+Palm1, Umbrella1, Palm2, Rock1, Umbrella2, BeachBall1. Under "Run" it holds the run itself (written by
+`tools/content/run.py`): people, cocktails, hidden accessories, obstacles, soft and wet sand, and door groups.
+When the level starts its obstacles are renamed by type in hierarchy order (OBS1.. for sandcastles, KID1..,
+OLD1.., SHIP1.. for low banners; sprinklers keep their names), so "Level3_excluded" = "KID1" switches off the
+first kid of level 3.
 
 Each road scene has one root, "Road", with the `Road`, a static "Ground" box whose top is 0.01 below the
 road (so a ray of 0.02 down from the player's feet finds it) under the whole level, the sand discs and boardwalk pieces (the sea is the game scene's), the scenery, the `Block`s (state DEFAULT, named

@@ -130,8 +130,6 @@ def figure(s):
         torso,
         part("Neck", "Cylinder", (0, 0.53, 0), (0.12, 0.05, 0.12), s["skin"]),
         arm("Left", s), arm("Right", s),
-        obj("leftShoulder", (-0.17, 0.55, 0)),
-        obj("rightShoulder", (0.17, 0.55, 0)),
         head,
         flower_lei(),
     ])
@@ -143,11 +141,26 @@ def figure(s):
              selectedFootstepIndex=0,
              leftFoot={"ref": "Hips/LeftLeg/leftFoot"},
              rightFoot={"ref": "Hips/RightLeg/rightFoot"},
-             leftShoulder={"ref": "Hips/Spine/leftShoulder"},
-             rightShoulder={"ref": "Hips/Spine/rightShoulder"},
+             leftShoulder={"ref": "leftShoulder"},
+             rightShoulder={"ref": "rightShoulder"},
              accessories=[{"ref": path} for _, path in ACCESSORIES]),
         comp("Animator", Controller={"asset": "Animation/Figure"}),
-    ], children=[hips])
+    ], children=[
+        hips,
+        # The seats of the two people riding on the shoulders, outside the scaled hips so that riders keep
+        # their own size: a rider's origin here puts its hips on the shoulder, a little behind the head.
+        obj("leftShoulder", (-0.2, 0.52, -0.12)),
+        obj("rightShoulder", (0.2, 0.52, -0.12)),
+        shadow(0.8),
+    ])
+
+
+def shadow(size):
+    """A soft dark disc that stays on the ground under its figure wherever the figure is."""
+    return obj("Shadow", (0, 0.03, 0), components=[
+        comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/Shadow"}),
+        comp("BlobShadow", size=size),
+    ], scale=(size, 0.001, size))
 
 
 def footprint():

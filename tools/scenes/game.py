@@ -11,7 +11,7 @@ LEVEL_COUNT = 12
 SFX = ["GirlJoin1", "GirlJoin2", "GirlJoin3", "GirlJoin4", "GirlJoin5", "FailJingle", "GirlLost", "OldLady",
        "WinFanfare", "Currency", "Kid", "AccessorySparkle", "Hit", "Unused13", "Footstep", "Unused15", "Unused16",
        "GuyJoin1", "GuyJoin2", "GuyJoin3", "GuyJoin4", "TripNobody", "GuyDropped"]
-MUSIC = ["UkuleleBreeze", "SteelDrumSunset", "BeachBeat"]
+MUSIC = ["UkuleleBreeze", "SteelDrumSunset", "BeachBeat", "SurfRock", "ReggaeSkank"]
 
 # Emoji by number: 0-4 a person joins, 5-9 a trip, 10 a person knocked off, 14 a cocktail picked up.
 EMOJI = ["Heart", "Star", "Smiley", "Sunglasses", "PartyPopper", "Lightning", "Skull", "Fire", "Laughing", "Moon",
@@ -30,6 +30,11 @@ CORAL = "#ff7043"
 NAVY = "#17324d"
 PILL = "#00000040"
 GAME = "GameManager"
+
+
+# The day and night of the Time doors.
+DAY_SKY = "#8fd8f5"
+DAY_FOG = "#bfe9fb"
 
 
 def session():
@@ -53,6 +58,19 @@ def session():
         multiplierGap=0.5,
         effects2D={"ref": "Canvas/Effects2D"},
         partyIcons=[{"ref": f"Canvas/InGameMenu/PartyIcons/{name}"} for name in ("Music", "Time", "Theme")],
+        floatingTextTemplate={"template": "Crowd/NameTag"},
+        plusTemplate={"template": "Crowd/Plus"},
+        minusTemplate={"template": "Crowd/Minus"},
+        defMaterial={"asset": "Materials/QuestionMark"},
+        questionMarkMesh="Sphere",
+    ), comp("InteractivePartyManager",
+        DirectionalLightMain={"ref": "Sun"},
+        DirectionalLightMoon={"ref": "Moon"},
+        NightColor="#0c1430",
+        DayColor=DAY_SKY,
+        MoonColor="#9fb8ff",
+        DayFog=DAY_FOG,
+        NightFog="#0a1030",
     ),
         # Off in the scene: the remote switch "Notifications" turns it on when the level is tuned.
         {"type": "NotificationManager", "enabled": False}])
@@ -62,6 +80,7 @@ def level_manager():
     return obj("LevelManager", components=[comp("LevelManager",
         levelDefs=[{"sceneId": n, "level": {"template": f"Levels/Level{n}"}} for n in range(1, LEVEL_COUNT + 1)],
         onBlockEnter=calls("GameManager", GAME, "onStateChange"),
+        onCollectObject=calls("GameManager", GAME, "onCollect"),
     )])
 
 
@@ -96,7 +115,7 @@ def cameras():
         Follow={"ref": "Player/Rotate/Slide/CameraTarget"}, LookAt={"ref": "Player/Rotate/Slide/CameraAim"},
         FollowOffset=vec(0.7, 2.5, 2.5), TrackedObjectOffset=vec(0, 0, 1))])
     main = obj("Main Camera", (0, 3, -4), (15, 0, 0), tag="MainCamera", components=[
-        comp("Camera", fieldOfView=60, nearClip=0.1, farClip=600, backgroundColor="#8fd8f5"),
+        comp("Camera", fieldOfView=60, nearClip=0.1, farClip=600, backgroundColor=DAY_SKY),
         comp("CameraBrain"),
     ])
     return [follow, main]
@@ -106,7 +125,9 @@ def environment():
     return [
         obj("Sun", rotation=(48, -35, 0), components=[comp("Light", kind="Sun", color="#fff3dc", intensity=1.1)]),
         obj("SkyFill", rotation=(30, 150, 0), components=[comp("Light", kind="Moon", color="#bfe3ff", intensity=0.35)]),
-        obj("RenderSettings", components=[comp("RenderSettings", fog=True, fogColor="#bfe9fb", fogStart=45, fogEnd=190,
+        # Only at night; when on, it takes the fill light's place.
+        obj("Moon", rotation=(35, 160, 0), active=False, components=[comp("Light", kind="Moon", color="#9fb8ff", intensity=0)]),
+        obj("RenderSettings", components=[comp("RenderSettings", fog=True, fogColor=DAY_FOG, fogStart=45, fogEnd=190,
                                                ambientColor="#7d93a8")]),
         # Just above the road scenes' own water, so the city's sea look is the one seen.
         obj("Sea", (0, -0.3, 300), scale=(1600, 1, 1600), components=[
@@ -263,6 +284,11 @@ def emoji_template():
                            components=[image("#ffffff", "Emoji", emoji="Smiley", raycast=False)])}
 
 
+def floating_icon_template():
+    """A door's icon flying into its party icon."""
+    return {"object": rect("FloatingIcon", (0.5, 0.5), (0, 0), (88, 88), components=[image("#ffffff", "Emoji", emoji="Star", raycast=False)])}
+
+
 def sea_materials():
     for name, fields in SEAS.items():
         write(f"Materials/{name}", {"asset": "Material", "fields": dict(fields, texture="Water", textureTiling=vec(110, 110))})
@@ -276,4 +302,5 @@ def game_scene():
 def generate():
     sea_materials()
     write("UI/Emoji2D", emoji_template())
+    write("UI/FloatingIcon", floating_icon_template())
     write("Scenes/Game", game_scene())

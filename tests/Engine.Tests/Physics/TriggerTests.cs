@@ -104,6 +104,25 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_sphere_trigger_off_its_objects_centre_swings_round_when_the_object_turns()
+    {
+        using var world = new TestWorld();
+        var spinner = new GameObject("Spinner");
+        var sphere = spinner.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Center = new Vector3(1.5f, 0f, 0f);
+        spinner.AddComponent<TriggerLog>();
+        PhysicsFixture.Body("Player", new Vector3(-1.5f, 0f, 0f), kinematic: true);
+        world.Step(2);
+
+        // A sphere that only turns is left where it is, but this one's centre travels half a circle onto the body.
+        spinner.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        world.Step(2);
+
+        Assert.Equal(["enter Player"], spinner.GetComponent<TriggerLog>()!.Calls);
+    }
+
+    [Fact]
     public void A_collider_grown_in_place_starts_overlapping()
     {
         using var world = new TestWorld();

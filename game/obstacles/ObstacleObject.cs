@@ -1,0 +1,255 @@
+using System.Collections;
+using System.Numerics;
+using Tidewalk.Engine.Animation;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Physics;
+using Tidewalk.Engine.Rendering;
+using Tidewalk.Engine.Tweens;
+using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Props;
+using Tidewalk.Game.Session;
+using Tidewalk.Game.Settings;
+
+namespace Tidewalk.Game.Obstacles;
+
+/// <summary>
+/// An obstacle on or over the road. Walked into, it trips the player (who drops the person seated
+/// highest); a high one lets the player pass and knocks off every carried person it touches. Each acts once.
+/// </summary>
+public class ObstacleObject : LevelBaseItem
+{
+    public const string PlayerTag = "Player";
+    public const float RunSeconds = 15f;
+    public const float PushAway = 250f;
+    public const int KidSound = 10;
+    public const int OldLadySound = 7;
+
+    private const string AuraEffectName = nameof(AuraEffect);
+
+    public ObstacleType type;
+
+    public bool isRunning;
+
+    public Rigidbody? rBody;
+
+    public Rigidbody? hipsRBody;
+
+    public float speedZ = 2f;
+
+    public GameObject? triggerTemplate;
+
+    public List<Rigidbody> parts = [];
+
+    public GameObject? particleEffect;
+
+    public GameObject? sign;
+
+    private bool IsFigure => type is ObstacleType.KID or ObstacleType.OLD_LADY;
+
+    /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
+    public void SwitchState(bool state)
+    {
+        foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>())
+        {
+            body.IsKinematic = state;
+        }
+
+        if (hipsRBody is not null)
+        {
+            foreach (var collider in hipsRBody.GameObject.GetComponentsInChildren<Collider>())
+            {
+                collider.Enabled = !state;
+            }
+        }
+
+        GetComponent<Ragdoll>()?.SetFalling(!state);
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.Enabled = state;
+        }
+
+        if (GetComponent<Patrol>() is { } patrol)
+        {
+            if (!state)
+            {
+                patrol.Transform.KillTweens();
+            }
+
+            patrol.Enabled = state;
+        }
+    }
+
+    public void AuraEffect()
+    {
+        if (GameManager.instance is { auraEffectsBad: false })
+        {
+            Destroy(particleEffect);
+        }
+    }
+
+    public void ReadyToRun()
+    {
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(RunRoutine());
+        }
+    }
+
+    /// <summary>Switched off by a floor button; sprinklers run dry quickly.</summary>
+    public void TurnOff()
+    {
+        if (GetComponent<Collider>() is { } own)
+        {
+            own.Enabled = false;
+        }
+
+        if (type != ObstacleType.SPRINKLERS)
+        {
+            return;
+        }
+
+        foreach (var spray in GameObject.GetComponentsInChildren<ParticleSystem>())
+        {
+            spray.playbackSpeed *= 3f;
+            spray.Stop();
+        }
+    }
+
+    /// <summary>The obstacle springs back from squashed.</summary>
+    public void BlendShapeAnim()
+    {
+        if (GetComponentInChildren<BlendShapes>() is not { } shapes)
+        {
+            return;
+        }
+
+        shapes.squash = 100f;
+        Tween.Value(100f, 0f, 0.3f, weight => shapes.squash = weight, shapes);
+    }
+
+    public virtual void disappear()
+    {
+        Destroy(sign);
+        Destroy(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        Invoke(AuraEffectName, 0.1f);
+        StartRoutine(SignRoutine());
+        if (IsFigure)
+        {
+            rBody = GetComponent<Rigidbody>();
+            SwitchState(true);
+        }
+
+        if (type == ObstacleType.KID && triggerTemplate is not null)
+        {
+            Instantiate(triggerTemplate).GetComponent<TriggerScript>()?.init(this);
+        }
+
+        foreach (var part in parts)
+        {
+            if (part.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = false;
+            }
+        }
+    }
+
+    protected override void Update()
+    {
+        if (type == ObstacleType.KID && isRunning && rBody is not null)
+        {
+            rBody.MovePosition(Transform.Position + (Transform.Forward * (Time.DeltaTime * speedZ)));
+        }
+    }
+
+    /// <summary>A kid's sign goes with it, however it goes.</summary>
+    protected override void OnDestroy() => Destroy(sign);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(PlayerTag))
+        {
+            HitByPlayer(other);
+        }
+        else if (other.CompareTag(GameManager.PersonTag) && type == ObstacleType.HIGH)
+        {
+            GameManager.instance?.HapticFeedback(2);
+            GameManager.instance?.player?.GirlHitObstacle(other.GameObject);
+        }
+    }
+
+    private void HitByPlayer(Collider other)
+    {
+        if (GetComponent<Collider>() is { } own)
+        {
+            own.Enabled = false;
+        }
+
+        var player = GameManager.instance?.player;
+        switch (type)
+        {
+            case ObstacleType.TRIP or ObstacleType.SPRINKLERS:
+                player?.Trip();
+                BlendShapeAnim();
+                break;
+            case ObstacleType.KID or ObstacleType.OLD_LADY:
+                // A kid hit mid-run falls where it is instead of sliding on.
+                isRunning = false;
+                Destroy(particleEffect);
+                Destroy(sign);
+                player?.Trip();
+                SwitchState(false);
+                AudioManager.instance?.PlaySFX(type == ObstacleType.KID ? KidSound : OldLadySound);
+                var from = player?.characterSkin?.Transform.Position ?? other.Transform.Position;
+                hipsRBody?.AddForce((Transform.Position - from) * PushAway, ForceMode.Impulse);
+                break;
+        }
+
+        var centre = other.Transform.Position - new Vector3(0f, 2f, 0f);
+        foreach (var part in parts)
+        {
+            if (part.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = true;
+            }
+
+            part.IsKinematic = false;
+            part.AddExplosionForce(500f, centre, 20f);
+        }
+    }
+
+    private IEnumerator SignRoutine()
+    {
+        while (GameManager.instance?.levelManager is not { isInitialized: true })
+        {
+            yield return null;
+        }
+
+        if (GameManager.instance is { signs: true, minusTemplate: { } template } && IsFigure)
+        {
+            sign = MarkPlacement.PlaceSign(template, Transform);
+        }
+    }
+
+    private IEnumerator RunRoutine()
+    {
+        while (GameManager.instance is not { isStarted: true })
+        {
+            yield return null;
+        }
+
+        isRunning = true;
+        speedZ *= GameManager.instance.gameSpeed;
+        if (GetComponent<Animator>() is { } animator)
+        {
+            animator.SetTrigger("Run");
+            animator.SetFloat("CycleOffset", Rng.Range(0f, 1f));
+        }
+
+        Destroy(GameObject, RunSeconds);
+    }
+}

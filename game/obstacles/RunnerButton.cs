@@ -1,0 +1,31 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Physics;
+using Tidewalk.Engine.Tweens;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Obstacles;
+
+/// <summary>A floor button: stepping on it sinks it a little and switches its obstacle off.</summary>
+public class RunnerButton : Behaviour
+{
+    public ObstacleObject? obstacle;
+
+    public Transform? buttonPart;
+
+    protected override void Start() => buttonPart = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(ObstacleObject.PlayerTag))
+        {
+            return;
+        }
+
+        GameManager.instance?.HapticFeedback(0);
+        buttonPart?.LocalMoveYTo(-0.1f, 0.1f).SetRelative().SetEase(Ease.Linear);
+        if (IsAlive(obstacle))
+        {
+            obstacle!.TurnOff();
+        }
+    }
+}

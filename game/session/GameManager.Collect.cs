@@ -1,0 +1,58 @@
+using System.Globalization;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Rendering;
+using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Props;
+using Tidewalk.Game.Settings;
+
+namespace Tidewalk.Game.Session;
+
+/// <summary>Pick-ups: cocktails count towards the payout, accessories are worn at once.</summary>
+public sealed partial class GameManager
+{
+    public const int AccessorySound = 11;
+
+    public GameObject? floatingTextTemplate;
+
+    public GameObject? plusTemplate;
+
+    public GameObject? minusTemplate;
+
+    /// <summary>The look that hides an accessory pick-up until it is collected.</summary>
+    public Material? defMaterial;
+
+    public MeshKind questionMarkMesh = MeshKind.Box;
+
+    /// <summary>The level manager's collect event: a cocktail or an accessory was picked up.</summary>
+    public void onCollect(CollectableObject _collectable)
+    {
+        switch (_collectable.type)
+        {
+            case CollectableType.CURRENCY:
+                AudioManager.instance?.PlaySFXCurrency();
+                lastCurrencyPickUpTime = Time.GameTime;
+                currencyLevel++;
+                SetText(levelCurrencyText, currencyLevel.ToString(CultureInfo.InvariantCulture));
+                break;
+            case CollectableType.ACCESSORY:
+                AudioManager.instance?.PlaySFX(AccessorySound);
+                WearAccessory(_collectable.accessoryIndex);
+                break;
+            default:
+                return;
+        }
+
+        if (_collectable.GetComponent<RotateScript>() is { } spin)
+        {
+            spin.KillAndDestroy(true);
+        }
+        else
+        {
+            // Without its spin it would stay on the road, collected but still shown.
+            Destroy(_collectable.GameObject);
+        }
+
+        AttemptEvents.Current.PublishCollected(_collectable);
+    }
+}
