@@ -1,29 +1,34 @@
+using System.CommandLine;
 using BenchmarkDotNet.Running;
+using Tidewalk.Desktop.CommandLine;
 
 namespace Tidewalk.Bench;
 
-/// <summary>Dispatches on the first argument; no verb or an unknown one runs the benchmarks.</summary>
+/// <summary>
+/// The bench's verbs, one command class each; with no verb the BenchmarkDotNet suites run and take the
+/// remaining arguments as their own.
+/// </summary>
 public static class Program
 {
-    private static int IntOption(string[] args, string name, int fallback)
-    {
-        var at = Array.IndexOf(args, name);
-        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : fallback;
-    }
+    /// <summary>Every verb; a new one is one class and one entry here.</summary>
+    private static Command[] Verbs() => [new Frames.FramesCommand(), new Rendering.RenderCommand(), new Audio.AudioCommand(), new Startup.StartupCommand()];
 
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        switch (args.FirstOrDefault())
+        var root = new RootCommand("Tidewalk's benchmarks: the BenchmarkDotNet suites, or one of the verbs below.")
         {
-            case "frames":
-                Frames.FrameBench.Run(IntOption(args, "--level", 12), IntOption(args, "--frames", 3000), Console.Out);
-                break;
-            case "render":
-                Environment.Exit(Rendering.RenderFrameHarness.Run(args[1..]));
-                break;
-            default:
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-                break;
+            TreatUnmatchedTokensAsErrors = false,
+        };
+        foreach (var verb in Verbs())
+        {
+            root.Subcommands.Add(verb);
         }
+
+        root.SetAction(parsed =>
+        {
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run([.. parsed.UnmatchedTokens]);
+            return 0;
+        });
+        return CommandLineRun.Invoke(root, args, "bench", parsed => parsed.Invoke());
     }
 }

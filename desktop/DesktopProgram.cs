@@ -1,107 +1,158 @@
+using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Logging;
+using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
-using Tidewalk.Engine.Preferences;
-using Tidewalk.Game.Runner;
-using Tidewalk.Game.Session;
-using Tidewalk.Platform.Firebase;
+using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>Reads the command line, sets up the data directory and log, and runs the game with or without a window.</summary>
 public static class DesktopProgram
 {
-    public static int Run(string[] args)
+    /// <summary>The exit code of a run that crashed; its report is in logs/crash-&lt;time&gt;.txt.</summary>
+    public const int CrashExitCode = 70;
+
+    private const int RecentLineCount = 200;
+
+    public static int Run(string[] args) => Run(args, static _ => { });
+
+    /// <summary>The program, with a call into the world after the first scene is loaded (the tests' way to force a fault).</summary>
+    internal static int Run(string[] args, Action<World> afterLoad)
     {
-        DesktopOptions options;
+        var commandLine = new DesktopCommandLine();
+        return CommandLineRun.Invoke(commandLine.Root, args, DesktopCommandLine.ProgramName, parsed => Run(commandLine.Read(parsed), afterLoad));
+    }
+
+    public static int Run(DesktopOptions options) => Run(options, static _ => { });
+
+    private static int Run(DesktopOptions options, Action<World> afterLoad)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ProcessCulture.UseInvariant();
+
+        // Start-up notices belong in logs/tidewalk.log; the terminal shows what needs attention.
+        var console = new LevelFilterSink(new ConsoleLogSink(), options.Verbose ? LogLevel.Info : LogLevel.Warning);
+        var recent = new RecentLogLines(RecentLineCount);
+        Log.AddSink(console);
+        Log.AddSink(recent);
+        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
+        var problem = DataDirectory.Prepare(dataDirectory);
+        var logsFolder = problem is null ? Path.Combine(dataDirectory, "logs") : null;
+        var fileLog = logsFolder is null ? null : FileLogSink.TryOpen(Path.Combine(logsFolder, "tidewalk.log"));
+        if (fileLog is not null)
+        {
+            Log.AddSink(fileLog);
+        }
+
+        // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
+        AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
-            options = OptionParser.Parse(args);
+            if (options.PrintPrefs || options.PrefsSet.Count > 0)
+            {
+                return PrefsCommands.Run(options, Path.Combine(dataDirectory, "prefs.db"), Console.Out);
+            }
+
+            if (problem is not null)
+            {
+                Log.Error($"The data directory '{dataDirectory}' can not be used ({problem}); this run saves nothing: preferences, log and service records stay in memory.");
+            }
+
+            return Play(options, problem is null ? dataDirectory : null, afterLoad);
         }
         catch (UsageException ex)
         {
-            Console.Error.WriteLine($"tidewalk: {ex.Message}");
-            Console.Error.WriteLine(OptionParser.Usage);
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {ex.Message}");
+            Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
             return UsageException.ExitCode;
         }
-
-        ProcessCulture.UseInvariant();
-        var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(dataDirectory);
-        if (options.PrintPrefs || options.PrefsSet is not null)
+        catch (Exception ex)
         {
-            using var store = SqlitePreferences.Open(Path.Combine(dataDirectory, "prefs.db"));
-            options.PrefsSet?.Apply(store);
-            if (options.PrintPrefs)
+            Crashed(ex, logsFolder, recent, console);
+            return CrashExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= onOtherThread;
+            Log.RemoveSink(console);
+            Log.RemoveSink(recent);
+            if (fileLog is not null)
             {
-                PrefsCommands.Print(store, Console.Out);
+                Log.RemoveSink(fileLog);
+                fileLog.Dispose();
             }
+        }
+    }
 
-            return 0;
+    /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
+    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ILogSink console)
+    {
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
+        Log.RemoveSink(console);
+        Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
+        Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
+    }
+
+    private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
+    {
+        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot), ("--record", options.Record) })
+        {
+            if (path is not null && OutputFile.Problem(path) is { } why)
+            {
+                Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {option}: {why}");
+                return 1;
+            }
         }
 
-        var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        if (options.Headless && options.Screenshot is not null)
+        {
+            Log.Warning("--screenshot is ignored in a headless run: there is no window to take it from.");
+        }
+
         try
         {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                DataDirectory = dataDirectory,
-                Seed = Environment.TickCount,
-            });
-            if (options.RemoteConfig is { } serverFile)
-            {
-                host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile }));
-            }
-
-            if (options.Level is { } level)
-            {
-                // The stored level is zero-based; the game scene reads it when it loads.
-                LevelManager.currentLevelNo = level - 1;
-            }
-
-            if (options.AutoPlay)
-            {
-                AutoPilot.Install();
-            }
-
-            var scene = options.Scene ?? host.World.Content.StartScene();
-            if (scene is null || !host.World.Scenes.IsRegistered(scene))
-            {
-                Console.Error.WriteLine($"tidewalk: no scene '{scene}' in the content");
-                Console.Error.WriteLine(OptionParser.Usage);
-                return UsageException.ExitCode;
-            }
-
+            var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
+            using var run = GameRun.Create(options, dataDirectory, replay);
+            var host = run.Host;
             if (options.Headless)
             {
+                if (options.Inspect is not null)
+                {
+                    Log.Warning("--inspect needs a window: ignored with --headless.");
+                }
+
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-                host.LoadScene(scene);
+                host.LoadScene(run.Scene);
+                afterLoad(host.World);
                 HeadlessLoop.Run(host, options);
             }
             else
             {
+                // Looking up one content type loads every content assembly and lists its types, the slowest
+                // part of building the first scene; it runs while the window opens.
+                var warmUp = Task.Run(() => TypeDirectory.Find<Component>(nameof(Transform)));
                 using var window = new DesktopWindow(host, options);
-                host.LoadScene(scene);
+                warmUp.Wait();
+                host.LoadScene(run.Scene);
+                afterLoad(host.World);
                 window.Run();
+                if (window.ScreenshotFailed)
+                {
+                    return 1;
+                }
             }
 
-            if (options.StateOut is { } stateOut)
-            {
-                StateSnapshot.Write(host.World, stateOut);
-            }
-
-            return 0;
+            return run.Finish() ? 0 : 1;
         }
         catch (WindowUnavailableException ex)
         {
             Log.Error(ex.Message);
             return 1;
-        }
-        finally
-        {
-            Log.RemoveSink(console);
         }
     }
 }

@@ -1,30 +1,35 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Tidewalk.Desktop.Audio;
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
+using Tidewalk.Desktop.Inspector;
+using Tidewalk.Desktop.Logging;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// The game in a resizable portrait window: polls input, ticks the world once a frame and draws it
-/// (the scene from the main camera, particles, labels, then the UI on top).
+/// The game in a resizable window: takes the window's input, ticks the world once a frame and draws it (the
+/// scene from the main camera, particles, labels, then the UI on top). While the window is minimised or out of
+/// focus the game is paused: the world does not tick and the sound holds, and the last frame stays on screen.
 /// </summary>
-public sealed class DesktopWindow : IRenderSystem, IDisposable
+public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 {
     public int RenderOrder => SystemOrder.Drawing;
 
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const int BenchWarmupFrames = 30;
 
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
+    private readonly IWindowState _state;
     private readonly WindowInput _input;
     private readonly FontProvider _font;
     private readonly DrawList _drawList = new();
@@ -32,22 +37,34 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
+    private readonly PlaceholderAdDrawer _ads;
+    private readonly FrameOverlay _frameOverlay;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly InspectorOverlay _inspector;
+    private readonly BareFrame _bare;
+    private readonly RenderBench? _bench;
+    private Camera3D _view;
     private readonly IAudioBackend _audio;
     private readonly bool _audioDevice;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
     private bool _focused = true;
     private bool _minimised;
+    private bool _screenshotWanted;
+    private bool _clipsPending;
 
-    public DesktopWindow(HeadlessHost host, DesktopOptions options)
+    /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
+    /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
+    /// <param name="audio">Where sound goes; raylib's device (or silence without one) unless a test listens.</param>
+    public DesktopWindow(HeadlessHost host, DesktopOptions options, IGamepad? gamepad = null, IWindowState? state = null, IAudioBackend? audio = null)
     {
         _host = host;
         _options = options;
-        // Raylib's own notices would mix with program output; its failures that matter are checked and logged here.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _state = state ?? new RaylibWindowState();
+        RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 
         // Raylib goes on after a failed GLFW start and crashes, so a missing display is caught before it.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && !NativeEnvironment.Has("DISPLAY") && !NativeEnvironment.Has("WAYLAND_DISPLAY"))
         {
             throw new WindowUnavailableException();
         }
@@ -58,81 +75,186 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
             throw new WindowUnavailableException();
         }
 
+        WindowIcon.Apply();
+        ShowSplashSky();
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
+        GlfwEventHooks.Install();
         _input = new WindowInput(host.World.Input);
-        _font = new FontProvider();
-        var text = new TextDrawer(_font.Font);
+        _font = new FontProvider(host.Options.ContentRoot);
+        var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
+        _ads = new PlaceholderAdDrawer(text);
+        _frameOverlay = new FrameOverlay(text);
+        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes));
+        if (options.Inspect is { } page)
+        {
+            _inspector.Open(page);
+        }
+        _bare = new BareFrame();
+        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level) : null;
 
-        Raylib.InitAudioDevice();
-        _audioDevice = Raylib.IsAudioDeviceReady();
-        if (_audioDevice)
-        {
-            _audio = new RaylibAudioBackend();
-        }
-        else
-        {
-            Log.Warning("No audio device: running without sound.");
-            _audio = new SilentAudioBackend();
-        }
+        _audio = audio ?? OpenAudio(out _audioDevice);
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
-        host.World.Scenes.SceneLoaded += (_, _) => PrepareClips();
+        host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
+        host.World.Scenes.SceneLoaded += (_, _) => _clipsPending = true;
     }
+
+    /// <summary>True when the --screenshot file could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+    private static IAudioBackend OpenAudio(out bool device)
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        device = Raylib.IsAudioDeviceReady();
+        if (device)
+        {
+            return new RaylibAudioBackend();
+        }
+
+        Log.Warning("no audio device; running silent");
+        return new SilentAudioBackend();
+    }
+
+    /// <summary>True while the window is minimised or out of focus.</summary>
+    public bool Paused => _minimised || !_focused;
 
     public void Run()
     {
-        var world = _host.World;
-        var frameTimes = new List<double>();
-        var clock = Stopwatch.StartNew();
-        while (!world.IsQuitting)
+        while (RunFrame())
         {
-            if (Raylib.WindowShouldClose())
-            {
-                Log.Info("Window closed.");
-                break;
-            }
-
-            TrackFocus(world);
-            if (Raylib.IsWindowResized())
-            {
-                world.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            }
-
-            _input.Poll();
-            var started = clock.Elapsed.TotalMilliseconds;
-            world.Tick(FrameDelta());
-            if (_options.BenchFrames is { } bench)
-            {
-                if (world.Time.FrameCount > BenchWarmupFrames)
-                {
-                    frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
-                }
-
-                if (frameTimes.Count >= bench)
-                {
-                    BenchReport.Print(frameTimes, world.Screen.Width, world.Screen.Height);
-                    break;
-                }
-            }
-            else if (RunLimit.Reached(_options, world))
-            {
-                break;
-            }
         }
     }
 
-    /// <summary>The frame time the world advances by: fixed when the run is bounded (so runs repeat), else the real one.</summary>
+    /// <summary>One frame: input, focus, then a world tick and its drawing, or only the drawing while paused. False when the run is over.</summary>
+    public bool RunFrame()
+    {
+        var world = _host.World;
+        if (world.IsQuitting)
+        {
+            return false;
+        }
+
+        if (Raylib.WindowShouldClose())
+        {
+            Log.Info("Window closed.");
+            return false;
+        }
+
+        TrackFocus(world);
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (width != world.Screen.Width || height != world.Screen.Height)
+        {
+            world.Screen.Resize(width, height);
+        }
+
+        // A full-screen ad takes the pointer while it is up; a replay's input comes from its recording alone.
+        if (!PlaceholderAdDrawer.PollInput(world) && _options.Replay is null)
+        {
+            _input.Poll();
+        }
+
+        _inspector.HandleKeys();
+
+        if (Paused)
+        {
+            HoldFrame();
+            return true;
+        }
+
+        var started = _clock.Elapsed.TotalMilliseconds;
+        world.Tick(FrameDelta());
+        _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
+        _frameTimes.Add(_frameOverlay.FrameMilliseconds);
+        if (_bench is not null)
+        {
+            if (_bench.IsTiming(world))
+            {
+                _bench.Record(_frameOverlay.FrameMilliseconds, TimeBareFrame(_clock));
+            }
+
+            if (_bench.IsDone)
+            {
+                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, Console.Out);
+                return false;
+            }
+
+            return true;
+        }
+
+        if (_options.BenchStartup)
+        {
+            Console.Out.WriteLine("first_frame");
+            Console.Out.Flush();
+            return false;
+        }
+
+        return !RunLimit.Reached(_options, world);
+    }
+
+    /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>
+    private double TimeBareFrame(Stopwatch clock)
+    {
+        if (_drawList.Camera is { } camera)
+        {
+            _bare.Capture(_scene.LastFrame, _view, RaylibMath.ToRaylib(camera.backgroundColor), camera.nearClip, camera.farClip);
+        }
+
+        var started = clock.Elapsed.TotalMilliseconds;
+        _bare.Draw();
+        return clock.Elapsed.TotalMilliseconds - started;
+    }
+
+    /// <summary>The frame time the world advances by: fixed when the run is bounded, recorded or replayed (so runs repeat), else the real one.</summary>
     private float FrameDelta() =>
-        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null
+        _options.Frames is not null || _options.Seconds is not null || _options.BenchFrames is not null || _options.Record is not null || _options.Replay is not null
             ? 1f / 60f
             : Math.Min(Raylib.GetFrameTime(), 0.1f);
+
+    /// <summary>A paused frame: the still picture is drawn again (a minimised window draws nothing) and events are taken in.</summary>
+    private void HoldFrame()
+    {
+        if (_minimised)
+        {
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / 60.0);
+        }
+        else
+        {
+            Render();
+        }
+    }
+
+    public void ProcessInput(IReadOnlyList<InputEvent> events)
+    {
+        foreach (var e in events)
+        {
+            if (e.Kind != InputEventKind.KeyDown)
+            {
+                continue;
+            }
+
+            switch (e.Key)
+            {
+                case Key.F3:
+                    _frameOverlay.Visible = !_frameOverlay.Visible;
+                    break;
+                case Key.F11:
+                case Key.Enter when Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt):
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case Key.F12:
+                    _screenshotWanted = true;
+                    break;
+            }
+        }
+    }
 
     public void Render()
     {
@@ -143,11 +265,11 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
         if (camera is not null)
         {
-            var view = SceneRenderer.ToRaylibCamera(camera);
+            _view = SceneRenderer.ToRaylibCamera(camera);
             Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-            Raylib.BeginMode3D(view);
+            Raylib.BeginMode3D(_view);
             _scene.Draw(world, _drawList, camera);
-            _particles.Draw(_drawList, view);
+            _particles.Draw(_drawList, _view);
             Raylib.EndMode3D();
         }
 
@@ -159,36 +281,66 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
         }
 
         _ui.Draw(_drawList);
+        _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _frameOverlay.Draw(world, _drawList);
+        _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_options.Screenshot is { } path && RunLimit.Reached(_options, world))
         {
-            Screenshot.Save(path);
+            ScreenshotFailed = !Screenshot.Save(path);
         }
 
+        if (_screenshotWanted)
+        {
+            _screenshotWanted = false;
+            Screenshot.Save(Screenshot.NextPath(_host.Options.DataDirectory ?? "."));
+        }
+
+        Raylib.EndDrawing();
+
+        // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
+        if (_clipsPending)
+        {
+            _clipsPending = false;
+            PrepareClips();
+        }
+    }
+
+    /// <summary>The splash's sky fills the window the moment it opens, instead of black until the first scene is drawn.</summary>
+    private static void ShowSplashSky()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0x4f, 0xc3, 0xf7, 0xff));
         Raylib.EndDrawing();
     }
 
     private void TrackFocus(World world)
     {
-        var focused = Raylib.IsWindowFocused();
-        var minimised = Raylib.IsWindowMinimized();
+        var wasPaused = Paused;
+        var minimised = _state.Minimised;
         if (minimised != _minimised)
         {
             _minimised = minimised;
-            Log.Info(minimised ? "Window minimised: paused." : "Window restored: resumed.");
+            Log.Info(minimised ? "Window minimised: paused." : "Window restored.");
             world.SetPaused(minimised);
         }
 
+        var focused = _state.Focused;
         if (focused != _focused)
         {
             _focused = focused;
-            Log.Info(focused ? "Window focused." : "Window lost focus.");
+            Log.Info(focused ? "Window focused." : "Window lost focus: paused.");
             world.SetFocus(focused);
             if (!_minimised)
             {
                 world.SetPaused(!focused);
             }
+        }
+
+        if (Paused != wasPaused)
+        {
+            _audio.SetPaused(Paused);
         }
     }
 
@@ -205,12 +357,14 @@ public sealed class DesktopWindow : IRenderSystem, IDisposable
 
     public void Dispose()
     {
+        GlfwEventHooks.Uninstall();
         _audio.Dispose();
         if (_audioDevice)
         {
             Raylib.CloseAudioDevice();
         }
 
+        _bare.Dispose();
         _scene.Dispose();
         _particles.Dispose();
         _font.Dispose();

@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 

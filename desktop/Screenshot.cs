@@ -6,10 +6,20 @@ namespace Tidewalk.Desktop;
 /// <summary>Saves what is on the back buffer, before it is presented, as a PNG.</summary>
 public static class Screenshot
 {
-    public static void Save(string path)
+    /// <summary>A new file under screenshots/ in the data directory, named by the time it is taken.</summary>
+    public static string NextPath(string dataDirectory) =>
+        Path.Combine(dataDirectory, "screenshots", $"tidewalk-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+
+    /// <summary>False, with an error naming the file, when it could not be written.</summary>
+    public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (OutputFile.Problem(full) is { } why)
+        {
+            Log.Error($"Screenshot could not be saved: {why}");
+            return false;
+        }
+
         var image = Raylib.LoadImageFromScreen();
         var saved = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
@@ -21,5 +31,7 @@ public static class Screenshot
         {
             Log.Error($"Screenshot could not be saved to {full}");
         }
+
+        return saved;
     }
 }

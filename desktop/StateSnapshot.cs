@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
 
@@ -15,10 +16,30 @@ namespace Tidewalk.Desktop;
 /// </summary>
 public static class StateSnapshot
 {
-    public static void Write(World world, string path)
+    /// <summary>False, with an error naming the file, when it could not be written.</summary>
+    public static bool TryWrite(World world, string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            if (OutputFile.Problem(full) is { } why)
+            {
+                Log.Error($"The state could not be written: {why}");
+                return false;
+            }
+
+            Write(world, full);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The state could not be written to '{full}': {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void Write(World world, string full)
+    {
         using var stream = File.Create(full);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         json.WriteStartObject();

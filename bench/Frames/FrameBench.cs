@@ -15,14 +15,12 @@ public static class FrameBench
     private const int StartTimeoutFrames = 60 * 60;
     private const int WarmUpFrames = 120;
 
-    public static void Run(int levelNumber, int frames, TextWriter output)
+    /// <summary>Exit code 0 when the level was timed, 1 when it did not start.</summary>
+    public static int Run(int levelNumber, int frames, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        if (levelNumber < 1 || frames < 1)
-        {
-            output.WriteLine("frames: the level number and the frame count must be at least 1");
-            return;
-        }
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
 
         var data = Path.Combine(Path.GetTempPath(), "tidewalk-frames-" + Guid.NewGuid().ToString("N"));
         try
@@ -35,15 +33,18 @@ public static class FrameBench
             });
             host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
             AutoPilot.Install();
+            var loads = new LoadTimes(host.World, host.FrameTime);
             host.LoadScene();
-            if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
+            if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
             {
-                output.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
-                return;
+                Console.Error.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
+                return 1;
             }
 
-            host.Step(WarmUpFrames);
+            loads.Run(WarmUpFrames);
+            loads.Print(output);
             Measure(host, levelNumber, frames, output);
+            return 0;
         }
         finally
         {

@@ -6,14 +6,17 @@ namespace Tidewalk.Desktop.Audio;
 
 /// <summary>
 /// Sound through raylib's audio device. One-shots play on sound aliases of a clip's sound, each alias with its
-/// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV.
+/// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV. A limiter on
+/// the device's mix keeps overlapping plays under full scale.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Sound> _sounds = [];
     private readonly Dictionary<int, LoopStream> _loops = [];
+    private readonly MixLimiter _limiter = MixLimiter.Attach();
     private int _next;
+    private bool _paused;
 
     public void Prepare(AudioClip clip) => Sounds(clip);
 
@@ -82,8 +85,47 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        foreach (var stream in _loops.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseMusicStream(stream.Music);
+            }
+            else
+            {
+                Raylib.ResumeMusicStream(stream.Music);
+            }
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            if (paused)
+            {
+                Raylib.PauseSound(sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(sound);
+            }
+        }
+    }
+
     public void Update()
     {
+        // A paused sound is not playing; it must not be taken for finished.
+        if (_paused)
+        {
+            return;
+        }
+
         foreach (var stream in _loops.Values)
         {
             Raylib.UpdateMusicStream(stream.Music);
@@ -117,6 +159,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _loops.Clear();
         _clips.Clear();
         _sounds.Clear();
+        _limiter.Dispose();
     }
 
     private ClipSounds Sounds(AudioClip clip)

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Rendering;
 
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient), procedural surface
-/// patterns and fog, all as uniforms of one GLSL 330 shader.
+/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient) per vertex, procedural
+/// surface patterns, the water's glint and fog per pixel: one GLSL 330 program per pattern, sharing the scene's uniforms.
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
@@ -18,41 +19,59 @@ public sealed class LightingShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform vec4 secondColor;
-        uniform int pattern;
-        uniform vec2 tiling;
-        uniform vec2 offset;
-        uniform float emission;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 moonDir;
         uniform vec3 moonColor;
         uniform vec3 ambient;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragLight;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+
+            // The lighting is smooth over the meshes' faces, so it is worked out at the corners, not per pixel.
+            float sun = dot(n, -sunDir) * 0.5 + 0.5;
+            sun = sun * sun;
+            float moon = max(dot(n, -moonDir), 0.0);
+            float sky = n.y * 0.5 + 0.5;
+            fragLight = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Compiled once per pattern with PATTERN defined: a software rasteriser runs both sides of a branch, so
+    // one shader holding every pattern would work out all of them for every pixel.
+    private const string FragmentSource = """
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec4 secondColor;
+        uniform vec2 tiling;
+        uniform vec2 offset;
+        uniform float emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec3 fogParams;
         uniform float time;
         out vec4 finalColor;
 
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        // Arithmetic only: a sine per lattice corner was the dearest part of the sand and the waves.
+        float hash(vec2 p)
+        {
+            vec3 p3 = fract(vec3(p.xyx) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            return fract((p3.x + p3.y) * p3.z);
+        }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
@@ -61,43 +80,49 @@ public sealed class LightingShader : IDisposable
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
         }
 
+        // The integral of step(0.5, fract(x)) from 0 to x.
+        float stripeRamp(float x) { return floor(x) * 0.5 + max(fract(x) - 0.5, 0.0); }
+
+        // Stripes averaged over the pixel's footprint along them: sharp up close, and in the distance, where a
+        // pixel spans several stripes, their mean colour instead of moire.
+        float stripes(float v)
+        {
+            float w = max(fwidth(v), 1e-4);
+            return clamp((stripeRamp(v + 0.5 * w) - stripeRamp(v - 0.5 * w)) / w, 0.0, 1.0);
+        }
+
         vec3 surface(vec2 uv)
         {
             vec3 a = colDiffuse.rgb;
             vec3 b = secondColor.rgb;
-            if (pattern == 1) { return mix(a, b, step(0.5, fract(uv.y))); }
-            if (pattern == 2) { return mix(a, b, mod(floor(uv.x) + floor(uv.y), 2.0)); }
-            if (pattern == 3)
-            {
-                float n = noise(uv * 48.0) * 0.55 + noise(uv * 9.0) * 0.45;
-                return mix(a, b, smoothstep(0.45, 0.9, n));
-            }
-            if (pattern == 4)
-            {
-                float w = sin(uv.x * 6.2832 + time * 1.1) * 0.5 + sin(uv.y * 9.0 - time * 1.6 + uv.x * 3.0) * 0.5;
-                float n = noise(uv * 5.0 + vec2(time * 0.15, time * 0.08));
-                float crest = smoothstep(0.62, 0.95, w * 0.35 + n * 0.65 + 0.1);
-                return mix(a, b, crest);
-            }
+        #if PATTERN == 1
+            return mix(a, b, stripes(uv.y));
+        #elif PATTERN == 2
+            return mix(a, b, mod(floor(uv.x) + floor(uv.y), 2.0));
+        #elif PATTERN == 3
+            float n = noise(uv * 48.0) * 0.55 + noise(uv * 9.0) * 0.45;
+            return mix(a, b, smoothstep(0.45, 0.9, n));
+        #elif PATTERN == 4
+            float w = sin(uv.x * 6.2832 + time * 1.1) * 0.5 + sin(uv.y * 9.0 - time * 1.6 + uv.x * 3.0) * 0.5;
+            float n = noise(uv * 5.0 + vec2(time * 0.15, time * 0.08));
+            float crest = smoothstep(0.62, 0.95, w * 0.35 + n * 0.65 + 0.1);
+            return mix(a, b, crest);
+        #else
             return a;
+        #endif
         }
 
         void main()
         {
             vec3 base = surface(fragTexCoord * tiling + offset);
+            vec3 color = mix(base * fragLight, base, emission);
+        #if PATTERN == 4
+            // The sun's glint on the water is sharp, so it alone is per pixel.
             vec3 n = normalize(fragNormal);
-            float sun = dot(n, -sunDir) * 0.5 + 0.5;
-            sun = sun * sun;
-            float moon = max(dot(n, -moonDir), 0.0);
-            float sky = n.y * 0.5 + 0.5;
-            vec3 light = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
-            vec3 color = mix(base * light, base, emission);
-            if (pattern == 4)
-            {
-                vec3 toEye = normalize(viewPos - fragPosition);
-                vec3 h = normalize(toEye - sunDir);
-                color += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
-            }
+            vec3 toEye = normalize(viewPos - fragPosition);
+            vec3 h = normalize(toEye - sunDir);
+            color += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
+        #endif
             float fog = 0.0;
             if (fogColor.a > 0.5)
             {
@@ -109,74 +134,130 @@ public sealed class LightingShader : IDisposable
         }
         """;
 
-    private readonly int _secondColor;
-    private readonly int _pattern;
-    private readonly int _tiling;
-    private readonly int _offset;
-    private readonly int _emission;
-    private readonly int _sunDir;
-    private readonly int _sunColor;
-    private readonly int _moonDir;
-    private readonly int _moonColor;
-    private readonly int _ambient;
-    private readonly int _viewPos;
-    private readonly int _fogColor;
-    private readonly int _fogParams;
-    private readonly int _time;
+    private readonly PatternProgram[] _programs;
 
     public LightingShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (Shader.Id == Rlgl.GetShaderIdDefault())
+        _programs = new PatternProgram[Enum.GetValues<TextureKind>().Length];
+        for (var pattern = 0; pattern < _programs.Length; pattern++)
         {
-            Log.Error("The lighting shader did not compile; meshes are drawn unlit.");
+            _programs[pattern] = new PatternProgram(pattern);
         }
-
-        _secondColor = Location("secondColor");
-        _pattern = Location("pattern");
-        _tiling = Location("tiling");
-        _offset = Location("offset");
-        _emission = Location("emission");
-        _sunDir = Location("sunDir");
-        _sunColor = Location("sunColor");
-        _moonDir = Location("moonDir");
-        _moonColor = Location("moonColor");
-        _ambient = Location("ambient");
-        _viewPos = Location("viewPos");
-        _fogColor = Location("fogColor");
-        _fogParams = Location("fogParams");
-        _time = Location("time");
     }
 
-    public Shader Shader { get; }
+    /// <summary>The program that paints a pattern; an unknown one is painted plain.</summary>
+    public Shader For(int pattern) => Program(pattern).Shader;
 
     public void SetScene(in SceneLighting lighting)
     {
-        Set(_sunDir, lighting.SunDirection);
-        Set(_sunColor, lighting.SunColor);
-        Set(_moonDir, lighting.MoonDirection);
-        Set(_moonColor, lighting.MoonColor);
-        Set(_ambient, lighting.Ambient);
-        Set(_viewPos, lighting.ViewPosition);
-        Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
-        Set(_fogParams, lighting.FogParams);
-        Raylib.SetShaderValue(Shader, _time, lighting.Time, ShaderUniformDataType.Float);
+        foreach (var program in _programs)
+        {
+            program.SetScene(lighting);
+        }
     }
 
-    public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission)
+    /// <summary>Sets the surface uniforms of the pattern's program that differ from its last draw's.</summary>
+    public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission) =>
+        Program(pattern).SetSurface(second, tiling, offset, emission);
+
+    public void Dispose()
     {
-        Raylib.SetShaderValue(Shader, _pattern, pattern, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _secondColor, second, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _offset, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+        foreach (var program in _programs)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    private PatternProgram Program(int pattern) => _programs[(uint)pattern < (uint)_programs.Length ? pattern : 0];
 
-    private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    /// <summary>The shader compiled for one pattern, its uniform locations and what its surface uniforms hold.</summary>
+    private sealed class PatternProgram
+    {
+        private readonly int _secondColor;
+        private readonly int _tiling;
+        private readonly int _offset;
+        private readonly int _emission;
+        private readonly int _sunDir;
+        private readonly int _sunColor;
+        private readonly int _moonDir;
+        private readonly int _moonColor;
+        private readonly int _ambient;
+        private readonly int _viewPos;
+        private readonly int _fogColor;
+        private readonly int _fogParams;
+        private readonly int _time;
 
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        // NaN matches nothing, so the first draw sets them all.
+        private (Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission) _surface = (new(float.NaN), new(float.NaN), new(float.NaN), float.NaN);
+
+        public PatternProgram(int pattern)
+        {
+            var header = $"#version 330\n#define PATTERN {pattern}\n";
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
+            if (Shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Error($"The lighting shader for {(TextureKind)pattern} did not compile; those meshes are drawn unlit.");
+            }
+
+            _secondColor = Location("secondColor");
+            _tiling = Location("tiling");
+            _offset = Location("offset");
+            _emission = Location("emission");
+            _sunDir = Location("sunDir");
+            _sunColor = Location("sunColor");
+            _moonDir = Location("moonDir");
+            _moonColor = Location("moonColor");
+            _ambient = Location("ambient");
+            _viewPos = Location("viewPos");
+            _fogColor = Location("fogColor");
+            _fogParams = Location("fogParams");
+            _time = Location("time");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(in SceneLighting lighting)
+        {
+            Set(_sunDir, lighting.SunDirection);
+            Set(_sunColor, lighting.SunColor);
+            Set(_moonDir, lighting.MoonDirection);
+            Set(_moonColor, lighting.MoonColor);
+            Set(_ambient, lighting.Ambient);
+            Set(_viewPos, lighting.ViewPosition);
+            Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
+            Set(_fogParams, lighting.FogParams);
+            Raylib.SetShaderValue(Shader, _time, lighting.Time, ShaderUniformDataType.Float);
+        }
+
+        public void SetSurface(Vector4 second, Vector2 tiling, Vector2 offset, float emission)
+        {
+            if (second != _surface.Second)
+            {
+                Raylib.SetShaderValue(Shader, _secondColor, second, ShaderUniformDataType.Vec4);
+            }
+
+            if (tiling != _surface.Tiling)
+            {
+                Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
+            }
+
+            if (offset != _surface.Offset)
+            {
+                Raylib.SetShaderValue(Shader, _offset, offset, ShaderUniformDataType.Vec2);
+            }
+
+            if (emission != _surface.Emission)
+            {
+                Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+            }
+
+            _surface = (second, tiling, offset, emission);
+        }
+
+        private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
 }
 
 /// <summary>The frame's lights and fog, in raylib's (mirrored) space.</summary>

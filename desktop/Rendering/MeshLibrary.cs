@@ -5,50 +5,48 @@ using Tidewalk.Engine.Rendering;
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// The procedural meshes, built once on the GPU. Each kind is one or more unit parts with a local placement:
-/// a capsule is a cylinder and two spheres, one unit wide and two tall, like the usual capsule primitive.
+/// The procedural meshes, built once on the GPU. Each kind is one mesh with a local placement: a capsule is
+/// a cylinder and two spheres joined into one mesh, one unit wide and two tall, like the usual capsule primitive.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
-    private readonly Mesh _cube;
-    private readonly Mesh _sphere;
-    private readonly Mesh _cylinder;
-    private readonly Mesh _plane;
-    private readonly Mesh _strip;
-    private readonly Dictionary<MeshKind, (Mesh Mesh, Matrix4x4 Local)[]> _parts;
+    private readonly Mesh[] _owned;
+    private readonly Dictionary<MeshKind, (Mesh Mesh, Matrix4x4 Local)> _kinds;
 
     public MeshLibrary()
     {
-        _cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        _sphere = Raylib.GenMeshSphere(0.5f, 14, 20);
-        _cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
-        _plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _strip = Raylib.GenMeshPlane(1f, 1f, 1, 8);
-        var centredCylinder = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-        (Mesh, Matrix4x4)[] capsule =
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var sphere = Raylib.GenMeshSphere(0.5f, 14, 20);
+        var cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
+        var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        var strip = Raylib.GenMeshPlane(1f, 1f, 1, 8);
+        (Mesh, Matrix4x4)[] capsuleParts =
         [
-            (_cylinder, centredCylinder),
-            (_sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            (_sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            (cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
+            (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
+            (sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
         ];
-        var hang = Matrix4x4.CreateTranslation(0f, -1f, 0f);
-        _parts = new Dictionary<MeshKind, (Mesh, Matrix4x4)[]>
+        var capsule = MeshMerge.Merge(capsuleParts);
+        _owned = [cube, sphere, cylinder, plane, strip, capsule];
+        _kinds = new Dictionary<MeshKind, (Mesh, Matrix4x4)>
         {
-            [MeshKind.Box] = [(_cube, Matrix4x4.Identity)],
-            [MeshKind.Sphere] = [(_sphere, Matrix4x4.Identity)],
-            [MeshKind.Cylinder] = [(_cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f))],
-            [MeshKind.Plane] = [(_plane, Matrix4x4.Identity)],
-            [MeshKind.RoadStrip] = [(_strip, Matrix4x4.Identity)],
-            [MeshKind.Capsule] = capsule,
-            [MeshKind.Limb] = [.. capsule.Select(p => (p.Item1, p.Item2 * hang))],
+            [MeshKind.Box] = (cube, Matrix4x4.Identity),
+            [MeshKind.Sphere] = (sphere, Matrix4x4.Identity),
+            [MeshKind.Cylinder] = (cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f)),
+            [MeshKind.Plane] = (plane, Matrix4x4.Identity),
+            [MeshKind.RoadStrip] = (strip, Matrix4x4.Identity),
+            [MeshKind.Capsule] = (capsule, Matrix4x4.Identity),
+
+            // A limb hangs from its joint: the capsule one unit lower.
+            [MeshKind.Limb] = (capsule, Matrix4x4.CreateTranslation(0f, -1f, 0f)),
         };
     }
 
-    public IReadOnlyList<(Mesh Mesh, Matrix4x4 Local)> Parts(MeshKind kind) => _parts[kind];
+    public (Mesh Mesh, Matrix4x4 Local) Get(MeshKind kind) => _kinds[kind];
 
     public void Dispose()
     {
-        foreach (var mesh in new[] { _cube, _sphere, _cylinder, _plane, _strip })
+        foreach (var mesh in _owned)
         {
             Raylib.UnloadMesh(mesh);
         }

@@ -15,12 +15,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly LightingShader _shader = new();
     private readonly MeshLibrary _meshes = new();
     private readonly RoadMeshCache _roads = new();
+    private readonly DrawQueue _queue = new();
     private Raylib_cs.Material _material;
 
     public SceneRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
     }
 
     public static Camera3D ToRaylibCamera(EngineCamera camera)
@@ -36,54 +36,82 @@ public sealed class SceneRenderer : IDisposable
         };
     }
 
+    /// <summary>The last frame's mesh draws, in the order they were drawn.</summary>
+    public IReadOnlyList<MeshDraw> LastFrame => _queue.Ordered;
+
     public void Draw(World world, DrawList scene, EngineCamera camera)
     {
         var fog = scene.Settings is { fog: true } settings ? settings : null;
         _shader.SetScene(Lighting(world, scene, fog, camera));
         var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip));
-
+        _queue.Clear();
         foreach (var renderer in scene.Meshes)
         {
-            DrawRenderer(renderer, view);
+            QueueRenderer(renderer, view);
         }
 
-        Rlgl.SetCullFace(1);
-
-        // Road strips are open surfaces, seen from above and from the side: both faces are drawn.
-        Rlgl.DisableBackfaceCulling();
         foreach (var road in scene.Roads)
         {
-            DrawRoad(road);
+            QueueRoad(road);
         }
 
-        Rlgl.EnableBackfaceCulling();
+        _queue.Sort();
+        var culling = Culling.FrontFaces;
+        Rlgl.SetCullFace(0);
+        foreach (var draw in _queue.Ordered)
+        {
+            if (draw.Culling != culling)
+            {
+                SetCulling(draw.Culling);
+                culling = draw.Culling;
+            }
+
+            ApplyMaterial(draw.Material, draw.Colour);
+            Raylib.DrawMesh(draw.Mesh, _material, draw.Transform);
+        }
+
+        SetCulling(Culling.BackFaces);
         _roads.Sweep();
     }
 
-    private void DrawRoad(RoadSurface look)
+    public static void SetCulling(Culling culling)
+    {
+        if (culling == Culling.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(culling == Culling.FrontFaces ? 0 : 1);
+    }
+
+    private void QueueRoad(RoadSurface look)
     {
         if (_roads.Get(look) is not var (surface, edges))
         {
             return;
         }
 
-        ApplyMaterial(look.surface ?? Plain, (look.surface ?? Plain).color);
-        Raylib.DrawMesh(surface, _material, System.Numerics.Matrix4x4.Identity);
-        ApplyMaterial(look.edge ?? Plain, (look.edge ?? Plain).color);
-        Raylib.DrawMesh(edges, _material, System.Numerics.Matrix4x4.Identity);
+        var top = look.surface ?? Plain;
+        var edge = look.edge ?? Plain;
+        _queue.AddTopGround(new MeshDraw(surface, Matrix4x4.Identity, top, top.color, Culling.None, 0f, 0));
+        _queue.AddTopGround(new MeshDraw(edges, Matrix4x4.Identity, edge, edge.color, Culling.None, 0f, 0));
     }
 
     private unsafe void ApplyMaterial(EngineMaterial material, EngineColor colour)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(colour);
         var second = material.secondaryColor;
+        _material.Shader = _shader.For((int)material.texture);
         _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
     }
 
-    private void DrawRenderer(MeshRenderer renderer, ViewVolume view)
+    private void QueueRenderer(MeshRenderer renderer, ViewVolume view)
     {
         var world = renderer.Transform.LocalToWorld;
-        if (!view.Sees(world.Translation, ViewVolume.BoundingRadius(world)))
+        var radius = ViewVolume.BoundingRadius(world);
+        if (!view.Sees(world.Translation, radius))
         {
             return;
         }
@@ -94,16 +122,11 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var material = renderer.DrawMaterial ?? Plain;
-        ApplyMaterial(material, renderer.DrawMaterial is null ? renderer.color : material.color);
-
-        // Mirroring Z turns every triangle's winding around, so the faces to cull are the front ones; a
-        // mesh mirrored by its own scale turns it around once more.
-        Rlgl.SetCullFace(world.GetDeterminant() < 0f ? 1 : 0);
-
-        foreach (var (mesh, local) in _meshes.Parts(renderer.mesh))
-        {
-            Raylib.DrawMesh(mesh, _material, RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ));
-        }
+        var colour = renderer.DrawMaterial is null ? renderer.color : material.color;
+        var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
+        var (mesh, local) = _meshes.Get(renderer.mesh);
+        var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
+        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, 0f, 0), view.Depth(world.Translation), radius);
     }
 
     private static SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)

@@ -43,6 +43,9 @@ public readonly struct ViewVolume
         return Beside(Vector3.Dot(offset, _right), depth, _tanHalfWidth, radius) && Beside(Vector3.Dot(offset, _up), depth, _tanHalfHeight, radius);
     }
 
+    /// <summary>How far a point lies in front of the eye, along the view.</summary>
+    public float Depth(Vector3 point) => Vector3.Dot(point - _eye, _forward);
+
     private static bool Beside(float side, float depth, float tanHalf, float radius)
     {
         var cos = 1f / MathF.Sqrt(1f + (tanHalf * tanHalf));

@@ -183,11 +183,11 @@ public static class EmojiPainter
     /// <summary>The lit part of a disc: between its left rim and an inner arc bulging the same way.</summary>
     private static void Crescent(Vector2 c, float r, Color color)
     {
-        const int Steps = 24;
-        for (var i = 0; i < Steps; i++)
+        const int steps = 24;
+        for (var i = 0; i < steps; i++)
         {
-            var a0 = MathF.PI * (0.5f + (i / (float)Steps));
-            var a1 = MathF.PI * (0.5f + ((i + 1) / (float)Steps));
+            var a0 = MathF.PI * (0.5f + (i / (float)steps));
+            var a1 = MathF.PI * (0.5f + ((i + 1) / (float)steps));
             Vector2 Outer(float a) => c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
             Vector2 Inner(float a) => c + new Vector2((MathF.Cos(a) * r * 0.45f) - (r * 0.05f), MathF.Sin(a) * r);
             Raylib.DrawTriangle(Outer(a0), Inner(a0), Outer(a1), color);

@@ -5,19 +5,20 @@ using Tidewalk.Engine.UI;
 namespace Tidewalk.Desktop.UI;
 
 /// <summary>Lays out and draws text lines in a rectangle with the UI font.</summary>
-public sealed class TextDrawer(Font font)
+public sealed class TextDrawer(FontProvider fonts)
 {
-    private readonly Font _font = font;
+    private readonly FontProvider _fonts = fonts;
 
     public void Draw(string text, ScreenRect rect, float size, TextAlignment alignment, Color color, Color? outline = null)
     {
+        var font = _fonts.For(size);
         var lines = text.Split('\n');
         var spacing = size * 0.02f;
         var lineHeight = size * 1.1f;
         var top = rect.Y + ((rect.Height - (lineHeight * lines.Length)) / 2f);
         for (var i = 0; i < lines.Length; i++)
         {
-            var measured = Raylib.MeasureTextEx(_font, lines[i], size, spacing);
+            var measured = Raylib.MeasureTextEx(font, lines[i], size, spacing);
             var x = alignment switch
             {
                 TextAlignment.Left => rect.X,
@@ -30,11 +31,11 @@ public sealed class TextDrawer(Font font)
                 var w = MathF.Max(1f, size / 16f);
                 foreach (var offset in Outline)
                 {
-                    Raylib.DrawTextEx(_font, lines[i], position + (offset * w), size, spacing, edge);
+                    Raylib.DrawTextEx(font, lines[i], position + (offset * w), size, spacing, edge);
                 }
             }
 
-            Raylib.DrawTextEx(_font, lines[i], position, size, spacing, color);
+            Raylib.DrawTextEx(font, lines[i], position, size, spacing, color);
         }
     }
 

@@ -22,7 +22,14 @@ public sealed class Animator : Behaviour
     private FigureRig? _rig;
     private AnimatorState? _state;
     private FigureClip? _clip;
+    /// <summary>
+    /// A speed far past any real one (a remote value, say) would otherwise raise an event for every
+    /// cycle it skipped, without end; a few a frame is more than any footstep needs.
+    /// </summary>
+    private const int MaxEventPassesPerFrame = 4;
+
     private float _phase;
+    private bool _warnedEventPasses;
     private float _stateTime;
     private float _fadeDuration;
 
@@ -258,8 +265,18 @@ public sealed class Animator : Behaviour
         foreach (var definition in state.Events)
         {
             var passes = loops
-                ? (int)(MathF.Ceiling(to - definition.Time) - MathF.Ceiling(from - definition.Time))
+                ? (int)Math.Min(MathF.Ceiling(to - definition.Time) - MathF.Ceiling(from - definition.Time), MaxEventPassesPerFrame + 1f)
                 : (definition.Time >= from && (definition.Time < to || (to >= 1f && definition.Time <= 1f)) ? 1 : 0);
+            if (passes > MaxEventPassesPerFrame)
+            {
+                passes = MaxEventPassesPerFrame;
+                if (!_warnedEventPasses)
+                {
+                    _warnedEventPasses = true;
+                    Log.Warning($"Animator on '{Name}' plays more than {MaxEventPassesPerFrame} cycles of state '{state.Name}' in one frame; its events are raised at most {MaxEventPassesPerFrame} times a frame.");
+                }
+            }
+
             for (var i = 0; i < passes && ReferenceEquals(state, _state) && !IsDestroyed; i++)
             {
                 Raise(definition.Function);

@@ -1,11 +1,13 @@
+using System.Globalization;
 using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Engine.Audio;
 
 /// <summary>
 /// A sound made of synthesized mono samples. As a content asset ({"asset": "AudioClip"}) it is a tone that
 /// slides from its frequency to its end frequency under an attack/decay envelope, optionally arpeggiated
-/// through a list of semitone steps.
+/// through a list of semitone steps, with further voices played over it.
 /// </summary>
 public sealed class AudioClip : Asset
 {
@@ -13,6 +15,7 @@ public sealed class AudioClip : Asset
 
     public Waveform waveform = Waveform.Sine;
 
+    /// <summary>The tone's pitch; for noise, the centre of the band it is filtered to.</summary>
     public float frequency = 440f;
 
     /// <summary>The frequency at the end; 0 keeps it steady.</summary>
@@ -20,7 +23,14 @@ public sealed class AudioClip : Asset
 
     public float duration = 0.25f;
 
+    /// <summary>The level of the samples, when no loudness is asked for.</summary>
     public float volume = 0.6f;
+
+    /// <summary>
+    /// The loudness to meet, in dBFS of the loudest 50 ms RMS (below 0); the samples are scaled to it, short of
+    /// a peak over -1 dBFS. 0 leaves the level to <see cref="volume"/>.
+    /// </summary>
+    public float loudness;
 
     public float attack = 0.01f;
 
@@ -31,6 +41,12 @@ public sealed class AudioClip : Asset
 
     /// <summary>Semitone offsets played one after another over the duration (a jingle); empty for one tone.</summary>
     public List<int> notes = [];
+
+    /// <summary>The level of each note in turn, repeating (1 full, 0 a rest); empty plays every note at full level.</summary>
+    public List<float> accents = [];
+
+    /// <summary>Further lines played with this clip's tone.</summary>
+    public List<ClipVoice> voices = [];
 
     private float[]? _samples;
 
@@ -44,5 +60,17 @@ public sealed class AudioClip : Asset
     public static AudioClip Create(string name, float[] samples, int sampleRate = DefaultSampleRate) =>
         new() { Name = name, _samples = samples, SampleRate = sampleRate, duration = samples.Length / (float)sampleRate };
 
-    protected internal override void OnLoaded() => _samples = null;
+    /// <summary>The clip's own tone as the first of its voices.</summary>
+    internal ClipVoice OwnVoice() =>
+        new() { waveform = waveform, frequency = frequency, endFrequency = endFrequency, noteDecay = noteDecay, notes = notes, accents = accents };
+
+    protected internal override void OnLoaded()
+    {
+        _samples = null;
+        if (loudness > 0f)
+        {
+            Log.Error(string.Create(CultureInfo.InvariantCulture, $"Field 'loudness': {loudness} dBFS is above full scale; the clip plays at its volume instead (in '{ResourcePath}.json')"));
+            loudness = 0f;
+        }
+    }
 }

@@ -17,6 +17,9 @@ public interface IAudioBackend : IDisposable
 
     void SetPitch(int handle, float pitch);
 
+    /// <summary>Holds every playing sound and music where it is (the window lost focus), or lets them go on.</summary>
+    void SetPaused(bool paused);
+
     /// <summary>Called once a frame (streams refill here).</summary>
     void Update();
 }

@@ -13,6 +13,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>The names of the clips played, in order.</summary>
     public IReadOnlyList<string> Played => _played;
 
+    /// <summary>Whether the sounds are held by <see cref="SetPaused"/>.</summary>
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused) => Paused = paused;
+
     public void Prepare(AudioClip clip)
     {
     }

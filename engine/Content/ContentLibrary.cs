@@ -13,6 +13,9 @@ public sealed class ContentLibrary
 {
     public const string ScenesFolder = "Scenes";
 
+    /// <summary>Many times the biggest scene; a bigger file is refused before it is read into memory.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
     private static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly World _world;
@@ -28,7 +31,7 @@ public sealed class ContentLibrary
 
     public string Root { get; }
 
-    public bool SceneExists(string name) => File.Exists(FilePath($"{ScenesFolder}/{name}"));
+    public bool SceneExists(string name) => FilePath($"{ScenesFolder}/{name}") is { } file && File.Exists(file);
 
     /// <summary>The scene names under Scenes/, in name order.</summary>
     public IReadOnlyList<string> SceneNames() => ListFolder(ScenesFolder);
@@ -146,9 +149,17 @@ public sealed class ContentLibrary
 
         ContentDocument? document = null;
         var file = FilePath(path);
-        if (File.Exists(file))
+        var relative = path + ".json";
+        if (file is null)
         {
-            var relative = path + ".json";
+            Log.Error($"Content path '{path}' leads outside the content folder; it is treated as missing.");
+        }
+        else if (File.Exists(file) && new FileInfo(file).Length is var size && size > MaxFileBytes)
+        {
+            Log.Error($"Content file '{relative}' is {size} bytes, past the limit of {MaxFileBytes} bytes; it is treated as missing.");
+        }
+        else if (File.Exists(file))
+        {
             try
             {
                 document = new ContentDocument(relative, JsonDocument.Parse(File.ReadAllBytes(file), ParseOptions));
@@ -157,18 +168,35 @@ public sealed class ContentLibrary
             {
                 Log.Error($"Content file '{relative}' is malformed at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
             }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Content file '{relative}' can not be read: {ex.Message}");
+            }
         }
 
         _documents[path] = document;
         return document;
     }
 
-    private string FilePath(string path) => Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+    /// <summary>The file of a resource path, or null when the path (with "..", or rooted) would lead outside the content folder.</summary>
+    private string? FilePath(string path) => Confined(path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+
+    private string? Confined(string relative)
+    {
+        var root = Path.GetFullPath(Root);
+        if (relative.Contains('\0', StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        return full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
 
     private List<string> ListFolder(string folder)
     {
-        var directory = Path.Combine(Root, folder.Replace('/', Path.DirectorySeparatorChar));
-        if (!Directory.Exists(directory))
+        var directory = Confined(folder.Replace('/', Path.DirectorySeparatorChar));
+        if (directory is null || !Directory.Exists(directory))
         {
             return [];
         }

@@ -254,16 +254,32 @@ internal static class ObjectBuilder
         }
 
         var transform = gameObject.Transform;
-        ReadTransformValue<Vector3>(element, "position", context, v => transform.LocalPosition = v);
-        ReadTransformValue<Vector3>(element, "rotation", context, v => transform.LocalRotation = Euler.ToQuaternion(v));
-        ReadTransformValue<Vector3>(element, "scale", context, v => transform.LocalScale = v);
+        ReadTransformValue(element, "position", context, bounded: true, v => transform.LocalPosition = v);
+        ReadTransformValue(element, "rotation", context, bounded: false, v => transform.LocalRotation = Euler.ToQuaternion(v));
+        ReadTransformValue(element, "scale", context, bounded: true, v => transform.LocalScale = v);
     }
 
-    private static void ReadTransformValue<T>(JsonElement element, string key, BuildContext context, Action<T> assign)
+    /// <summary>
+    /// Past a million units a float can no longer place anything to the millimetre, and physics refuses
+    /// bounds that size; such a position or scale is refused and the default kept.
+    /// </summary>
+    private const float MaxTransformMagnitude = 1e6f;
+
+    private static void ReadTransformValue(JsonElement element, string key, BuildContext context, bool bounded, Action<Vector3> assign)
     {
         if (element.TryGetProperty(key, out var value))
         {
-            ValueReader.Read(value, typeof(T), context, key, v => assign((T)v!));
+            ValueReader.Read(value, typeof(Vector3), context, key, v =>
+            {
+                var vector = (Vector3)v!;
+                if (bounded && MathF.Max(MathF.Abs(vector.X), MathF.Max(MathF.Abs(vector.Y), MathF.Abs(vector.Z))) > MaxTransformMagnitude)
+                {
+                    context.Error($"Field '{key}': {vector} is past {MaxTransformMagnitude} units; the default is kept");
+                    return;
+                }
+
+                assign(vector);
+            });
         }
     }
 

@@ -3,29 +3,38 @@ using System.Reflection;
 
 namespace Tidewalk.Engine.Content;
 
-/// <summary>A field or property that content sets and copies keep.</summary>
+/// <summary>
+/// A field or property that content sets and copies keep, with what reading content into it needs worked
+/// out once per type rather than once per value.
+/// </summary>
 internal sealed class SerializedMember
 {
     private readonly FieldInfo? _field;
     private readonly PropertyInfo? _property;
 
-    public SerializedMember(FieldInfo field)
-    {
-        _field = field;
-        Name = field.Name;
-        Type = field.FieldType;
-    }
+    public SerializedMember(Type owner, FieldInfo field)
+        : this(owner, field.Name, field.FieldType) => _field = field;
 
-    public SerializedMember(PropertyInfo property)
+    public SerializedMember(Type owner, PropertyInfo property)
+        : this(owner, property.Name, property.PropertyType) => _property = property;
+
+    private SerializedMember(Type owner, string name, Type type)
     {
-        _property = property;
-        Name = property.Name;
-        Type = property.PropertyType;
+        Name = name;
+        Type = type;
+        Label = $"{owner.Name}.{name}";
+        IsWiredEvent = typeof(IWiredEvent).IsAssignableFrom(type);
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>How errors name it: the owning type's short name and its own.</summary>
+    public string Label { get; }
+
+    /// <summary>Content lists the calls of an event instead of giving it a value.</summary>
+    public bool IsWiredEvent { get; }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 
@@ -68,7 +77,7 @@ internal static class SerializedMembers
 
                 if (field.IsPublic || field.IsDefined(typeof(SerializedAttribute)))
                 {
-                    members[field.Name] = new SerializedMember(field);
+                    members[field.Name] = new SerializedMember(type, field);
                 }
             }
 
@@ -76,7 +85,7 @@ internal static class SerializedMembers
             {
                 if (!members.ContainsKey(property.Name) && property.IsDefined(typeof(SerializedAttribute)) && property.CanWrite && property.CanRead)
                 {
-                    members[property.Name] = new SerializedMember(property);
+                    members[property.Name] = new SerializedMember(type, property);
                 }
             }
         }

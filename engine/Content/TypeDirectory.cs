@@ -4,8 +4,9 @@ using System.Reflection;
 namespace Tidewalk.Engine.Content;
 
 /// <summary>
-/// Finds the types that content names, by short or full name, among the program's assemblies.
-/// Every Tidewalk assembly beside the program is loaded first, so no list of types is kept by hand.
+/// Finds the types that content names, by short or full name, among the program's assemblies: those
+/// loaded and, transitively, those they reference. Nothing is read from disk by file name, so a
+/// single-file build finds the same types as a build folder, and no list of types is kept by hand.
 /// </summary>
 public static class TypeDirectory
 {
@@ -13,7 +14,7 @@ public static class TypeDirectory
 
     // Every search waits until the loading is done: a search that ran beside it would miss the types of an
     // assembly not loaded yet, and the cache would keep that miss.
-    private static readonly Lazy<bool> LoadedBeside = new(LoadAssembliesBesideProgram, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<bool> ReferencesLoaded = new(LoadReferencedAssemblies, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The one type of this name deriving from <typeparamref name="TBase"/>, or null.</summary>
     public static Type? Find<TBase>(string name) => Find(name, typeof(TBase));
@@ -26,11 +27,11 @@ public static class TypeDirectory
 
     private static Type? Search(string name, Type baseType)
     {
-        _ = LoadedBeside.Value;
+        _ = ReferencesLoaded.Value;
         Type? found = null;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (assembly.IsDynamic)
+            if (assembly.IsDynamic || IsPlatformAssembly(assembly.GetName()))
             {
                 continue;
             }
@@ -64,25 +65,50 @@ public static class TypeDirectory
         }
     }
 
-    private static bool LoadAssembliesBesideProgram()
+    /// <summary>
+    /// A referenced assembly loads only when code first touches one of its types, and content can name
+    /// types of an assembly no code has touched yet (the SDK's modules): so every reference is loaded here.
+    /// </summary>
+    private static bool LoadReferencedAssemblies()
     {
-        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "Tidewalk.*.dll"))
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Stack<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic));
+        if (Assembly.GetEntryAssembly() is { } entry)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
-            if (!loaded.Contains(name))
+            pending.Push(entry);
+        }
+
+        while (pending.TryPop(out var assembly))
+        {
+            if (!seen.Add(assembly.GetName().Name ?? string.Empty))
             {
+                continue;
+            }
+
+            foreach (var reference in assembly.GetReferencedAssemblies())
+            {
+                if (IsPlatformAssembly(reference) || seen.Contains(reference.Name ?? string.Empty))
+                {
+                    continue;
+                }
+
                 try
                 {
-                    Assembly.Load(new AssemblyName(name));
+                    pending.Push(Assembly.Load(reference));
                 }
                 catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
                 {
-                    // Not an assembly this program can use; content cannot name its types.
+                    // A reference the program runs without; content cannot name its types.
                 }
             }
         }
 
         return true;
     }
+
+    /// <summary>The runtime's own libraries name no content types; skipping them keeps the search short.</summary>
+    private static bool IsPlatformAssembly(AssemblyName name) =>
+        name.Name is null or "mscorlib" or "netstandard" ||
+        name.Name.StartsWith("System.", StringComparison.Ordinal) || name.Name == "System" ||
+        name.Name.StartsWith("Microsoft.", StringComparison.Ordinal);
 }

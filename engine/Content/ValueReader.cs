@@ -31,8 +31,8 @@ internal static class ValueReader
                 continue;
             }
 
-            var label = $"{target.GetType().Name}.{member.Name}";
-            if (typeof(IWiredEvent).IsAssignableFrom(member.Type))
+            var label = member.Label;
+            if (member.IsWiredEvent)
             {
                 var wired = member.Get(target) as IWiredEvent;
                 if (wired is null)
@@ -301,7 +301,7 @@ internal static class ValueReader
             TypeCode.Byte => json.GetByte(),
             TypeCode.UInt32 => json.GetUInt32(),
             TypeCode.UInt64 => json.GetUInt64(),
-            TypeCode.Single => json.GetSingle(),
+            TypeCode.Single => FiniteSingle(json),
             TypeCode.Double => json.GetDouble(),
             TypeCode.Decimal => json.GetDecimal(),
             _ => Convert.ChangeType(json.GetDouble(), type, CultureInfo.InvariantCulture),
@@ -325,11 +325,11 @@ internal static class ValueReader
         float[] values;
         if (json.ValueKind == JsonValueKind.Object)
         {
-            values = [.. new[] { "x", "y", "z", "w" }.Take(max).Select(n => json.TryGetProperty(n, out var p) ? p.GetSingle() : 0f)];
+            values = [.. new[] { "x", "y", "z", "w" }.Take(max).Select(n => json.TryGetProperty(n, out var p) ? FiniteSingle(p) : 0f)];
         }
         else
         {
-            values = [.. json.EnumerateArray().Select(e => e.GetSingle())];
+            values = [.. json.EnumerateArray().Select(FiniteSingle)];
         }
 
         if (values.Length < min || values.Length > max)
@@ -338,6 +338,13 @@ internal static class ValueReader
         }
 
         return values;
+    }
+
+    /// <summary>A number past the float range would read as an infinity and poison every sum it enters.</summary>
+    private static float FiniteSingle(JsonElement json)
+    {
+        var value = json.GetSingle();
+        return float.IsFinite(value) ? value : throw new FormatException($"{json.GetRawText()} is past the range of a float");
     }
 
     private static Color ReadColor(JsonElement json)

@@ -19,4 +19,22 @@ public static class DataDirectory
 
         return Path.Combine(local, "tidewalk");
     }
+
+    /// <summary>Makes the folder if needed and tries a write in it; the reason it can not be used, or null.</summary>
+    public static string? Prepare(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            using (File.Create(Path.Combine(path, ".write-check"), 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
 }

@@ -24,11 +24,14 @@ public sealed class HeadlessHost : IDisposable
             Directory.CreateDirectory(data);
             if (options.LogToFile)
             {
-                _fileLog = new FileLogSink(Path.Combine(data, "logs", "tidewalk.log"));
-                Log.AddFlowSink(_fileLog);
+                _fileLog = FileLogSink.TryOpen(Path.Combine(data, "logs", "tidewalk.log"));
+                if (_fileLog is not null)
+                {
+                    Log.AddFlowSink(_fileLog);
+                }
             }
 
-            prefs ??= _ownedPrefs = SqlitePreferences.Open(Path.Combine(data, "prefs.db"));
+            prefs ??= _ownedPrefs = MemoryFallbackPreferences.Open(Path.Combine(data, "prefs.db"));
         }
 
         World = new World(new WorldOptions

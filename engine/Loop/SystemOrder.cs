@@ -8,7 +8,8 @@ public static class SystemOrder
 {
     public const int Default = 500;
 
-    // Input phase.
+    // Input phase: the application's own comings and goings (background, return) before the pointer.
+    public const int ApplicationEvents = 50;
     public const int PointerDispatch = 100;
 
     // Fixed-step phase.

@@ -11,6 +11,7 @@ namespace Tidewalk.Engine.Preferences;
 public sealed class SqlitePreferences : IPreferencesStore
 {
     private readonly SqliteConnection _connection;
+    private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
 
     private SqlitePreferences(string path, SqliteConnection connection)
     {
@@ -20,21 +21,31 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public string Path { get; }
 
-    /// <summary>Opens the store at a path; a file that is not a readable store is moved aside and replaced.</summary>
+    /// <summary>
+    /// Opens the store at a path; a file (or folder) that is not a readable store is moved aside and replaced.
+    /// Throws <see cref="PreferencesStoreException"/> when no store can be opened there at all.
+    /// </summary>
     public static SqlitePreferences Open(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         try
         {
-            return new SqlitePreferences(path, Connect(path));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            try
+            {
+                return new SqlitePreferences(path, Connect(path));
+            }
+            catch (SqliteException ex) when (File.Exists(path) || Directory.Exists(path))
+            {
+                var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+                SqliteConnection.ClearAllPools();
+                MoveAside(path, aside);
+                Log.Error($"The preferences file '{path}' is not a readable store ({ex.Message}); it was moved to '{aside}' and a fresh store is used.");
+                return new SqlitePreferences(path, Connect(path));
+            }
         }
-        catch (SqliteException ex)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-            SqliteConnection.ClearAllPools();
-            File.Move(path, aside);
-            Log.Error($"The preferences file '{path}' is not a readable store ({ex.Message}); it was moved to '{aside}' and a fresh store is used.");
-            return new SqlitePreferences(path, Connect(path));
+            throw new PreferencesStoreException($"The preferences file '{path}' can not be opened: {ex.Message}", ex);
         }
     }
 
@@ -54,30 +65,31 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public void SetString(string key, string value) => Write(key, PreferenceKind.String, value ?? string.Empty);
 
-    public bool HasKey(string key)
+    public bool HasKey(string key) => Guard(key, "read from", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "SELECT 1 FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() is not null;
-    }
+    });
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => Guard(key, "deleted from", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "DELETE FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
-        command.ExecuteNonQuery();
-    }
+        return command.ExecuteNonQuery();
+    });
 
-    public void DeleteAll()
+    public void DeleteAll() => Guard("every key", "deleted from", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "DELETE FROM prefs";
-        command.ExecuteNonQuery();
-    }
+        return command.ExecuteNonQuery();
+    });
 
-    public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries()
+    /// <summary>Every readable row; a row whose value does not fit its kind is left out with a warning.</summary>
+    public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries() => Guard("every key", "read from", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs ORDER BY key";
@@ -85,11 +97,15 @@ public sealed class SqlitePreferences : IPreferencesStore
         var result = new List<KeyValuePair<string, PreferenceValue>>();
         while (reader.Read())
         {
-            result.Add(new(reader.GetString(0), ToValue(reader.GetInt32(1), reader.GetValue(2))));
+            var key = Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? string.Empty;
+            if (ToValue(key, reader.GetValue(1), reader.GetValue(2)) is { } value)
+            {
+                result.Add(new(key, value));
+            }
         }
 
         return result;
-    }
+    });
 
     public void Dispose() => _connection.Dispose();
 
@@ -122,29 +138,77 @@ public sealed class SqlitePreferences : IPreferencesStore
         }
     }
 
-    private PreferenceValue? Read(string key)
+    private PreferenceValue? Read(string key) => Guard(key, "read from", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         using var reader = command.ExecuteReader();
-        return reader.Read() ? ToValue(reader.GetInt32(0), reader.GetValue(1)) : null;
-    }
+        return reader.Read() ? ToValue(key, reader.GetValue(0), reader.GetValue(1)) : null;
+    });
 
-    private void Write(string key, PreferenceKind kind, object value)
+    private void Write(string key, PreferenceKind kind, object value) => Guard(key, "saved to", () =>
     {
         using var command = _connection.CreateCommand();
         command.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         command.Parameters.AddWithValue("$key", key);
         command.Parameters.AddWithValue("$kind", (int)kind);
         command.Parameters.AddWithValue("$value", value);
-        command.ExecuteNonQuery();
+        return command.ExecuteNonQuery();
+    });
+
+    private T Guard<T>(string key, string action, Func<T> body)
+    {
+        try
+        {
+            return body();
+        }
+        catch (SqliteException ex)
+        {
+            throw new PreferencesStoreException($"'{key}' could not be {action} the preferences file '{Path}': {ex.Message}", ex);
+        }
     }
 
-    private static PreferenceValue ToValue(int kind, object raw) => (PreferenceKind)kind switch
+    /// <summary>
+    /// A row written by another program or an older version may hold anything; one that does not fit
+    /// its kind (a 32-bit int, a float, a text) reads as missing, with one warning per key.
+    /// </summary>
+    private PreferenceValue? ToValue(string key, object kind, object raw)
     {
-        PreferenceKind.Int => new PreferenceValue(PreferenceKind.Int, Convert.ToInt32(raw, CultureInfo.InvariantCulture), 0f, null),
-        PreferenceKind.Float => new PreferenceValue(PreferenceKind.Float, 0, (float)Convert.ToDouble(raw, CultureInfo.InvariantCulture), null),
-        _ => new PreferenceValue(PreferenceKind.String, 0, 0f, Convert.ToString(raw, CultureInfo.InvariantCulture)),
+        PreferenceValue? value = kind is long k ? (PreferenceKind)k switch
+        {
+            PreferenceKind.Int when raw is long l && l is >= int.MinValue and <= int.MaxValue => new PreferenceValue(PreferenceKind.Int, (int)l, 0f, null),
+            PreferenceKind.Float when raw is double or long => new PreferenceValue(PreferenceKind.Float, 0, (float)Convert.ToDouble(raw, CultureInfo.InvariantCulture), null),
+            PreferenceKind.Float when raw is "NaN" => new PreferenceValue(PreferenceKind.Float, 0, float.NaN, null),
+            PreferenceKind.String when raw is string s => new PreferenceValue(PreferenceKind.String, 0, 0f, s),
+            _ => null,
+        } : null;
+        if (value is null && _warnedKeys.Add(key))
+        {
+            var kindName = kind is long known && Enum.IsDefined((PreferenceKind)known) ? ((PreferenceKind)known).ToString().ToLowerInvariant() : $"unknown kind {Describe(kind)}";
+            Log.Warning($"Preference '{key}' in '{Path}' is stored as {kindName} but holds {Describe(raw)}; it reads as missing.");
+        }
+
+        return value;
+    }
+
+    private static string Describe(object raw) => raw switch
+    {
+        DBNull => "NULL",
+        byte[] blob => $"a blob of {blob.Length} bytes",
+        string text => $"'{text}'",
+        _ => Convert.ToString(raw, CultureInfo.InvariantCulture) ?? "NULL",
     };
+
+    private static void MoveAside(string path, string aside)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+    }
 }

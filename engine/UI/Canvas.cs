@@ -6,7 +6,9 @@ namespace Tidewalk.Engine.UI;
 
 /// <summary>
 /// A screen-space UI root. Its children are laid out in reference units (1080 x 1920, y up from the bottom
-/// edge) and scaled to the window, blending between matching its width and its height.
+/// edge) and scaled so that the whole reference fits the window: matched by height in a window wider than
+/// the reference (the canvas grows sideways), by width in a narrower one (it grows upwards). Whatever the
+/// window, every element laid out within the reference stays inside it at the reference's proportions.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -15,18 +17,13 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvases with a higher order draw above and take the pointer first.</summary>
     public int sortingOrder;
 
-    /// <summary>0 matches the reference width, 1 its height, in between a logarithmic blend.</summary>
-    public float matchWidthOrHeight = 0.5f;
-
     /// <summary>Pixels per reference unit on the current screen.</summary>
     public float ScaleFactor
     {
         get
         {
             var screen = World.Current.Screen;
-            var logWidth = MathF.Log2(screen.Width / ReferenceResolution.X);
-            var logHeight = MathF.Log2(screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f)));
+            return MathF.Min(screen.Width / ReferenceResolution.X, screen.Height / ReferenceResolution.Y);
         }
     }
 

@@ -9,7 +9,8 @@ namespace Tidewalk.Game.Progression;
 
 /// <summary>
 /// The root of a skin's body: its attachment points, its accessories, and the footprints its walk leaves
-/// (the walking animation calls the footstep events at each step).
+/// (the walking animation calls the footstep events at each step). Prints come from a pool per template,
+/// since a walk leaves two a second.
 /// </summary>
 public class CharacterSkin : Behaviour
 {
@@ -36,6 +37,16 @@ public class CharacterSkin : Behaviour
     /// <summary>Inactive by default; the one at the selected accessory's index is worn.</summary>
     public GameObject[] accessories = [];
 
+    private FootprintPool?[] _pools = [];
+
+    protected override void Update()
+    {
+        foreach (var pool in _pools)
+        {
+            pool?.HideExpired(World.Time.GameTimeAsDouble);
+        }
+    }
+
     public void FootstepLeft() => LeaveFootprint(leftFoot, mirrored: false);
 
     public void FootstepRight() => LeaveFootprint(rightFoot, mirrored: true);
@@ -49,33 +60,38 @@ public class CharacterSkin : Behaviour
         }
 
         var position = foot.Position;
-        GameObject? template;
+        int template;
         if (selectedFootstepIndex == 1)
         {
             AudioManager.instance?.PlaySFXFootstep();
             GameManager.instance!.HapticFeedback(1);
-            template = TemplateAt(1);
+            template = 1;
             position += AreaFootprintOffset;
         }
         else
         {
-            template = TemplateAt(0);
+            template = 0;
         }
 
-        if (template is null)
+        if (PoolOf(template) is { } pool)
         {
-            return;
+            var hideAt = World.Time.GameTimeAsDouble + FootprintLifetime;
+            pool.Place(position, Euler.ToQuaternion(90f, foot.EulerAngles.Y, 0f), mirrored, hideAt);
         }
-
-        var print = Instantiate(template, position, Euler.ToQuaternion(90f, foot.EulerAngles.Y, 0f));
-        if (mirrored)
-        {
-            var scale = print.Transform.LocalScale;
-            print.Transform.LocalScale = new Vector3(-scale.X, scale.Y, scale.Z);
-        }
-
-        Destroy(print, FootprintLifetime);
     }
 
-    private GameObject? TemplateAt(int index) => index < footstepTemplates.Length ? footstepTemplates[index] : null;
+    private FootprintPool? PoolOf(int index)
+    {
+        if (index >= footstepTemplates.Length || footstepTemplates[index] is not { } template)
+        {
+            return null;
+        }
+
+        if (_pools.Length != footstepTemplates.Length)
+        {
+            Array.Resize(ref _pools, footstepTemplates.Length);
+        }
+
+        return _pools[index] ??= new FootprintPool(template);
+    }
 }

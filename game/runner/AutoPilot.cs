@@ -2,7 +2,9 @@ using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.UI;
 using Tidewalk.Game.Session;
+using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Runner;
 
@@ -33,6 +35,7 @@ public sealed class AutoPilot : Behaviour
     private int _framesUntilTap;
     private int _tapsSent;
     private bool _pointerHeld;
+    private Vector2 _pointerAt;
 
     /// <summary>Creates an autopilot on its own object, kept across scene loads.</summary>
     public static AutoPilot Install()
@@ -43,6 +46,24 @@ public sealed class AutoPilot : Behaviour
     }
 
     protected override void Update()
+    {
+        if (_pointerHeld)
+        {
+            World.Input.Enqueue(InputEvent.PointerUp(_pointerAt));
+            _pointerHeld = false;
+        }
+        else if ((VeskCore.ConsentManager as ConsentInitializer)?.Popup is { IsWaitingForAnswer: true } popup)
+        {
+            // Answers the pre-permission question with a tap on "yes", as a player would, so the game resumes.
+            TapAt(popup.YesButton!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        }
+        else
+        {
+            PlayGame();
+        }
+    }
+
+    private void PlayGame()
     {
         var game = GameManager.instance;
         if (game?.player is not { } player)
@@ -65,13 +86,6 @@ public sealed class AutoPilot : Behaviour
     private void TapToStart(GameManager game, Player player)
     {
         var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
-        if (_pointerHeld)
-        {
-            World.Input.Enqueue(InputEvent.PointerUp(centre));
-            _pointerHeld = false;
-            return;
-        }
-
         // The menu is up once the player stands on the level's road.
         if (player.level is null || --_framesUntilTap > 0)
         {
@@ -81,13 +95,20 @@ public sealed class AutoPilot : Behaviour
         _framesUntilTap = TapIntervalFrames;
         if (_tapsSent++ < TapsBeforeDirectStart)
         {
-            World.Input.Enqueue(InputEvent.PointerDown(centre));
-            _pointerHeld = true;
+            TapAt(centre);
         }
         else
         {
             game.StartGame();
         }
+    }
+
+    /// <summary>Presses here; the release follows on the next frame.</summary>
+    private void TapAt(Vector2 position)
+    {
+        World.Input.Enqueue(InputEvent.PointerDown(position));
+        _pointerHeld = true;
+        _pointerAt = position;
     }
 
     private void Steer(GameManager game, Player player)

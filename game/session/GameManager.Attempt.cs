@@ -4,6 +4,7 @@ using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Routines;
+using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Props;
 using Tidewalk.Sdk.Common;
@@ -28,6 +29,12 @@ public sealed partial class GameManager
     {
         OnVariableChange += VariableChangeHandler;
         SceneTransition.show();
+        if (!_initialized)
+        {
+            _initialized = true;
+            MyAdManager.RegisterToEvents();
+        }
+
         vcam = GameObject.Find(FollowCameraName)?.GetComponent<VirtualCamera>();
         isVibrationOn = Settings.Settings.IsOn(VibrationKey);
         isNotificationOn = Settings.Settings.IsOn(NotificationKey);

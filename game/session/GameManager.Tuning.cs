@@ -3,6 +3,7 @@ using System.Numerics;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Tuning;
+using Tidewalk.Game.Notifications;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -56,6 +57,11 @@ public sealed partial class GameManager
     public void AdjustValues()
     {
         var remote = VeskCore.RemoteConfigManager;
+        if (remote.GetBool("Notifications", true) && GetComponent<NotificationManager>() is { } notifications)
+        {
+            notifications.Enabled = true;
+        }
+
         GameSpeedTuning.Value = ReadGameSpeed(remote);
         if (player is not null)
         {
@@ -93,38 +99,24 @@ public sealed partial class GameManager
         return DefaultGameSpeed;
     }
 
-    /// <summary>Six numbers: the follow offset, then the aim offset. Anything else leaves the camera as it is.</summary>
-    private void ApplyCameraConfig(string config)
+    /// <summary>Six numbers: the follow offset, then the aim offset. Anything else leaves the camera as it is; only a piece that is not a finite number is logged.</summary>
+    private void ApplyCameraConfig(string text)
     {
-        var pieces = config.Split(';');
-        if (pieces.Length != 6)
+        if (text.Split(';').Length != 6)
         {
             return;
         }
 
-        var numbers = new float[6];
-        try
+        if (CameraConfig.Parse(text, out var error) is not { } config)
         {
-            for (var i = 0; i < pieces.Length; i++)
-            {
-                numbers[i] = float.Parse(pieces[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
-                if (!float.IsFinite(numbers[i]))
-                {
-                    // NaN and infinities parse, but a camera placed with them draws nothing but the sky.
-                    throw new FormatException($"'{pieces[i]}' is not a finite number.");
-                }
-            }
-        }
-        catch (Exception ex) when (ex is FormatException or OverflowException)
-        {
-            Log.Warning($"Can't parse Remote Camera Config. {ex.Message}");
+            Log.Warning($"Can't parse Remote Camera Config. {error}");
             return;
         }
 
         if (vcam is not null)
         {
-            vcam.FollowOffset = new Vector3(numbers[0], numbers[1], numbers[2]);
-            vcam.TrackedObjectOffset = new Vector3(numbers[3], numbers[4], numbers[5]);
+            vcam.FollowOffset = config.FollowOffset;
+            vcam.TrackedObjectOffset = config.TrackedObjectOffset;
         }
     }
 }

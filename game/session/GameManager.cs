@@ -36,6 +36,9 @@ public sealed partial class GameManager : Behaviour
 
     private readonly float _gameSensitivity = 1f;
 
+    /// <summary>Guards the registration of the game ad rules: once per controller, so once per attempt.</summary>
+    private bool _initialized;
+
     public List<GameObject> peopleList = [];
 
     public GameObject? swipeToPlay;
@@ -152,6 +155,7 @@ public sealed partial class GameManager : Behaviour
         VeskCore.AdManager.BannerLoaded += OnBannerLoaded;
         VeskCore.AdManager.LoadBanner(null, BannerRefreshSeconds);
         Log.Info("[ADRULE] Try load banner");
+        _initialized = false;
         player?.CharacterInit();
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
 using Tidewalk.Game.Crowd;
@@ -31,20 +32,30 @@ public sealed class LevelManager : Behaviour
     /// <summary>Raised when the player picks up a cocktail or an accessory.</summary>
     public SceneEvent<CollectableObject> onCollectObject = new();
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "The game's code names this field so.")]
     private bool m_isInitialized;
 
     public bool isInitialized => m_isInitialized;
 
-    /// <summary>The zero-based level number, read from and written to the preferences store on every access.</summary>
+    /// <summary>
+    /// The zero-based level number, read from and written to the preferences store on every access.
+    /// A stored number below 0 (an old version's or a hand-edited store) reads as the first level.
+    /// </summary>
     public static int currentLevelNo
     {
-        get => Prefs.GetInt(CurrentLevelNoKey, 0);
+        get => Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
         set => Prefs.SetInt(CurrentLevelNoKey, value);
     }
 
     public void initCurrentLevel(GameManager _owner)
     {
         owner = _owner;
+        if (Prefs.GetInt(CurrentLevelNoKey, 0) is var stored and < 0)
+        {
+            Log.Warning($"The stored '{CurrentLevelNoKey}' is {stored.ToString(CultureInfo.InvariantCulture)}, below 0; the first level is played and stored instead.");
+            currentLevelNo = 0;
+        }
+
         var index = currentLevelNo % levelDefs.Count;
         if (currentLevelDef.level is null)
         {

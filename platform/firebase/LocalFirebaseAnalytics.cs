@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Tidewalk.Platform.Firebase;
@@ -10,10 +8,10 @@ namespace Tidewalk.Platform.Firebase;
 /// </summary>
 public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) : IFirebaseAnalytics
 {
-    private readonly List<string> _lines = [];
+    private readonly ServiceRecord _record = new(utcNow, file);
 
     /// <summary>Every line written, in order, also when there is no file.</summary>
-    public IReadOnlyList<string> Lines => _lines;
+    public IReadOnlyList<string> Lines => _record.Lines;
 
     public void LogEvent(string name) => Write(writer => writer.WriteString("event", name));
 
@@ -50,23 +48,5 @@ public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) 
         writer.WriteString("value", value);
     });
 
-    private void Write(Action<Utf8JsonWriter> body)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", utcNow().ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            body(writer);
-            writer.WriteEndObject();
-        }
-
-        var line = Encoding.UTF8.GetString(buffer.ToArray());
-        _lines.Add(line);
-        if (file is not null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.AppendAllText(file, line + "\n");
-        }
-    }
+    private void Write(Action<Utf8JsonWriter> body) => _record.Write(body);
 }

@@ -22,6 +22,9 @@ public sealed record RemoteConfigServerState(IReadOnlyDictionary<string, string>
 /// </summary>
 public static class RemoteConfigServerFile
 {
+    /// <summary>Far past any real configuration; a bigger file is refused before it is read into memory.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     public static RemoteConfigServerState Read(string? path)
     {
         if (path is null || !File.Exists(path))
@@ -31,6 +34,12 @@ public static class RemoteConfigServerFile
 
         try
         {
+            var size = new FileInfo(path).Length;
+            if (size > MaxBytes)
+            {
+                return RemoteConfigServerState.Empty with { Error = $"Remote config server file '{path}' is {size} bytes, past the limit of {MaxBytes} bytes; it is not read." };
+            }
+
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)

@@ -14,6 +14,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     public const string ProvidersFolder = "AnalyticsProviders";
 
     private List<BaseAnalyticsProvider> _providers = [];
+    private readonly Dictionary<BaseAnalyticsProvider, ProviderJournal> _journals = [];
     private bool _isInitialized;
 
     public event ManagerInitialization? Initialized;
@@ -23,6 +24,9 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     public override VeskModuleKey[] ModuleDependencies => [];
 
     public IReadOnlyList<BaseAnalyticsProvider> Providers => _providers;
+
+    /// <summary>The events this provider has received, cached or sent.</summary>
+    public ProviderJournal JournalOf(BaseAnalyticsProvider provider) => _journals[provider];
 
     public void Initialize()
     {
@@ -44,6 +48,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
         foreach (var provider in _providers)
         {
             Log.Info("Sending " + evnt.EventId + " to the provider " + provider.GameObject.Name);
+            _journals[provider].Add(evnt.Copy(), provider.IsInitCompleted() ? AnalyticsDelivery.Sent : AnalyticsDelivery.Cached);
             provider.LogEvent(evnt.Copy());
         }
     }
@@ -57,6 +62,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     private void GatherProviders()
     {
         _providers = [];
+        _journals.Clear();
         foreach (var template in Resources.LoadAll<GameObject>(ProvidersFolder))
         {
             var provider = template.GetComponent<BaseAnalyticsProvider>();
@@ -66,7 +72,11 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
             }
 
             Log.Info($"[ANALYTICS] Found analytics provider: {template.Name} ({provider.GetType().FullName})");
-            _providers.Add(Instantiate(template, Transform).GetComponent<BaseAnalyticsProvider>()!);
+            var instance = Instantiate(template, Transform).GetComponent<BaseAnalyticsProvider>()!;
+            var journal = new ProviderJournal();
+            instance.Initialized += journal.MarkCachedSent;
+            _journals.Add(instance, journal);
+            _providers.Add(instance);
         }
     }
 }

@@ -74,7 +74,7 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
         var wait = new WaitForSeconds(ReachabilityInterval);
         while (true)
         {
-            analytics.SetUserProperty("network_status", DeviceNetwork.For(World).Current.ToString());
+            analytics.SetUserProperty("network_status", DeviceNetwork.For(World).Current.Name());
             yield return wait;
         }
     }

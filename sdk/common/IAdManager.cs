@@ -31,4 +31,6 @@ public enum AdRevenueSource
 }
 
 /// <summary>One paid ad impression.</summary>
+#pragma warning disable IDE1006 // The SDK publishes these members in lower case.
 public record struct ImpressionData(AdRevenueSource source, double revenue, string currency, string network, string adunit, string? placement);
+#pragma warning restore IDE1006

@@ -54,6 +54,7 @@ public sealed partial class VeskCore : Behaviour
 
         World.Instances.Set(this);
         DontDestroyOnLoad(GameObject);
+        GameObject.AddComponent<VeskSessions>();
         StartUp();
     }
 

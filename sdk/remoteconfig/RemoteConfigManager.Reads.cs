@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Sdk.Common;
@@ -13,8 +14,18 @@ public sealed partial class RemoteConfigManager
     public int GetInt(string key, int defaultValue) =>
         Read(key, defaultValue, RemoteVariableType.Int, "int", v => checked((int)v.LongValue), v => v.IntegerValue);
 
-    public float GetFloat(string key, float defaultValue) =>
-        Read(key, defaultValue, RemoteVariableType.Float, "float", v => (float)v.DoubleValue, v => v.FloatValue);
+    /// <summary>A value that is not a finite float (NaN, an infinity, or past the float range) is refused: the caller's default is used.</summary>
+    public float GetFloat(string key, float defaultValue)
+    {
+        var value = Read(key, defaultValue, RemoteVariableType.Float, "float", v => (float)v.DoubleValue, v => v.FloatValue);
+        if (float.IsFinite(value))
+        {
+            return value;
+        }
+
+        Log.Warning($"[VESK][REMOTE]{key} has the value '{value.ToString(CultureInfo.InvariantCulture)}', which is not a finite number. Returning the default value.");
+        return defaultValue;
+    }
 
     public string GetString(string key, string defaultValue) =>
         Read(key, defaultValue, RemoteVariableType.String, "string", v => v.StringValue, v => v.StringValue);

@@ -39,6 +39,7 @@ public sealed partial class RemoteConfigManager : BaseInitializer, IRemoteConfig
     public void Initialize()
     {
         _isInitialized = false;
+        _fetchOutcome = RemoteFetchOutcome.NotStarted;
         _mode = RemoteConfigMode.Local;
         _localVariables.Clear();
         _defaults.Clear();
@@ -102,6 +103,7 @@ public sealed partial class RemoteConfigManager : BaseInitializer, IRemoteConfig
         }
 
         Log.Info("[VESK][REMOTE] Fetching remote tasks.");
+        _fetchOutcome = _firInstance is null ? RemoteFetchOutcome.NoService : RemoteFetchOutcome.Fetching;
         if (_firInstance is null)
         {
             EndRemoteStep();
@@ -131,11 +133,13 @@ public sealed partial class RemoteConfigManager : BaseInitializer, IRemoteConfig
             {
                 if (activation.IsCompletedSuccessfully)
                 {
+                    _fetchOutcome = RemoteFetchOutcome.Fetched;
                     UseServiceValues(instance);
                     OnSuccessfulFetch(previousFetch, analytics);
                 }
                 else
                 {
+                    _fetchOutcome = RemoteFetchOutcome.Failed;
                     Log.Error($"[VESK][REMOTE] Activate task faulted with: {activation.Exception}");
                 }
 
@@ -147,6 +151,7 @@ public sealed partial class RemoteConfigManager : BaseInitializer, IRemoteConfig
         Log.Error($"[VESK][REMOTE] Fetch task faulted with: {fetch.Exception}");
         instance.ActivateAsync().ContinueWithOnMainThread(activation =>
         {
+            _fetchOutcome = activation.IsCompletedSuccessfully ? RemoteFetchOutcome.FailedUsingCached : RemoteFetchOutcome.Failed;
             if (activation.IsCompletedSuccessfully)
             {
                 UseServiceValues(instance);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Tidewalk.Desktop.Tests;
@@ -22,8 +23,43 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--prefs-set", "volume=bool:1" },
         new[] { "--prefs-set", "=int:1" },
         new[] { "--remote-config", "/no/such/remote-config.json" },
+        new[] { "--ads", "/no/such/ads.json" },
         new[] { "--headless", "--frames", "1", "--scene", "NoSuchScene" },
+        new[] { "--background", "10" },
+        new[] { "--background", "10:" },
+        new[] { "--background", "-1:60" },
+        new[] { "--background", "10:60:5" },
+        new[] { "--background", "ten:sixty" },
+        new[] { "--clock-offset", "tomorrow" },
+        new[] { "--clock-offset", "NaN" },
+        new[] { "--clock-offset", "1e9" },
+        new[] { "--inspect", "nosuchpage" },
+        new[] { "--record", "run.json", "--autoplay" },
+        new[] { "--replay", "/no/such/recording.json" },
+        new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },
     };
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--version")]
+    public void Help_and_version_answer_on_standard_output_and_exit_0(string option)
+    {
+        var (code, output, error) = ProgramRun.Run(option);
+
+        Assert.Equal(0, code);
+        Assert.Empty(error);
+        Assert.NotEmpty(output.Trim());
+        if (option != "--version")
+        {
+            // One described line per option, the ones that worked before the change included.
+            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay" })
+            {
+                var line = Assert.Single(output.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
+                Assert.True(line.Trim().Length > name.Length + 10, $"'{name}' has no description: {line}");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]
@@ -43,8 +79,7 @@ public sealed class CommandLineTests : IDisposable
     public void Preferences_written_with_prefs_set_are_printed_one_json_line_each_with_their_kind()
     {
         Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "level=int:12").Code);
-        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "volume=float:0.5").Code);
-        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "name=string:a=b:c").Code);
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "volume=float:0.5", "--prefs-set", "name=string:a=b:c").Code);
 
         var (code, output, _) = ProgramRun.Run("--data-dir", _data.Path, "--prefs");
 
@@ -88,6 +123,71 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         var analytics = File.ReadAllText(Path.Combine(_data.Path, "services", "firebase-analytics.jsonl"));
         Assert.Contains("\"included_in_test\"", analytics, StringComparison.Ordinal);
+    }
+
+    private List<JsonElement> Records(string file) =>
+        [.. File.ReadAllLines(Path.Combine(_data.Path, "services", file)).Select(l => JsonDocument.Parse(l).RootElement)];
+
+    private List<string> Events() =>
+        [.. Records("firebase-analytics.jsonl").Where(r => r.TryGetProperty("event", out _)).Select(r => r.GetProperty("event").GetString()!)];
+
+    [Fact]
+    public void Background_sends_the_game_away_with_a_reminder_and_brings_it_back_with_the_clock_moved_and_game_time_unmoved()
+    {
+        var (code, _, _) = ProgramRun.Run("--headless", "--seconds", "5", "--autoplay", "--background", "4:60", "--data-dir", _data.Path);
+
+        Assert.Equal(0, code);
+        var calls = Records("notifications.jsonl");
+        Assert.Equal(["registerChannel", "schedule", "cancelAll"], calls.Select(c => c.GetProperty("call").GetString()));
+        var (schedule, cancel) = (calls[1], calls[2]);
+        Assert.Equal(("Let's Party!", "Drinks are on us!", "channel_id"), (schedule.GetProperty("title").GetString(), schedule.GetProperty("text").GetString(), schedule.GetProperty("channel").GetString()));
+        var pausedAt = DateTime.Parse(schedule.GetProperty("time").GetString()!, CultureInfo.InvariantCulture);
+        Assert.Equal(pausedAt.AddHours(23), DateTime.Parse(schedule.GetProperty("fireTime").GetString()!, CultureInfo.InvariantCulture));
+        Assert.Equal(pausedAt.AddSeconds(60), DateTime.Parse(cancel.GetProperty("time").GetString()!, CultureInfo.InvariantCulture));
+        Assert.Equal(1, cancel.GetProperty("scheduled").GetInt32());
+        Assert.Equal(["SessionTime", "SessionTimeQuit"], Events().Where(e => e.StartsWith("SessionTime", StringComparison.Ordinal)));
+
+        var log = File.ReadAllLines(Path.Combine(_data.Path, "logs", "tidewalk.log"));
+        string GameTime(string fragment) => log.Single(l => l.Contains(fragment, StringComparison.Ordinal)).Split("game time ")[1].Split(" s:")[0];
+        Assert.Equal(GameTime("Sent to the background at 4 s"), GameTime("Back from the background after 60 s"));
+    }
+
+    [Fact]
+    public void Background_with_the_notification_switch_off_schedules_nothing()
+    {
+        Assert.Equal(0, ProgramRun.Run("--data-dir", _data.Path, "--prefs-set", "notification=int:0").Code);
+
+        var (code, _, _) = ProgramRun.Run("--headless", "--seconds", "5", "--autoplay", "--background", "4:60", "--data-dir", _data.Path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(["registerChannel", "cancelAll"], Records("notifications.jsonl").Select(c => c.GetProperty("call").GetString()));
+    }
+
+    [Fact]
+    public void A_clock_offset_of_a_day_makes_the_next_launch_the_first_day_back()
+    {
+        string[] run = ["--headless", "--seconds", "1", "--scene", "SdkOnly", "--data-dir", _data.Path];
+        Assert.Equal(0, ProgramRun.Run(run).Code);
+        Assert.Equal(0, ProgramRun.Run(run).Code);
+        Assert.Equal(0, ProgramRun.Run([.. run, "--clock-offset", "1"]).Code);
+        Assert.Equal(0, ProgramRun.Run([.. run, "--clock-offset", "2"]).Code);
+
+        Assert.Equal(["retention_0", "retention_1"], Events().Where(e => e.StartsWith("retention_", StringComparison.Ordinal)));
+        Assert.Equal(4, Events().Count(e => e == "NewSession"));
+    }
+
+    [Fact]
+    public void An_ad_script_named_on_the_command_line_drives_the_local_mediation()
+    {
+        var script = Path.Combine(_data.Path, "no-fill.json");
+        File.WriteAllText(script, """{"fillRate": 0, "loadDelaySeconds": 0}""");
+
+        var (code, _, _) = ProgramRun.Run("--headless", "--autoplay", "--seconds", "10", "--scene", "SdkOnly", "--data-dir", _data.Path, "--ads", script);
+
+        Assert.Equal(0, code);
+        var record = File.ReadAllLines(Path.Combine(_data.Path, "services", "mediation.jsonl"));
+        Assert.Contains(record, l => l.Contains("\"callback\":\"loadFailed\"", StringComparison.Ordinal));
+        Assert.DoesNotContain(record, l => l.Contains("\"callback\":\"loaded\"", StringComparison.Ordinal));
     }
 
     public void Dispose() => _data.Dispose();

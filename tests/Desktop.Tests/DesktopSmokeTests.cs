@@ -37,6 +37,46 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
     }
 
+    [WindowFact]
+    public void The_console_shows_only_what_needs_attention_while_the_log_keeps_the_start_up_and_verbose_shows_it()
+    {
+        using var x = new XServer();
+
+        var (code, error) = RunProgram(x.Display, "--seconds", "2", "--data-dir", _data.Path);
+        var (verboseCode, verboseError) = RunProgram(x.Display, "--seconds", "1", "--verbose", "--data-dir", _data.Path);
+
+        Assert.True(code == 0 && verboseCode == 0, $"exit codes {code}, {verboseCode}: {error}");
+        // Without a sound card the one line says so; the sound library's own complaints are gone.
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length <= 1, $"standard error had {lines.Length} lines:\n{error}");
+        Assert.All(lines, l => Assert.Equal("WARNING no audio device; running silent", l.Trim()));
+        var log = File.ReadAllText(Path.Combine(_data.Path, "logs", "tidewalk.log"));
+        Assert.Contains("[SPLASH] Starting splash animation.", log, StringComparison.Ordinal);
+        Assert.Contains("[SPLASH] Starting splash animation.", verboseError, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string> InspectorPageNames => [.. Inspector.InspectorPages.Names];
+
+    [WindowTheory]
+    [MemberData(nameof(InspectorPageNames))]
+    public void Each_inspector_page_draws_its_tabs_and_panel_over_the_game(string page)
+    {
+        using var x = new XServer();
+        var plain = Path.Combine(_data.Path, "plain.png");
+        var inspected = Path.Combine(_data.Path, page + ".png");
+
+        var (code, error) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "10", "--screenshot", plain, "--data-dir", _data.Path);
+        var (inspectedCode, inspectedError) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "10", "--inspect", page, "--screenshot", inspected, "--data-dir", _data.Path);
+
+        Assert.True(code == 0 && inspectedCode == 0, error + inspectedError);
+        var (before, after) = (PngPixels.Read(plain), PngPixels.Read(inspected));
+        // The panel darkens the middle of the picture; the tab bar stands at its top.
+        Assert.True(Brightness(after.Pixel(270, 600)) < Brightness(before.Pixel(270, 600)), "the panel does not cover the game");
+        Assert.NotEqual(after.Pixel(100, 20), after.Pixel(100, 45));
+    }
+
+    private static int Brightness(uint rgba) => (int)(((rgba >> 24) & 0xff) + ((rgba >> 16) & 0xff) + ((rgba >> 8) & 0xff));
+
     [Fact]
     public void Without_a_display_the_program_says_so_and_exits_instead_of_crashing()
     {

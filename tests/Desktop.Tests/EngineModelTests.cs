@@ -32,7 +32,11 @@ public sealed class EngineModelTests : IDisposable
         // width, height, then the expected rectangle of a 200 x 100 element anchored top-right, 40 in from each edge.
         { 540, 960, 540 - 20 - 100, 20, 100, 50 },
         { 1080, 1920, 1080 - 40 - 200, 40, 200, 100 },
-        { 1080, 960, 1080 - 28.284f - 141.421f, 28.284f, 141.421f, 70.711f },
+        // Landscape: matched by height, the badge keeps to the window's corner at half size.
+        { 1080, 960, 1080 - 20 - 100, 20, 100, 50 },
+        { 800, 600, 800 - 12.5f - 62.5f, 12.5f, 62.5f, 31.25f },
+        // Narrower than the reference: matched by width.
+        { 540, 1200, 540 - 20 - 100, 20, 100, 50 },
     };
 
     [Theory]

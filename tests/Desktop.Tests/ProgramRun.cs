@@ -5,7 +5,10 @@ public static class ProgramRun
 {
     private static readonly object Gate = new();
 
-    public static (int Code, string Output, string Error) Run(params string[] args)
+    public static (int Code, string Output, string Error) Run(params string[] args) => Run(DesktopProgram.Run, args);
+
+    /// <summary>Runs another entry point (the program with a test hook) the same way.</summary>
+    public static (int Code, string Output, string Error) Run(Func<string[], int> program, params string[] args)
     {
         lock (Gate)
         {
@@ -16,7 +19,7 @@ public static class ProgramRun
             Console.SetError(error);
             try
             {
-                var code = DesktopProgram.Run(args);
+                var code = program(args);
                 return (code, output.ToString(), error.ToString());
             }
             finally

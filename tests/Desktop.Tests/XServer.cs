@@ -10,10 +10,11 @@ public sealed class XServer : IDisposable
 {
     private readonly Process? _xvfb;
 
-    public XServer()
+    /// <param name="own">A server of the test's own even where DISPLAY names one, so that no other window covers the test's.</param>
+    public XServer(bool own = false)
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing))
+        if (!string.IsNullOrEmpty(existing) && (!own || FindXvfb() is null))
         {
             Display = existing;
             return;
@@ -48,9 +49,12 @@ public sealed class XServer : IDisposable
             ? null
             : "no X server: DISPLAY is unset and Xvfb is not installed (apt-get install xvfb)";
 
-    private static string? FindXvfb() =>
+    private static string? FindXvfb() => FindProgram("Xvfb");
+
+    /// <summary>The program's path on PATH, or null.</summary>
+    public static string? FindProgram(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(':')
-            .Select(dir => Path.Combine(dir, "Xvfb"))
+            .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);
 
     public void Dispose()
@@ -69,6 +73,18 @@ public sealed class XServer : IDisposable
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (XServer.UnavailableReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
+
+/// <summary>A theory that needs an X display; skipped, with the reason, where none can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (XServer.UnavailableReason is { } reason)
         {

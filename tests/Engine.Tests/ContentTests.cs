@@ -112,7 +112,7 @@ public sealed class ContentTests
     private static Everything On(string path) => GameObject.Find(path)!.GetComponent<Everything>()!;
 
     [Fact]
-    public void ASceneFileSetsEveryFieldKind()
+    public void A_scene_file_sets_every_field_kind()
     {
         using var world = WithContent();
         Assert.Empty(world.Errors);
@@ -134,7 +134,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void ASceneFileWiresEveryReferenceKind()
+    public void A_scene_file_wires_every_reference_kind()
     {
         using var world = WithContent();
         var e = On("Root");
@@ -154,7 +154,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void APlacedTemplateTakesItsOverridesAndKeepsItsOwnReferences()
+    public void A_placed_template_takes_its_overrides_and_keeps_its_own_references()
     {
         using var world = WithContent();
         var placed = GameObject.Find("PlacedCrate")!;
@@ -165,7 +165,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void CopiesAreNamedCloneAndPointInsideThemselves()
+    public void Copies_are_named_clone_and_point_inside_themselves()
     {
         using var world = WithContent();
         var template = Resources.Load<GameObject>("Props/Crate")!;
@@ -191,7 +191,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void AMalformedFileNamesItsLineAndPositionAndLoadsAsMissing()
+    public void A_malformed_file_names_its_line_and_position_and_loads_as_missing()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Broken", "{ \"objects\": [\n  { \"name\" \"x\" }\n] }");
@@ -204,7 +204,7 @@ public sealed class ContentTests
     }
 
     [Fact]
-    public void UnknownTypesAndFieldsAreNamedAndTheRestIsBuilt()
+    public void Unknown_types_and_fields_are_named_and_the_rest_is_built()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Odd", """

@@ -57,7 +57,7 @@ public sealed class ExceptionTests
     [InlineData("FixedUpdate", "Exception in FixedUpdate of Thrower on 'shaky'")]
     [InlineData("routine", "Exception in routine Failing of Thrower on 'shaky'")]
     [InlineData("Invoke", "Exception in Thrower.Late on 'shaky'")]
-    public void AnExceptionIsLoggedNamingObjectAndComponentAndTheRestRuns(string where, string message)
+    public void An_exception_is_logged_naming_object_and_component_and_the_rest_runs(string where, string message)
     {
         using var world = new TestWorld();
         Thrower.Where = where;

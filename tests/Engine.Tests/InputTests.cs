@@ -27,7 +27,7 @@ public sealed class EventSeer : IInputSystem
 public sealed class InputTests
 {
     [Fact]
-    public void ScriptedPointerInputReachesSystemsAndBehavioursFrameByFrame()
+    public void Scripted_pointer_input_reaches_systems_and_behaviours_frame_by_frame()
     {
         using var world = new TestWorld();
         var watcher = new GameObject("watcher").AddComponent<PointerWatcher>();

@@ -2,10 +2,10 @@ using Tidewalk.Engine.Core;
 
 namespace Tidewalk.Engine.Tests;
 
-/// <summary>Writes every lifecycle call as "object.Callback" into one shared journal.</summary>
+/// <summary>Writes every lifecycle call as "object.Callback" into its world's journal.</summary>
 public sealed class Recorder : Behaviour
 {
-    public static List<string> Events { get; } = [];
+    public static List<string> Events => World.Instances.GetOrAdd(static () => new Journal()).Entries;
 
     protected override void Awake() => Events.Add($"{Name}.Awake");
 
@@ -20,6 +20,11 @@ public sealed class Recorder : Behaviour
     protected override void OnDestroy() => Events.Add($"{Name}.OnDestroy");
 
     protected internal override void OnApplicationQuit() => Events.Add($"{Name}.OnApplicationQuit");
+
+    private sealed class Journal
+    {
+        public List<string> Entries { get; } = [];
+    }
 }
 
 /// <summary>Creates a recorded object "spawned" during its first Update.</summary>
@@ -52,8 +57,6 @@ public sealed class Spawner : Behaviour
 
 public sealed class LifecycleTests
 {
-    public LifecycleTests() => Recorder.Events.Clear();
-
     private static List<string> Take()
     {
         var events = Recorder.Events.ToList();
@@ -62,7 +65,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AwakeAndEnableAtCreationStartBeforeFirstUpdate()
+    public void Awake_and_enable_at_creation_start_before_first_update()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -79,7 +82,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedInUpdateWakesAtOnceAndStartsNextFrame()
+    public void An_object_created_in_update_wakes_at_once_and_starts_next_frame()
     {
         using var world = new TestWorld();
         new GameObject("spawner").AddComponent<Spawner>();
@@ -90,7 +93,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ACopyWakesAtOnceAndACopyOfAnInactiveObjectWaitsForActivation()
+    public void A_copy_wakes_at_once_and_a_copy_of_an_inactive_object_waits_for_activation()
     {
         using var world = new TestWorld();
         var original = Spawner.Recorded("a");
@@ -114,7 +117,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void StartRunsOnceAndNothingRunsWhileInactive()
+    public void Start_runs_once_and_nothing_runs_while_inactive()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -131,7 +134,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void AnObjectCreatedInactiveWakesOnFirstActivationAndIsDestroyedSilentlyIfNeverActive()
+    public void An_object_created_inactive_wakes_on_first_activation_and_is_destroyed_silently_if_never_active()
     {
         using var world = new TestWorld();
         var sleeper = Spawner.Recorded("sleeper", active: false);
@@ -147,7 +150,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ADisabledBehaviourWakesButStartsOnlyOnceEnabled()
+    public void A_disabled_behaviour_wakes_but_starts_only_once_enabled()
     {
         using var world = new TestWorld();
         var go = new GameObject("a");
@@ -172,7 +175,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DeactivatingAParentDisablesTheChildAndReactivatingRestoresIt()
+    public void Deactivating_a_parent_disables_the_child_and_reactivating_restores_it()
     {
         using var world = new TestWorld();
         var (parent, child) = StartedParentAndChild(world);
@@ -187,7 +190,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingAParentDisablesTheWholeTreeBeforeAnyOnDestroy()
+    public void Destroying_a_parent_disables_the_whole_tree_before_any_on_destroy()
     {
         using var world = new TestWorld();
         var (parent, child) = StartedParentAndChild(world);
@@ -200,7 +203,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void QuitCallsOnApplicationQuitEverywhereThenDisablesAndDestroys()
+    public void Quit_calls_on_application_quit_everywhere_then_disables_and_destroys()
     {
         var world = new TestWorld();
         Spawner.Recorded("a");
@@ -213,7 +216,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DestroyingOneComponentLeavesTheRestOfTheObject()
+    public void Destroying_one_component_leaves_the_rest_of_the_object()
     {
         using var world = new TestWorld();
         var go = Spawner.Recorded("a");
@@ -232,7 +235,7 @@ public sealed class LifecycleTests
     [InlineData(1f, 2)]
     [InlineData(0.5f, 1)]
     [InlineData(0f, 0)]
-    public void FixedStepsFollowTheScaledFrameTime(float timeScale, int stepsPerFrame)
+    public void Fixed_steps_follow_the_scaled_frame_time(float timeScale, int stepsPerFrame)
     {
         using var world = new TestWorld(frameTime: 1f / 30f);
         var stepper = new GameObject("stepper").AddComponent<FixedCounter>();

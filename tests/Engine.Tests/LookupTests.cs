@@ -21,7 +21,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void FindMatchesActiveObjectsByExactNameOrPath()
+    public void Find_matches_active_objects_by_exact_name_or_path()
     {
         using var world = Scene();
         Assert.Same(GameObject.Find("A")!.Transform.GetChild(0).GameObject, GameObject.Find("B"));
@@ -34,7 +34,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void TagsFindOnlyActiveObjects()
+    public void Tags_find_only_active_objects()
     {
         using var world = Scene();
         Assert.Equal("A", GameObject.FindWithTag("Enemy")!.Name);
@@ -43,7 +43,7 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void ComponentsByTypeWithAndWithoutInactive()
+    public void Components_by_type_with_and_without_inactive()
     {
         using var world = Scene();
         Assert.Equal([1], GameObject.FindObjectsOfType<Everything>().Select(e => e.number));
@@ -59,7 +59,7 @@ public sealed class ActiveComponentTests
     }
 
     [Fact]
-    public void ActiveComponentsComeInHierarchyOrderWithoutDisabledOnesAndTheKeptObjectsLast()
+    public void Active_components_come_in_hierarchy_order_without_disabled_ones_and_the_kept_objects_last()
     {
         using var world = new TestWorld();
         var kept = new GameObject("kept");

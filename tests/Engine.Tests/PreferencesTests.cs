@@ -11,7 +11,7 @@ public sealed class PreferencesTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void KeepsIntsFloatsAndStringsWithHasKeyAndDelete()
+    public void Keeps_ints_floats_and_strings_with_has_key_and_delete()
     {
         using var store = SqlitePreferences.Open(DbPath);
         store.SetInt("currency", 120);
@@ -31,7 +31,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AReadOfAnotherKindGivesTheDefault()
+    public void A_read_of_another_kind_gives_the_default()
     {
         using var store = SqlitePreferences.Open(DbPath);
         store.SetString("s", "12");
@@ -47,7 +47,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData(float.PositiveInfinity)]
     [InlineData(float.NegativeInfinity)]
     [InlineData(float.Epsilon)]
-    public void OddFloatsReadBackAsWritten(float value)
+    public void Odd_floats_read_back_as_written(float value)
     {
         using var store = SqlitePreferences.Open(DbPath);
         store.SetFloat("f", value);
@@ -56,7 +56,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveAReopenOfTheStore()
+    public void Values_survive_a_reopen_of_the_store()
     {
         using (var store = SqlitePreferences.Open(DbPath))
         {
@@ -70,7 +70,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void AWriteSurvivesAKillOfTheProcessRightAfterItReturns()
+    public void A_write_survives_a_kill_of_the_process_right_after_it_returns()
     {
         using var child = ChildProcess.Start(ChildProcess.WritePreference, DbPath, "currency", "250");
         try
@@ -89,7 +89,7 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedFileIsMovedAsideAndAFreshStoreUsed()
+    public void A_damaged_file_is_moved_aside_and_a_fresh_store_used()
     {
         var garbage = new byte[4096];
         new Random(3).NextBytes(garbage);

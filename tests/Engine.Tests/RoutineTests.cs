@@ -81,7 +81,7 @@ public sealed class RoutineTests
 
     [Theory]
     [MemberData(nameof(Waits))]
-    public void EveryWaitResumesOnItsFrameAtEveryTimeScale(string kind, float timeScale, int? expectedFrame)
+    public void Every_wait_resumes_on_its_frame_at_every_time_scale(string kind, float timeScale, int? expectedFrame)
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -93,7 +93,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void WholeSecondsAtSixtyFramesASecondEndOnTheirFrame()
+    public void Whole_seconds_at_sixty_frames_a_second_end_on_their_frame()
     {
         using var world = new TestWorld();
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -113,7 +113,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void WaitsResumeAtTheirPointOfTheFrame()
+    public void Waits_resume_at_their_point_of_the_frame()
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -128,7 +128,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void DelayedCallsFollowGameTimeAndCanBeCancelledOrRepeated()
+    public void Delayed_calls_follow_game_time_and_can_be_cancelled_or_repeated()
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -160,7 +160,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutinesStopByHandleByNameAndWithTheRoutinesTheyWaitOn()
+    public void Routines_stop_by_handle_by_name_and_with_the_routines_they_wait_on()
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -195,7 +195,7 @@ public sealed class RoutineTests
     [Theory]
     [InlineData("deactivated")]
     [InlineData("destroyed")]
-    public void RoutinesAndDelayedCallsStopWithTheirObject(string how)
+    public void Routines_and_delayed_calls_stop_with_their_object(string how)
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -224,7 +224,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void DisablingOnlyTheBehaviourKeepsItsRoutinesGoing()
+    public void Disabling_only_the_behaviour_keeps_its_routines_going()
     {
         using var world = new TestWorld(frameTime: Frame);
         var waiter = new GameObject("waiter").AddComponent<Waiter>();

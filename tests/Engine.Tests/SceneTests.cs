@@ -7,15 +7,10 @@ namespace Tidewalk.Engine.Tests;
 /// <summary>The usual singleton: the first copy is kept across loads, later copies remove themselves.</summary>
 public sealed class Keeper : Behaviour
 {
-    public static Keeper? Instance { get; private set; }
+    public static Keeper? Instance => Loop.World.CurrentInstance<Keeper>();
 
-    public static int Starts { get; set; }
-
-    public static void Reset()
-    {
-        Instance = null;
-        Starts = 0;
-    }
+    /// <summary>Starts of every copy in the running world.</summary>
+    public static int Starts => World.Instances.GetOrAdd(static () => new StartCount()).Value;
 
     protected override void Awake()
     {
@@ -25,18 +20,17 @@ public sealed class Keeper : Behaviour
             return;
         }
 
-        Instance = this;
+        World.Instances.Set(this);
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void Start() => Starts++;
+    protected override void Start() => World.Instances.GetOrAdd(static () => new StartCount()).Value++;
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => GameObject.World?.Instances.Clear(this);
+
+    private sealed class StartCount
     {
-        if (Instance == this)
-        {
-            Instance = null;
-        }
+        public int Value { get; set; }
     }
 }
 
@@ -60,8 +54,6 @@ public sealed class SceneTests
 {
     private const string Keeper = """{ "name": "Audio", "components": [{ "type": "Keeper" }], "children": [{ "name": "Speaker" }] }""";
 
-    public SceneTests() => Tests.Keeper.Reset();
-
     private static TestWorld MenuAndGame()
     {
         var world = new TestWorld();
@@ -73,7 +65,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AKeptObjectSurvivesAReplacingLoadWhileItsSecondCopyRemovesItself()
+    public void A_kept_object_survives_a_replacing_load_while_its_second_copy_removes_itself()
     {
         using var world = MenuAndGame();
         var kept = Tests.Keeper.Instance!;
@@ -93,7 +85,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ABackgroundLoadHeldBackStaysInactiveAtNinetyPercentUntilAllowed()
+    public void A_background_load_held_back_stays_inactive_at_ninety_percent_until_allowed()
     {
         using var world = MenuAndGame();
         var operation = SceneManager.LoadSceneAsync("Game");
@@ -122,7 +114,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void ABackgroundLoadOfAMissingSceneIsAnErrorAndNeverLooksReady()
+    public void A_background_load_of_a_missing_scene_is_an_error_and_never_looks_ready()
     {
         using var world = MenuAndGame();
         var operation = SceneManager.LoadSceneAsync("Nowhere");
@@ -138,7 +130,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnAwakeFindsEveryActiveObjectOfItsSceneWhereverItStandsInTheFile()
+    public void An_awake_finds_every_active_object_of_its_scene_wherever_it_stands_in_the_file()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Order", """
@@ -160,7 +152,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void OnlyARootObjectCanBeKept()
+    public void Only_a_root_object_can_be_kept()
     {
         using var world = MenuAndGame();
         EngineObject.DontDestroyOnLoad(GameObject.Find("Audio/Speaker")!);
@@ -168,7 +160,7 @@ public sealed class SceneTests
     }
 
     [Fact]
-    public void AnAdditiveLoadKeepsTheLoadedScenes()
+    public void An_additive_load_keeps_the_loaded_scenes()
     {
         using var world = MenuAndGame();
         SceneManager.LoadScene("Game", LoadSceneMode.Additive);

@@ -10,7 +10,7 @@ namespace Tidewalk.Engine.Tests;
 public sealed class ServiceTests
 {
     [Fact]
-    public void TheSeededSourcePicksIntsBelowTheUpperBoundAndFloatsUpToIt()
+    public void The_seeded_source_picks_ints_below_the_upper_bound_and_floats_up_to_it()
     {
         var random = new SeededRandom(11);
         var ints = Enumerable.Range(0, 2000).Select(_ => random.Range(3, 7)).ToHashSet();
@@ -22,7 +22,7 @@ public sealed class ServiceTests
     }
 
     [Fact]
-    public void TheWorldUsesItsSeedAndFixedClock()
+    public void The_world_uses_its_seed_and_fixed_clock()
     {
         using var first = new TestWorld(seed: 5);
         var picks = Enumerable.Range(0, 10).Select(_ => Rng.Range(0, 1000)).ToList();
@@ -37,7 +37,7 @@ public sealed class ServiceTests
     }
 
     [Fact]
-    public void TheDataDirectoryIsTheOptionElseTheLocalDataFolder()
+    public void The_data_directory_is_the_option_else_the_local_data_folder()
     {
         Assert.Equal(Path.GetFullPath("some/where"), DataDirectory.Resolve("some/where"));
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
@@ -51,7 +51,7 @@ public sealed class ServiceTests
     }
 
     [Fact]
-    public void TheInvariantCultureSwitchFixesNumberTextForTheProcess()
+    public void The_invariant_culture_switch_fixes_number_text_for_the_process()
     {
         var before = (CultureInfo.CurrentCulture, CultureInfo.CurrentUICulture, CultureInfo.DefaultThreadCurrentCulture, CultureInfo.DefaultThreadCurrentUICulture);
         try
@@ -83,7 +83,7 @@ public sealed class ServiceTests
     }
 
     [Fact]
-    public void AHostWithADataDirectoryLogsToItsFileAndKeepsPrefsAcrossARestart()
+    public void A_host_with_a_data_directory_logs_to_its_file_and_keeps_prefs_across_a_restart()
     {
         using var data = new TempFolder();
         using (var world = new TestWorld(dataDirectory: data.Path))

@@ -22,7 +22,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void WorldAndLocalPlacementFollowTheParentChain()
+    public void World_and_local_placement_follow_the_parent_chain()
     {
         using var world = new TestWorld();
         var (_, child) = TurnedParent();
@@ -43,14 +43,14 @@ public sealed class TransformTests
 
     [Theory]
     [MemberData(nameof(Angles))]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         var angles = Euler.FromQuaternion(Euler.ToQuaternion(x, y, z));
         Near(new Vector3(x, y, z), angles);
     }
 
     [Fact]
-    public void EulerTurnsFollowTheAxesConventions()
+    public void Euler_turns_follow_the_axes_conventions()
     {
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0, 90, 0)));
         Near(-Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(90, 0, 0)));
@@ -62,7 +62,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SetParentKeepsOrDropsTheWorldPlacement()
+    public void Set_parent_keeps_or_drops_the_world_placement()
     {
         using var world = new TestWorld();
         var (parent, _) = TurnedParent();
@@ -86,7 +86,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void MovingUnderAnInactiveParentDeactivatesAndMovingOutReactivates()
+    public void Moving_under_an_inactive_parent_deactivates_and_moving_out_reactivates()
     {
         using var world = new TestWorld();
         Recorder.Events.Clear();

@@ -19,7 +19,7 @@ public sealed class WorldSystemsTests
     }
 
     [Fact]
-    public void QuitDisposesTheSystemsTheWorldMadeButLeavesTheHostsOwn()
+    public void Quit_disposes_the_systems_the_world_made_but_leaves_the_hosts_own()
     {
         using var world = new TestWorld();
         var made = world.World.GetOrAddSystem(_ => new CountingSystem());
@@ -59,7 +59,7 @@ public sealed class WorldSystemsTests
     }
 
     [Fact]
-    public void SystemsRunInTheirOrderWithinEachPhaseAndEqualOrdersKeepTheOrderTheyWereAddedIn()
+    public void Systems_run_in_their_order_within_each_phase_and_equal_orders_keep_the_order_they_were_added_in()
     {
         using var world = new TestWorld();
         var runs = new List<string>();
@@ -76,7 +76,7 @@ public sealed class WorldSystemsTests
     }
 
     [Fact]
-    public void AFailingSystemIsLoggedNamingItAndItsPhaseAndTheFrameGoesOnWithTheNextSystems()
+    public void A_failing_system_is_logged_naming_it_and_its_phase_and_the_frame_goes_on_with_the_next_systems()
     {
         using var world = new TestWorld();
         var runs = new List<string>();

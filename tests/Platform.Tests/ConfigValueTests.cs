@@ -11,20 +11,20 @@ public sealed class ConfigValueTests
     [InlineData("off", false)]
     [InlineData("0", false)]
     [InlineData("", false)]
-    public void BooleanTextsConvert(string text, bool expected) => Assert.Equal(expected, new ConfigValue(text, ValueSource.RemoteValue).BooleanValue);
+    public void Boolean_texts_convert(string text, bool expected) => Assert.Equal(expected, new ConfigValue(text, ValueSource.RemoteValue).BooleanValue);
 
     [Theory]
     [InlineData("42", 42L, 42.0)]
     [InlineData("-7", -7L, -7.0)]
     [InlineData("99999999999", 99999999999L, 99999999999.0)]
-    public void NumbersConvert(string text, long asLong, double asDouble)
+    public void Numbers_convert(string text, long asLong, double asDouble)
     {
         var value = new ConfigValue(text, ValueSource.RemoteValue);
         Assert.Equal((asLong, asDouble), (value.LongValue, value.DoubleValue));
     }
 
     [Fact]
-    public void TextThatDoesNotFitTheTypeFails()
+    public void Text_that_does_not_fit_the_type_fails()
     {
         var word = new ConfigValue("abc", ValueSource.RemoteValue);
         Assert.Throws<FormatException>(() => word.BooleanValue);

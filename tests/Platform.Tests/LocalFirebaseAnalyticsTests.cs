@@ -5,7 +5,7 @@ namespace Tidewalk.Platform.Tests;
 public sealed class LocalFirebaseAnalyticsTests
 {
     [Fact]
-    public void EventsAndUserPropertiesAreJsonLinesInTheDataDirectory()
+    public void Events_and_user_properties_are_json_lines_in_the_data_directory()
     {
         using var world = new FirebaseWorld();
         var analytics = world.Firebase.Analytics;
@@ -24,7 +24,7 @@ public sealed class LocalFirebaseAnalyticsTests
     }
 
     [Fact]
-    public void WithoutADataDirectoryRecordsStayInMemory()
+    public void Without_a_data_directory_records_stay_in_memory()
     {
         using var world = new FirebaseWorld(withDataDirectory: false);
         world.Firebase.Analytics.SetUserProperty("test_user", "true");

@@ -6,7 +6,7 @@ namespace Tidewalk.Platform.Tests;
 public sealed class LocalRemoteConfigTests
 {
     [Fact]
-    public void FetchedValuesTakeEffectOnActivationOverTheDefaults()
+    public void Fetched_values_take_effect_on_activation_over_the_defaults()
     {
         using var world = new FirebaseWorld();
         world.WriteServer("""{"values": {"Speed": 1.5, "Name": "x", "On": true}}""");
@@ -29,7 +29,7 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
-    public void AMissingServerFileIsAServerWithoutValues()
+    public void A_missing_server_file_is_a_server_without_values()
     {
         using var world = new FirebaseWorld();
         var config = world.Firebase.GetRemoteConfig();
@@ -44,7 +44,7 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
-    public void AMalformedServerFileIsAnErrorNamingItAndAFailedFetch()
+    public void A_malformed_server_file_is_an_error_naming_it_and_a_failed_fetch()
     {
         using var world = new FirebaseWorld();
         world.WriteServer("""{"values": {"Speed": 1.5""");
@@ -56,7 +56,19 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
-    public void ServerFaultsCanBeSwitchedOn()
+    public void A_server_file_past_its_size_limit_is_an_error_naming_it_and_a_failed_fetch()
+    {
+        using var world = new FirebaseWorld();
+        world.WriteServer("{\"values\": {\"Cities\": \"" + new string('A', (int)RemoteConfigServerFile.MaxBytes) + "\"}}");
+        var fetch = world.Firebase.GetRemoteConfig().FetchAsync(TimeSpan.Zero);
+        world.Host.Step();
+
+        Assert.True(fetch.IsFaulted);
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains(Path.Combine(world.DataDirectory!, "remote-config.json"), StringComparison.Ordinal) && m.Contains("limit", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Server_faults_can_be_switched_on()
     {
         using var world = new FirebaseWorld();
         world.WriteServer("""{"faults": {"noConfiguration": true}}""");
@@ -75,7 +87,7 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
-    public void AFetchDelayCountsInUnscaledEngineTimeAndTheCacheSparesASecondFetch()
+    public void A_fetch_delay_counts_in_unscaled_engine_time_and_the_cache_spares_a_second_fetch()
     {
         using var world = new FirebaseWorld();
         world.WriteServer("""{"values": {"A": 1}, "faults": {"fetchDelaySeconds": 1}}""");
@@ -95,7 +107,7 @@ public sealed class LocalRemoteConfigTests
     }
 
     [Fact]
-    public void ContinuationsRunOnTheMainThreadAtTheStartOfTheNextFrame()
+    public void Continuations_run_on_the_main_thread_at_the_start_of_the_next_frame()
     {
         using var world = new FirebaseWorld();
         var mainThread = System.Environment.CurrentManagedThreadId;

@@ -6,7 +6,7 @@ namespace Tidewalk.Sdk.Tests;
 public sealed class AcceptanceTests
 {
     [Fact]
-    public void TheSdkObjectAloneStartsEveryShippedModuleAndReportsToFirebase()
+    public void The_sdk_object_alone_starts_every_shipped_module_and_reports_to_firebase()
     {
         using var sdk = new SdkWorld();
         var templates = Directory.GetFiles(Path.Combine(sdk.Content.Path, "Initializers"), "*.json").Length;
@@ -25,7 +25,7 @@ public sealed class AcceptanceTests
     }
 
     [Fact]
-    public void AnExperimentOnTheServerIsReportedOnTheFirstLaunchOnly()
+    public void An_experiment_on_the_server_is_reported_on_the_first_launch_only()
     {
         using var sdk = new SdkWorld();
         sdk.WriteServer("""{"values": {"FIRName": "speed_test", "FIRVariant": "fast"}}""");

@@ -18,7 +18,7 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void EveryProviderGetsEveryEventInOrderAndALateOneCatchesUp()
+    public void Every_provider_gets_every_event_in_order_and_a_late_one_catches_up()
     {
         using var sdk = WithProviders();
         var manager = Assert.IsType<AnalyticsManager>(VeskCore.AnalyticsManager);

@@ -16,7 +16,7 @@ public sealed class BinaryDateTests
 
     [Theory]
     [MemberData(nameof(Dates))]
-    public void EncodingAndDecodingAgreeWithDotNet(DateTime date)
+    public void Encoding_and_decoding_agree_with_dot_net(DateTime date)
     {
         var binary = BinaryDate.ToBinary(date);
         Assert.Equal(date.ToBinary(), binary);
@@ -28,7 +28,7 @@ public sealed class BinaryDateTests
     }
 
     [Fact]
-    public void ALocalDateHoldsItsUtcInstantAndDecodesIntoTheCurrentZone()
+    public void A_local_date_holds_its_utc_instant_and_decodes_into_the_current_zone()
     {
         var plusTwo = TimeZoneInfo.CreateCustomTimeZone("plus-two", TimeSpan.FromHours(2), "plus-two", "plus-two");
         var minusFive = TimeZoneInfo.CreateCustomTimeZone("minus-five", TimeSpan.FromHours(-5), "minus-five", "minus-five");
@@ -46,5 +46,5 @@ public sealed class BinaryDateTests
     [InlineData("not a number")]
     [InlineData("12.5")]
     [InlineData("4611686018427387903")]
-    public void TextThatIsNoDateDoesNotParse(string text) => Assert.False(BinaryDate.TryParse(text, out _));
+    public void Text_that_is_no_date_does_not_parse(string text) => Assert.False(BinaryDate.TryParse(text, out _));
 }

@@ -8,7 +8,7 @@ namespace Tidewalk.Sdk.Tests;
 public sealed class FallbackManagerTests
 {
     [Fact]
-    public void TheAnalyticsFallbackLogsEachParameterValueInOrder()
+    public void The_analytics_fallback_logs_each_parameter_value_in_order()
     {
         using var log = new LogCapture();
         var dummy = new DummyAnalyticsManager();
@@ -20,7 +20,7 @@ public sealed class FallbackManagerTests
     }
 
     [Fact]
-    public void TheAdFallbackPaysARewardedVideoBeforeTheCallReturns()
+    public void The_ad_fallback_pays_a_rewarded_video_before_the_call_returns()
     {
         var dummy = new DummyAdManager();
         var calls = new List<string>();
@@ -37,7 +37,7 @@ public sealed class FallbackManagerTests
     }
 
     [Fact]
-    public void TheRemoteConfigFallbackAnswersTheCallersDefaults()
+    public void The_remote_config_fallback_answers_the_callers_defaults()
     {
         var dummy = new DummyRemoteConfigManager();
         var raised = false;

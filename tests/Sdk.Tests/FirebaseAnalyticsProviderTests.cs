@@ -13,7 +13,7 @@ public sealed class FirebaseAnalyticsProviderTests
     private static List<JsonElement> Records(SdkWorld sdk) => [.. sdk.AnalyticsLines().Select(l => JsonDocument.Parse(l).RootElement)];
 
     [Fact]
-    public void EventsLoggedBeforeFirebaseIsUpAreSentInOrderOnceItIs()
+    public void Events_logged_before_firebase_is_up_are_sent_in_order_once_it_is()
     {
         using var sdk = new SdkWorld();
         sdk.Launch("SdkOnly");
@@ -24,9 +24,11 @@ public sealed class FirebaseAnalyticsProviderTests
 
         sdk.Step(5);
 
-        var ready = sdk.IndexOf("Firebase Analytics ready. Cached Events: 3");
+        // The core's own session events (sent on its first frame) are cached with these three.
+        var ready = sdk.IndexOf("Firebase Analytics ready. Cached Events: 5");
         Assert.True(ready > sdk.IndexOf("[VESK] Finalized initialization for FirebaseWrapper"));
-        var events = Records(sdk).Where(r => r.TryGetProperty("event", out _)).ToList();
+        string[] sessionEvents = ["NewSession", "retention_0", "FirstSession"];
+        var events = Records(sdk).Where(r => r.TryGetProperty("event", out var name) && !sessionEvents.Contains(name.GetString())).ToList();
         Assert.Equal(["a_b", "NoParameters", "Empty"], events.Select(e => e.GetProperty("event").GetString()));
         Assert.Equal("""{"x_y":"v-w","count":"12"}""", events[0].GetProperty("parameters").GetRawText());
         Assert.False(events[1].TryGetProperty("parameters", out _));
@@ -39,7 +41,7 @@ public sealed class FirebaseAnalyticsProviderTests
     [Theory]
     [InlineData("Sandbox", "true")]
     [InlineData("Production", "false")]
-    public void TheTestUserPropertyFollowsTheEnvironment(string environment, string expected)
+    public void The_test_user_property_follows_the_environment(string environment, string expected)
     {
         using var sdk = new SdkWorld();
         sdk.Write("VeskConfigs/AppConfiguration", $$$"""{"asset": "VeskAppConfiguration", "fields": {"_environment": "{{{environment}}}"}}""");
@@ -51,7 +53,7 @@ public sealed class FirebaseAnalyticsProviderTests
     }
 
     [Fact]
-    public void TheNetworkStatusIsRefreshedEveryTenSeconds()
+    public void The_network_status_is_refreshed_every_ten_seconds()
     {
         using var sdk = new SdkWorld();
         sdk.Launch("SdkOnly");
@@ -67,7 +69,7 @@ public sealed class FirebaseAnalyticsProviderTests
     }
 
     [Fact]
-    public void UnavailableDependenciesAreAnErrorButTheModuleStillFinalizes()
+    public void Unavailable_dependencies_are_an_error_but_the_module_still_finalizes()
     {
         using var sdk = new SdkWorld();
         sdk.Launch();

@@ -7,7 +7,7 @@ namespace Tidewalk.Sdk.Tests;
 public sealed class ModuleStartOrderTests
 {
     [Fact]
-    public void AModuleThatFinalizesAtOnceIsDoneBeforeTheNextOneStarts()
+    public void A_module_that_finalizes_at_once_is_done_before_the_next_one_starts()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true), ("B", "AppsFlyerWrapper", "", false));
         sdk.Launch("Core");
@@ -22,7 +22,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void AWaitingModuleStartsWhenItsDependencyFinalizes()
+    public void A_waiting_module_starts_when_its_dependency_finalizes()
     {
         using var sdk = ModuleContent.With(("A", "FirebaseWrapper", "", false), ("B", "RemoteConfigManager", "FirebaseWrapper", false));
         sdk.Launch("Core");
@@ -54,7 +54,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void AModuleFinalizedOnAWorkerThreadStartsItsDependantsThereUnderTheRegistryLock()
+    public void A_module_finalized_on_a_worker_thread_starts_its_dependants_there_under_the_registry_lock()
     {
         using var sdk = ModuleContent.With(("A", "FirebaseWrapper", "", false), ("B", "RemoteConfigManager", "FirebaseWrapper", true), ("C", "AdManager", "RemoteConfigManager", false));
         sdk.Launch("Core");
@@ -82,7 +82,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void TheLastTwoModulesFinalizingTogetherReportTheEndOnce()
+    public void The_last_two_modules_finalizing_together_report_the_end_once()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", false), ("B", "AppsFlyerWrapper", "", false));
         sdk.Launch("Core");
@@ -101,7 +101,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void AModuleWhoseStartWorkThrowsDoesNotStopTheOthers()
+    public void A_module_whose_start_work_throws_does_not_stop_the_others()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", false), ("B", "AppsFlyerWrapper", "", true));
         sdk.Write("Initializers/A", """{"object": {"name": "A", "components": [{"type": "TestModule", "fields": {"key": "FacebookWrapper", "throwOnStart": true}}]}}""");
@@ -113,7 +113,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void TwoTemplatesWithOneKeyRegisterTheFirstOnly()
+    public void Two_templates_with_one_key_register_the_first_only()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true), ("B", "FacebookWrapper", "", true));
         sdk.Launch("Core");
@@ -124,7 +124,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void TheRegistryLogsEachTemplateItFinds()
+    public void The_registry_logs_each_template_it_finds()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
         sdk.Launch("Core");
@@ -134,7 +134,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void WithoutModulesOrConfigurationEveryRoleHoldsItsFallback()
+    public void Without_modules_or_configuration_every_role_holds_its_fallback()
     {
         using var sdk = ModuleContent.With();
         sdk.Launch("Core");
@@ -156,7 +156,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void TheCoreAndItsModulesOutliveASceneChange()
+    public void The_core_and_its_modules_outlive_a_scene_change()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
         sdk.Write("Scenes/Other", """{"objects": [{"name": "Ground"}]}""");
@@ -172,7 +172,7 @@ public sealed class ModuleStartOrderTests
     }
 
     [Fact]
-    public void ASecondCoreRemovesOnlyItsOwnComponent()
+    public void A_second_core_removes_only_its_own_component()
     {
         using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
         sdk.Write("Scenes/TwoCores", """{"objects": [{"template": "Vesk/VeskCore"}, {"template": "Vesk/VeskCore", "name": "Second"}]}""");

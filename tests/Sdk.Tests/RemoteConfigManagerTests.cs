@@ -25,7 +25,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void LocalReadsAnswerOnlyFromEntriesOfTheReadsType()
+    public void Local_reads_answer_only_from_entries_of_the_reads_type()
     {
         using var sdk = Launched(frames: 0);
         var m = Manager;
@@ -45,7 +45,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void LocalNumbersReadTheSameWhereTheDeviceWritesACommaForTheDecimalPoint()
+    public void Local_numbers_read_the_same_where_the_device_writes_a_comma_for_the_decimal_point()
     {
         var culture = System.Globalization.CultureInfo.CurrentCulture;
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
@@ -62,7 +62,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void RemoteReadsConvertTheServiceValueAndFallBackWithAWarning()
+    public void Remote_reads_convert_the_service_value_and_fall_back_with_a_warning()
     {
         using var sdk = Launched("""{"values": {"IntRuleThreshold": 7, "Word": "abc", "Big": 99999999999, "Half": 0.5, "On": true}}""");
         var m = Manager;
@@ -93,7 +93,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void EntriesThatDoNotParseAreLeftOutWithAnError()
+    public void Entries_that_do_not_parse_are_left_out_with_an_error()
     {
         using var sdk = Launched(frames: 0, setUp: s => s.Write("VeskConfigs/RemoteConfiguration", """
             {"asset": "RemoteConfiguration", "fields": {"Variables": [
@@ -116,8 +116,24 @@ public sealed class RemoteConfigManagerTests
         Assert.True(m.GetBool("Shout", false));
     }
 
+    [Theory]
+    [InlineData("\"NaN\"", "NaN")]
+    [InlineData("\"Infinity\"", "Infinity")]
+    [InlineData("\"-Infinity\"", "-Infinity")]
+    [InlineData("1e39", "Infinity")]
+    public void A_remote_float_that_is_not_finite_is_refused_with_a_warning_naming_key_and_value(string json, string shown)
+    {
+        using var sdk = Launched("{\"values\": {\"GameSpeed\": " + json + "}}");
+
+        Assert.Equal(RemoteConfigMode.Remote, Manager.GetMode());
+        Assert.Equal(1f, Manager.GetFloat("GameSpeed", 1f));
+        Assert.Equal(
+            [$"[VESK][REMOTE]GameSpeed has the value '{shown}', which is not a finite number. Returning the default value."],
+            sdk.Log.Messages(LogLevel.Warning));
+    }
+
     [Fact]
-    public void WithoutTheAssetEveryReadIsTheDefaultUntilServerValuesArrive()
+    public void Without_the_asset_every_read_is_the_default_until_server_values_arrive()
     {
         using var sdk = Launched("""{"values": {"GameSpeed": 1.2}}""", s => s.Delete("VeskConfigs/RemoteConfiguration"), frames: 0);
         Assert.Contains("[VESK][REMOTE] No remote configuration is found in the project. Please create one under the path \"Resources/VeskConfigs\" with the default name.", sdk.Log.Messages(LogLevel.Error));
@@ -132,7 +148,7 @@ public sealed class RemoteConfigManagerTests
     [Theory]
     [InlineData("Sandbox", 0ul, 0)]
     [InlineData("Production", 1800000ul, 30)]
-    public void TheEnvironmentSetsTheFetchIntervalAndCacheExpiration(string environment, ulong intervalMs, int cacheMinutes)
+    public void The_environment_sets_the_fetch_interval_and_cache_expiration(string environment, ulong intervalMs, int cacheMinutes)
     {
         using var sdk = Launched(setUp: s => s.Write("VeskConfigs/AppConfiguration", $$$"""{"asset": "VeskAppConfiguration", "fields": {"_environment": "{{{environment}}}"}}"""));
         var remote = sdk.Firebase.RemoteConfig;
@@ -145,7 +161,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void TheFirstFetchOfAnInstallationIsNeverThenTheDaysSinceThePrevious()
+    public void The_first_fetch_of_an_installation_is_never_then_the_days_since_the_previous()
     {
         using var sdk = Launched();
         Assert.True(sdk.Log.Contains("[VESK][REMOTE] Set Firebase user property for Remote Config Fetch with: never"));
@@ -164,7 +180,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void EachExperimentIsReportedOncePerInstallation()
+    public void Each_experiment_is_reported_once_per_installation()
     {
         using var sdk = Launched("""{"values": {"FIRName": "first"}}""");
         sdk.WriteServer("""{"values": {"FIRName": "second", "FIRVariant": "b"}}""");
@@ -181,14 +197,14 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void AnEmptyExperimentNameSetsNoExperimentProperties()
+    public void An_empty_experiment_name_sets_no_experiment_properties()
     {
         using var sdk = Launched();
         Assert.DoesNotContain(sdk.AnalyticsLines(), l => l.Contains("exp_name", StringComparison.Ordinal) || l.Contains("included_in_test", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void AFailedFetchStillActivatesAndFinalizes()
+    public void A_failed_fetch_still_activates_and_finalizes()
     {
         using var sdk = Launched("""{"values": {"GameSpeed": 3}, "faults": {"fetchFails": true}}""");
 
@@ -201,7 +217,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void AFailedActivationKeepsTheLocalModeAndFinalizesOnce()
+    public void A_failed_activation_keeps_the_local_mode_and_finalizes_once()
     {
         var raised = 0;
         using var sdk = new SdkWorld();
@@ -219,7 +235,7 @@ public sealed class RemoteConfigManagerTests
     }
 
     [Fact]
-    public void WithoutAFirebaseConfigurationTheModuleFinalizesAtOnceInLocalMode()
+    public void Without_a_firebase_configuration_the_module_finalizes_at_once_in_local_mode()
     {
         using var sdk = Launched("""{"values": {"GameSpeed": 3}, "faults": {"noConfiguration": true}}""");
 
@@ -227,11 +243,11 @@ public sealed class RemoteConfigManagerTests
         Assert.True(sdk.IndexOf("[VESK][REMOTE] Fetching remote tasks.") < sdk.IndexOf("[VESK] Finalized initialization for RemoteConfigManager"));
         Assert.Equal(RemoteConfigMode.Local, Manager.GetMode());
         Assert.Equal(1f, Manager.GetFloat("GameSpeed", 0f));
-        Assert.True(sdk.Log.Contains("[VESK] All modules are initialized. Module Count: 3"));
+        Assert.True(sdk.Log.Contains("[VESK] All modules are initialized. Module Count: 5"));
     }
 
     [Fact]
-    public void AFetchDelayCountsInUnscaledTime()
+    public void A_fetch_delay_counts_in_unscaled_time()
     {
         using var sdk = new SdkWorld();
         sdk.WriteServer("""{"values": {"GameSpeed": 3}, "faults": {"fetchDelaySeconds": 2}}""");

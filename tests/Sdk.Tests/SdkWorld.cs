@@ -3,6 +3,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Network;
+using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Sdk.Tests;
 
@@ -36,6 +37,9 @@ public sealed class SdkWorld : IDisposable
 
     public FixedNetworkReachability Network { get; } = new(NetworkReachability.ReachableViaLocalAreaNetwork);
 
+    /// <summary>Whether each launch finds the pre-permission question answered "yes" before, so no popup pauses the start.</summary>
+    public bool ConsentAnswered { get; set; } = true;
+
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("Launch first.");
 
     public World World => Host.World;
@@ -57,6 +61,11 @@ public sealed class SdkWorld : IDisposable
         _host = new HeadlessHost(new HostOptions { ContentRoot = Content.Path, DataDirectory = Data.Path, Clock = Clock, Seed = 3, LogToFile = false });
         Firebase = _host.World.AddSystem(new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path }));
         _host.World.AddSystem<INetworkReachability>(Network);
+        if (ConsentAnswered)
+        {
+            _host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
+        }
+
         if (scene is not null)
         {
             _host.LoadScene(scene);

@@ -17,12 +17,10 @@ LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
 SAND_HALF_WIDTH = 9.0
 CONTROL_SPACING = 6.0
-# Boardwalk pieces, short, medium and long, each with planks of the same width.
-ROAD_PIECES = (("Props/RoadStrip", 3.2), ("Props/RoadStripMedium", 4.8), ("Props/RoadStripLong", 6.4))
-# How far a piece's middle may stand off the curve (the chord's sagitta, length x turn / 8).
-ROAD_SAGITTA = 0.12
-ROAD_OVERLAP = 0.6
+# The boardwalk floats this far above the sand, and its raised rails reach this far out and up.
 ROAD_HEIGHT = 0.012
+RAIL_WIDTH = 0.15
+RAIL_HEIGHT = 0.08
 SAND_DISC_SPACING = 8.0
 BLOCK_SPACING = 40.0
 END_BLOCK_FROM_END = 12.0
@@ -65,28 +63,6 @@ def control_points(level, rng):
     return points
 
 
-def boardwalk(curve):
-    """The boardwalk in pieces: the longest piece that stays within ROAD_SAGITTA of the curve (the shortest in
-    sharp bends), so that the pieces follow it closely with few of them. Each overlaps the next a little; the
-    pieces keep their templates' lengths, which keeps the planks one width."""
-    out = []
-    d = 0.0
-    i = 0
-    while d < curve.length:
-        template, length = ROAD_PIECES[0]
-        for piece in ROAD_PIECES[1:]:
-            if piece[1] * math.radians(_turn(curve, d, d + piece[1])) / 8 < ROAD_SAGITTA:
-                template, length = piece
-        step = min(length - ROAD_OVERLAP, curve.length - d)
-        mid = d + step / 2
-        p = curve.point(mid)
-        lift = ROAD_HEIGHT + (STRIP_STAGGER if i % 2 else 0.0)
-        out.append(placed(template, f"Plank{i + 1}", (p[0], lift, p[2]), (0, curve.heading(mid), 0), (ROAD_WIDTH, 1, length)))
-        d += step
-        i += 1
-    return out
-
-
 def sand(curve):
     """The sand as a chain of overlapping discs along the road: an even band in any bend, with a gently
     scalloped shore. Neighbours lie at three heights in turn, so that no two overlapping discs share one."""
@@ -97,10 +73,6 @@ def sand(curve):
         p = curve.point(d) if d >= 0 else (0.0, 0.0, d)
         out.append(placed("Props/SandDisc", f"Sand{i + 1}", (p[0], (i % 3) * STRIP_STAGGER, p[2])))
     return out
-
-
-def _turn(curve, d0, d1):
-    return abs(((curve.heading(d1) - curve.heading(d0)) + 180) % 360 - 180)
 
 
 def trigger(width):
@@ -213,11 +185,13 @@ def scene(level, curve, rng, item_positions):
     spacing = 12.0 - 2.0 * progress(level)
     root = obj("Road", components=[
         comp("Road", ControlPoints=[vec(*p) for p in curve.controls], Width=ROAD_WIDTH, Spacing=1.0),
+        # One strip along the whole road: no joins to show in the bends, planks running on across them.
+        comp("RoadSurface", surface={"asset": "Materials/BoardwalkRoad"}, edge={"asset": "Materials/BoardwalkRail"},
+             edgeWidth=RAIL_WIDTH, edgeHeight=RAIL_HEIGHT, lift=ROAD_HEIGHT),
     ], children=[
         # Just below road level: the player counts as grounded when a ray from its feet meets ground within 0.02.
         obj("Ground", (cx, -0.5 - GROUND_BELOW_ROAD, cz), components=[comp("BoxCollider", Size=vec(span_x, 1, span_z))]),
         obj("Sand", children=sand(curve)),
-        obj("Boardwalk", children=boardwalk(curve)),
         obj("Scenery", children=scenery(curve, rng, spacing, item_positions)),
         obj("Blocks", children=blocks(curve)),
         end_block(curve),

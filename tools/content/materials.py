@@ -8,10 +8,10 @@ MATERIALS = {
     # The sand discs' caps carry no pattern coordinates, so they show their colour plain, a little warmer.
     "Materials/SandDisc": dict(color="#f0cf92"),
     "Materials/BeachSand": dict(color="#f8e4b0", texture="Sand", secondaryColor="#ebcd8f", textureTiling=vec(8, 8)),
-    # Planks about half a unit wide on the short (3.2), medium (4.8) and long (6.4) boardwalk pieces.
     "Materials/Boardwalk": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 6)),
-    "Materials/BoardwalkMedium": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 9)),
-    "Materials/BoardwalkLong": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 12)),
+    # The levels' road surface counts its pattern in road widths (4): planks about a quarter unit wide.
+    "Materials/BoardwalkRoad": dict(color="#c98b52", texture="Stripes", secondaryColor="#b0733d", textureTiling=vec(1, 7.5)),
+    "Materials/BoardwalkRail": dict(color="#9a6234"),
     "Materials/UmbrellaRed": dict(color="#ff5a5f", texture="Stripes", secondaryColor="#ffffff", textureTiling=vec(1, 4)),
     "Materials/UmbrellaTeal": dict(color="#2ec4b6", texture="Stripes", secondaryColor="#fff3b0", textureTiling=vec(1, 4)),
     "Materials/UmbrellaYellow": dict(color="#ffd23f", texture="Stripes", secondaryColor="#ff7b54", textureTiling=vec(1, 4)),

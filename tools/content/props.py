@@ -106,10 +106,6 @@ def sand_disc():
     return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/SandDisc"})], scale=(18, 0.001, 18))
 
 
-def road_strip(name, length, material):
-    return obj(name, components=[comp("MeshRenderer", mesh="RoadStrip", material={"asset": material})], scale=(1, 1, length))
-
-
 def finish_arch():
     return obj("FinishArch", children=[
         part("PostLeft", "Cylinder", (-3.0, 1.75, 0), (0.3, 1.75, 0.3), "#2ec4b6"),
@@ -134,9 +130,6 @@ TEMPLATES = {
     "Props/Sea": sea,
     "Props/SandStrip": sand_strip,
     "Props/SandDisc": sand_disc,
-    "Props/RoadStrip": lambda: road_strip("RoadStrip", 3.2, "Materials/Boardwalk"),
-    "Props/RoadStripMedium": lambda: road_strip("RoadStripMedium", 4.8, "Materials/BoardwalkMedium"),
-    "Props/RoadStripLong": lambda: road_strip("RoadStripLong", 6.4, "Materials/BoardwalkLong"),
     "Props/FinishArch": finish_arch,
 }
 

@@ -4,6 +4,7 @@ in-game interface, emoji layer, party icons); plus the interface templates the s
 
 from ui import rect, stretch, image, text, calls, button, label, emoji_image
 from common import obj, comp, vec, write
+from popups import skan_events
 
 LEVEL_COUNT = 12
 
@@ -70,7 +71,9 @@ def session():
         MoonColor="#9fb8ff",
         DayFog=DAY_FOG,
         NightFog="#14204a",
-    )])
+    ),
+        # Off in the scene: the remote switch "Notifications" turns it on when the level is tuned.
+        {"type": "NotificationManager", "enabled": False}])
 
 
 def level_manager():
@@ -293,7 +296,7 @@ def sea_materials():
 
 def game_scene():
     return {"objects": [session(), level_manager()] + player() + cameras() + environment() + [
-        audio_manager(), touch_canvas(), interface()]}
+        audio_manager(), touch_canvas(), interface(), skan_events()]}
 
 
 def generate():

@@ -1,8 +1,12 @@
 """Writes the session's scenes and templates into content/: python3 tools/scenes/generate.py"""
 
+import consent
 import game
+import popups
 import splash
 
 if __name__ == "__main__":
     splash.generate()
     game.generate()
+    consent.generate()
+    popups.generate()

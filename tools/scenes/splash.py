@@ -1,7 +1,7 @@
 """The splash scene (the SDK's object, the loader, the Tidewalk logo and the second splash picture) and the
 scene transition overlay "CanvasSceneTransions"."""
 
-from ui import rect, stretch, image, text, emoji_image
+from ui import rect, stretch, image, text, emoji_image, curve
 from common import obj, placed, comp, write
 
 SKY = "#4fc3f7"
@@ -10,11 +10,6 @@ FOAM = "#e1f5fe"
 SAND = "#ffe082"
 SUN = "#ffca28"
 CORAL = "#ff7043"
-
-
-def curve(*keys):
-    """An animation curve through (time, value, slope) keys."""
-    return {"keys": [{"time": t, "value": v, "inTangent": s, "outTangent": s} for t, v, s in keys]}
 
 
 def backdrop():

@@ -69,3 +69,8 @@ def label(name, value, anchor, pos, size, font, color="#ffffff", alignment=None)
 
 def emoji_image(name, emoji, anchor, pos, size, color="#ffffff"):
     return rect(name, anchor, pos, size, components=[image(color, "Emoji", emoji=emoji, raycast=False)])
+
+
+def curve(*keys):
+    """An animation curve through (time, value, slope) keys."""
+    return {"keys": [{"time": t, "value": v, "inTangent": s, "outTangent": s} for t, v, s in keys]}

@@ -18,7 +18,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TriggerIsConsumedByExactlyOneTransition()
+    public void Trigger_is_consumed_by_exactly_one_transition()
     {
         var go = When("Go", AnimatorConditionMode.If);
         var animator = Figure(Controller(["A", "B", "C"], Transition("A", "B", go), Transition("A", "C", go), Transition("B", "C", go)));
@@ -31,7 +31,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TriggerNoTransitionTakesStaysSetUntilOneDoes()
+    public void Trigger_no_transition_takes_stays_set_until_one_does()
     {
         var animator = Figure(Controller(["A", "B", "C"], Transition("B", "C", When("Go", AnimatorConditionMode.If))));
         animator.SetTrigger("Go");
@@ -62,7 +62,7 @@ public sealed class AnimatorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Conditions))]
-    public void IntAndFloatConditionsCompareWithTheirThreshold(AnimatorConditionMode mode, float threshold, int count, bool moves)
+    public void Int_and_float_conditions_compare_with_their_threshold(AnimatorConditionMode mode, float threshold, int count, bool moves)
     {
         var onInt = Figure(Controller(["A", "B"], Transition("A", "B", When("Count", mode, threshold))));
         var onFloat = Figure(Controller(["A", "B"], Transition("A", "B", When("Speed", mode, threshold))));
@@ -74,7 +74,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AllConditionsOfATransitionMustHold()
+    public void All_conditions_of_a_transition_must_hold()
     {
         var animator = Figure(Controller(
             ["A", "B"],
@@ -92,7 +92,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(0.05f, 20)]
     [InlineData(0.1f, 30)]
     [InlineData(0.3f, 10)]
-    public void FootstepIsRaisedOncePerStepWhateverTheFrameTime(float step, int frames)
+    public void Footstep_is_raised_once_per_step_whatever_the_frame_time(float step, int frames)
     {
         var controller = Controller(["Walk"]);
         controller.States[0].Events.Add(new AnimationEventDefinition { Time = 0.25f, Function = "FootstepLeft" });
@@ -113,7 +113,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void FootstepsKeepTimeWithTheCycleOffset()
+    public void Footsteps_keep_time_with_the_cycle_offset()
     {
         var controller = Controller(["Walk"]);
         controller.States[0].CycleOffsetParameter = "Speed";
@@ -130,7 +130,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void PlaybackSpeedAndSpeedParameterScaleTheClock()
+    public void Playback_speed_and_speed_parameter_scale_the_clock()
     {
         var controller = Controller(["Walk"]);
         controller.States[0].SpeedParameter = "Speed";
@@ -144,8 +144,28 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(2, counter.Left);
     }
 
+    [Theory]
+    [InlineData(1e38f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_speed_past_any_sense_raises_a_few_events_a_frame_and_one_warning(float speed)
+    {
+        var controller = Controller(["Walk"]);
+        controller.States[0].SpeedParameter = "Speed";
+        controller.States[0].Events.Add(new AnimationEventDefinition { Time = 0.25f, Function = "FootstepLeft" });
+        var animator = Figure(controller);
+        var raised = new List<string>();
+        animator.EventRaised += raised.Add;
+        animator.SetFloat("Speed", speed);
+
+        Run(3);
+
+        Assert.InRange(raised.Count, 0, 3 * 4);
+        Assert.True(_world.Log.Count("in one frame") <= 1);
+    }
+
     [Fact]
-    public void DisabledAnimatorHoldsItsPoseAndClock()
+    public void Disabled_animator_holds_its_pose_and_clock()
     {
         var animator = Figure(Controller(["Walk"]));
         Run(2);
@@ -159,7 +179,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void UnknownParameterIsWarnedOnceAndReadsAsZero()
+    public void Unknown_parameter_is_warned_once_and_reads_as_zero()
     {
         var animator = Figure(Controller(["A"]));
         animator.SetInteger("Missing", 3);

@@ -34,7 +34,7 @@ public sealed class FigureControllerTests : IDisposable
     }
 
     [Fact]
-    public void LoadsCleanlyAndEveryStateNamesAKnownClip()
+    public void Loads_cleanly_and_every_state_names_a_known_clip()
     {
         Assert.Empty(_world.Log.Entries);
         foreach (var state in _animator.Controller!.States)
@@ -45,7 +45,7 @@ public sealed class FigureControllerTests : IDisposable
     }
 
     [Fact]
-    public void WalkingCarriesPeopleOnceGirlCountRisesAndStepsWithBothFeet()
+    public void Walking_carries_people_once_girl_count_rises_and_steps_with_both_feet()
     {
         var counter = _animator.GameObject.AddComponent<FootstepCounter>();
         _animator.SetTrigger("Walk");
@@ -69,7 +69,7 @@ public sealed class FigureControllerTests : IDisposable
     [InlineData(9, "Limbo")]
     [InlineData(10, "Cheer")]
     [InlineData(3, "Dance")]
-    public void DanceIndexPicksTheDanceOrTheNamedPartyAction(int index, string clip)
+    public void Dance_index_picks_the_dance_or_the_named_party_action(int index, string clip)
     {
         _animator.SetInteger("Dance Index", index);
         _animator.SetTrigger("Dance");
@@ -81,7 +81,7 @@ public sealed class FigureControllerTests : IDisposable
     }
 
     [Fact]
-    public void TripReturnsToWalkingWhenItHasPlayed()
+    public void Trip_returns_to_walking_when_it_has_played()
     {
         _animator.SetTrigger("Walk");
         _world.World.Tick(0.1f);

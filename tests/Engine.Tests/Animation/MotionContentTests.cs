@@ -8,7 +8,7 @@ namespace Tidewalk.Engine.Tests.Animation;
 public sealed class MotionContentTests
 {
     [Fact]
-    public void SceneWiresAnAnimatorToItsControllerAndAVirtualCameraToItsTargets()
+    public void Scene_wires_an_animator_to_its_controller_and_a_virtual_camera_to_its_targets()
     {
         using var world = new TestWorld();
         world.Write("Animation/Small", """

@@ -41,7 +41,7 @@ public sealed class FollowCameraTests : IDisposable
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, was {actual}");
 
     [Fact]
-    public void RaisingAPriorityMakesThatCameraLiveAtOnceWithACut()
+    public void Raising_a_priority_makes_that_camera_live_at_once_with_a_cut()
     {
         _brain.DefaultBlend = CameraBlend.Cut;
         var a = Fixed("a", new Vector3(0f, 1f, 0f), 10);
@@ -56,7 +56,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void DefaultBlendIsHalfwayAfterOneSecondAndDoneAfterTwo()
+    public void Default_blend_is_halfway_after_one_second_and_done_after_two()
     {
         var a = Fixed("a", Vector3.Zero, 10);
         var b = Fixed("b", new Vector3(10f, 0f, 0f), 5);
@@ -73,7 +73,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void OnATieTheMostRecentlyEnabledCameraIsLive()
+    public void On_a_tie_the_most_recently_enabled_camera_is_live()
     {
         _brain.DefaultBlend = CameraBlend.Cut;
         var a = Fixed("a", Vector3.Zero, 10);
@@ -87,7 +87,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void FollowOffsetIsTakenInTheFollowedObjectsHeadingOnly()
+    public void Follow_offset_is_taken_in_the_followed_objects_heading_only()
     {
         var character = new GameObject("character").Transform;
         character.Position = new Vector3(3f, 0f, 4f);
@@ -105,7 +105,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void TrackedObjectOffsetMovesTheAimPoint()
+    public void Tracked_object_offset_moves_the_aim_point()
     {
         var character = new GameObject("character").Transform;
         character.EulerAngles = new Vector3(0f, 180f, 0f);
@@ -120,7 +120,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void EasedOffsetsMoveTheViewAndAReplacedTweenStopsWhereItWas()
+    public void Eased_offsets_move_the_view_and_a_replaced_tween_stops_where_it_was()
     {
         var character = new GameObject("character").Transform;
         var camera = Fixed("vcam", Vector3.Zero, 10);
@@ -140,7 +140,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void MainCameraProjectsWorldPointsToScreenPixelsFromTheTopLeft()
+    public void Main_camera_projects_world_points_to_screen_pixels_from_the_top_left()
     {
         var camera = _brain.GetComponent<Camera>()!;
         camera.Transform.SetPositionAndRotation(Vector3.Zero, Euler.ToQuaternion(0f, 90f, 0f));

@@ -7,7 +7,7 @@ namespace Tidewalk.Engine.Tests.Physics;
 public sealed class PhysicsContentTests
 {
     [Fact]
-    public void CollidersAndBodiesComeFromSceneFilesWithTheirFieldsAndEnabledFlags()
+    public void Colliders_and_bodies_come_from_scene_files_with_their_fields_and_enabled_flags()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Level", """

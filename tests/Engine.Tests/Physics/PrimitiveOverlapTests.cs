@@ -31,7 +31,7 @@ public sealed class PrimitiveOverlapTests
     }
 
     [Fact]
-    public void SphereAndBoxTestsAgreeWithTheGeneralTestAroundARotatedOffsetBox()
+    public void Sphere_and_box_tests_agree_with_the_general_test_around_a_rotated_offset_box()
     {
         using var world = new TestWorld();
         var box = Place<BoxCollider>(new Vector3(1f, 0f, 0f), new Vector3(10f, 30f, 0f), new Vector3(0.5f, 0f, 0f));

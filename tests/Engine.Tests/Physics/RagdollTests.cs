@@ -25,7 +25,7 @@ public sealed class RagdollTests
     }
 
     [Fact]
-    public void AnAnimatedRagdollFollowsItsTransformsAndFallsOnceDynamicWithItsPartsJoined()
+    public void An_animated_ragdoll_follows_its_transforms_and_falls_once_dynamic_with_its_parts_joined()
     {
         using var world = new TestWorld();
         PhysicsFixture.Ground();

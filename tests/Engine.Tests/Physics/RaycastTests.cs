@@ -6,7 +6,7 @@ namespace Tidewalk.Engine.Tests.Physics;
 public sealed class RaycastTests
 {
     [Fact]
-    public void ARayDownHitsTheGroundsTopFace()
+    public void A_ray_down_hits_the_grounds_top_face()
     {
         using var world = new TestWorld();
         var ground = PhysicsFixture.Ground();
@@ -22,7 +22,7 @@ public sealed class RaycastTests
     [Theory]
     [InlineData(0.01f, true)]
     [InlineData(0.05f, false)]
-    public void AShortRayFindsTheGroundOnlyWithinItsLength(float height, bool expected)
+    public void A_short_ray_finds_the_ground_only_within_its_length(float height, bool expected)
     {
         using var world = new TestWorld();
         PhysicsFixture.Ground();
@@ -30,7 +30,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void ARayPassesThroughTriggersAndTheColliderItStartsIn()
+    public void A_ray_passes_through_triggers_and_the_collider_it_starts_in()
     {
         using var world = new TestWorld();
         var ground = PhysicsFixture.Ground();
@@ -44,7 +44,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void ARayMissesCollidersSwitchedOffAndFindsThemOnceBackOn()
+    public void A_ray_misses_colliders_switched_off_and_finds_them_once_back_on()
     {
         using var world = new TestWorld();
         var box = PhysicsFixture.Body("Box", new Vector3(0f, 2f, 0f), kinematic: true);

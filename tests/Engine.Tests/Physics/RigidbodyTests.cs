@@ -9,7 +9,7 @@ public sealed class RigidbodyTests
     [InlineData(ForceMode.Impulse, 2f, 1f)]
     [InlineData(ForceMode.VelocityChange, 2f, 2f)]
     [InlineData(ForceMode.Force, 120f, 1f)]
-    public void AForceChangesADynamicBodysVelocityByItsModeAndMass(ForceMode mode, float amount, float expectedSpeed)
+    public void A_force_changes_a_dynamic_bodys_velocity_by_its_mode_and_mass(ForceMode mode, float amount, float expectedSpeed)
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Box", new Vector3(0f, 5f, 0f), gravity: false, mass: 2f);
@@ -23,7 +23,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AKinematicBodyIgnoresForcesButMovesAtTheVelocityItIsGiven()
+    public void A_kinematic_body_ignores_forces_but_moves_at_the_velocity_it_is_given()
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Mover", new Vector3(0f, 5f, 0f), kinematic: true);
@@ -37,7 +37,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void ABodyFallsOntoTheGroundAndComesToRest()
+    public void A_body_falls_onto_the_ground_and_comes_to_rest()
     {
         using var world = new TestWorld();
         PhysicsFixture.Ground();
@@ -52,7 +52,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AnExplosionPushesBodiesAwayHarderNearerItsCentreAndNotBeyondItsRadius()
+    public void An_explosion_pushes_bodies_away_harder_nearer_its_centre_and_not_beyond_its_radius()
     {
         using var world = new TestWorld();
         var near = PhysicsFixture.Body("Near", new Vector3(2f, 0f, 0f), gravity: false);
@@ -76,7 +76,7 @@ public sealed class RigidbodyTests
     [Theory]
     [InlineData(-2f, 0f)]
     [InlineData(0f, 2f)]
-    public void AnExplosionCentredBelowOrWithAnUpwardsModifierLiftsTheBody(float centreY, float upwardsModifier)
+    public void An_explosion_centred_below_or_with_an_upwards_modifier_lifts_the_body(float centreY, float upwardsModifier)
     {
         using var world = new TestWorld();
         var body = PhysicsFixture.Body("Kid", new Vector3(3f, 0f, 0f), gravity: false);

@@ -56,7 +56,7 @@ public sealed class TriggerTests
     [InlineData(Drive.KinematicMovePosition)]
     [InlineData(Drive.KinematicBodyTransform)]
     [InlineData(Drive.TriggerlessTransform)]
-    public void AMoverCrossingATriggerIsReportedOnceOnEntryAndOnceOnExitOnBothSides(Drive drive)
+    public void A_mover_crossing_a_trigger_is_reported_once_on_entry_and_once_on_exit_on_both_sides(Drive drive)
     {
         using var world = new TestWorld();
         var block = PhysicsFixture.Trigger("Block", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 2f, 4f));
@@ -74,7 +74,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void DisablingAColliderEndsItsOverlapSilentlyAndReEnablingEntersAgain()
+    public void Disabling_a_collider_ends_its_overlap_silently_and_re_enabling_enters_again()
     {
         using var world = new TestWorld();
         var area = PhysicsFixture.Trigger("SlowArea", Vector3.Zero, new Vector3(4f, 4f, 4f));
@@ -104,7 +104,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void AColliderGrownInPlaceStartsOverlapping()
+    public void A_collider_grown_in_place_starts_overlapping()
     {
         using var world = new TestWorld();
         var area = PhysicsFixture.Trigger("Area", Vector3.Zero, new Vector3(1f, 1f, 1f));
@@ -116,7 +116,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ADynamicBodyFallsThroughATriggerOntoTheGround()
+    public void A_dynamic_body_falls_through_a_trigger_onto_the_ground()
     {
         using var world = new TestWorld();
         PhysicsFixture.Ground();
@@ -130,7 +130,7 @@ public sealed class TriggerTests
     }
 
     [Fact]
-    public void ATriggerPlacedAroundASleepingBodyEntersOnceAndExitsWhenMovedAway()
+    public void A_trigger_placed_around_a_sleeping_body_enters_once_and_exits_when_moved_away()
     {
         using var world = new TestWorld();
         PhysicsFixture.Ground();

@@ -8,7 +8,7 @@ public sealed class RoadNetworkTests
     private const string RoadComponent = """{ "type": "Road", "fields": { "ControlPoints": [[0, 0, 0], [0, 0, 10]], "Width": 5 } }""";
 
     [Fact]
-    public void TheNetworkListsTheActiveRoadsInSceneOrderThenHierarchyOrder()
+    public void The_network_lists_the_active_roads_in_scene_order_then_hierarchy_order()
     {
         using var world = new TestWorld();
         world.Write("Scenes/Level1", $$"""

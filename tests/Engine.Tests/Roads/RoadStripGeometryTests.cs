@@ -8,7 +8,7 @@ namespace Tidewalk.Engine.Tests.Roads;
 public sealed class RoadStripGeometryTests
 {
     [Fact]
-    public void TheSurfaceLiesOnTheEdgePointsAndTheEdgesStandOutsideAndAboveIt()
+    public void The_surface_lies_on_the_edge_points_and_the_edges_stand_outside_and_above_it()
     {
         using var world = new TestWorld();
         var holder = new GameObject("Road");

@@ -16,7 +16,7 @@ public sealed class RoadTests
     private static Road Straight() => MakeRoad(Vector3.Zero, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 70f), new Vector3(0f, 0f, 100f));
 
     [Fact]
-    public void AStraightRoadMeasuresItsLengthAndAdvancesEvenlyWithDistance()
+    public void A_straight_road_measures_its_length_and_advances_evenly_with_distance()
     {
         using var world = new TestWorld();
         var road = Straight();
@@ -40,7 +40,7 @@ public sealed class RoadTests
     [InlineData(-5f, 0f)]
     [InlineData(0f, 0f)]
     [InlineData(1000f, 100f)]
-    public void DistancesOutsideTheRoadAreClampedToItsEnds(float distance, float expectedZ)
+    public void Distances_outside_the_road_are_clamped_to_its_ends(float distance, float expectedZ)
     {
         using var world = new TestWorld();
         var road = Straight();
@@ -50,7 +50,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void ACurvedRoadPassesThroughItsControlPointsInItsObjectsPlace()
+    public void A_curved_road_passes_through_its_control_points_in_its_objects_place()
     {
         using var world = new TestWorld();
         var road = MakeRoad(Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(5f, 0f, 18f), new Vector3(15f, 1f, 20f), new Vector3(30f, 1f, 20f));
@@ -69,7 +69,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void CentrePointsAreEvenlySpacedFromEndToEndWithEdgesHalfTheWidthEitherSide()
+    public void Centre_points_are_evenly_spaced_from_end_to_end_with_edges_half_the_width_either_side()
     {
         using var world = new TestWorld();
         var road = MakeRoad(Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(10f, 0f, 20f));
@@ -94,7 +94,7 @@ public sealed class RoadTests
     }
 
     [Fact]
-    public void AHintGivesTheSameAnswerAsNoneWhateverOrderTheDistancesComeIn()
+    public void A_hint_gives_the_same_answer_as_none_whatever_order_the_distances_come_in()
     {
         using var world = new TestWorld();
         var road = MakeRoad(Vector3.Zero, new Vector3(0f, 0f, 10f), new Vector3(5f, 0f, 18f), new Vector3(15f, 1f, 20f));

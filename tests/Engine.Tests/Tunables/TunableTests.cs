@@ -13,7 +13,7 @@ public sealed class TunableTests
 
     [Theory]
     [MemberData(nameof(Sets))]
-    public void ChangedIsRaisedOnlyWhenASetReallyChangesTheValue(float[] sets, float[] raised)
+    public void Changed_is_raised_only_when_a_set_really_changes_the_value(float[] sets, float[] raised)
     {
         var speed = new Tunable<float>(1f);
         var heard = new List<float>();
@@ -28,7 +28,7 @@ public sealed class TunableTests
     }
 
     [Fact]
-    public void ABindingHearsTheCurrentValueAtOnceThenEveryChangeUntilDisposed()
+    public void A_binding_hears_the_current_value_at_once_then_every_change_until_disposed()
     {
         var speed = new Tunable<float>(1.5f);
         var heard = new List<float>();

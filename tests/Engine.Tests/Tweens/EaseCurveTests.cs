@@ -21,7 +21,7 @@ public sealed class EaseCurveTests
 
     [Theory]
     [MemberData(nameof(Midpoints))]
-    public void EachEaseStartsAtZeroPassesItsMidpointAndEndsAtOne(Ease ease, float middle)
+    public void Each_ease_starts_at_zero_passes_its_midpoint_and_ends_at_one(Ease ease, float middle)
     {
         Assert.Equal(0f, EaseCurves.Evaluate(ease, 0f), 5);
         Assert.Equal(middle, EaseCurves.Evaluate(ease, 0.5f), 5);
@@ -29,7 +29,7 @@ public sealed class EaseCurveTests
     }
 
     [Fact]
-    public void EveryEaseHasAMidpointCase()
+    public void Every_ease_has_a_midpoint_case()
     {
         var covered = Midpoints.Select(row => (Ease)row[0]).ToHashSet();
         Assert.All(Enum.GetValues<Ease>(), ease => Assert.Contains(ease, covered));

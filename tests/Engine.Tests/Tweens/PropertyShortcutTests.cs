@@ -20,7 +20,7 @@ public sealed class PropertyShortcutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Shortcuts))]
-    public void ShortcutEndsAtItsValueAndKillingItsOwnerFreezesIt(string shortcut)
+    public void Shortcut_ends_at_its_value_and_killing_its_owner_freezes_it(string shortcut)
     {
         var (owner, start, read) = Make(shortcut);
         _world.Step(30);

@@ -24,7 +24,7 @@ public sealed class TweenTests : IDisposable
     private static Transform NewObject(string name = "a") => new GameObject(name).Transform;
 
     [Fact]
-    public void CompletedTweenEndsExactlyAtTheEndValueAndCompletesOnce()
+    public void Completed_tween_ends_exactly_at_the_end_value_and_completes_once()
     {
         var t = NewObject();
         var completions = 0;
@@ -38,7 +38,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void RotationTweensEndExactlyAtTheirEulerTargets()
+    public void Rotation_tweens_end_exactly_at_their_euler_targets()
     {
         var t = NewObject();
         var child = NewObject("child");
@@ -52,7 +52,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void UnnamedEaseIsTheDefaultOutQuad()
+    public void Unnamed_ease_is_the_default_out_quad()
     {
         var t = NewObject();
         t.LocalMoveXTo(10f, 1f);
@@ -61,7 +61,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KilledTweenStaysWhereItWasAndNeverCompletes()
+    public void Killed_tween_stays_where_it_was_and_never_completes()
     {
         var t = NewObject();
         var completed = false;
@@ -77,7 +77,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillWithCompleteJumpsToTheEndAndCompletes()
+    public void Kill_with_complete_jumps_to_the_end_and_completes()
     {
         var t = NewObject();
         var completed = 0;
@@ -90,7 +90,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void UnscaledTweenRunsAtTimeScaleZeroWhileGameTimeTweenStandsStill()
+    public void Unscaled_tween_runs_at_time_scale_zero_while_game_time_tween_stands_still()
     {
         var game = NewObject("game");
         var unscaled = NewObject("unscaled");
@@ -103,7 +103,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void RelativeMoveAddsToTheValueAtTheEndOfTheDelay()
+    public void Relative_move_adds_to_the_value_at_the_end_of_the_delay()
     {
         var t = NewObject();
         t.LocalPosition = new Vector3(1f, 2f, 3f);
@@ -116,7 +116,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ForcedStartValueIsWrittenAtOnceAndEachRunStartsThere()
+    public void Forced_start_value_is_written_at_once_and_each_run_starts_there()
     {
         var t = NewObject();
         t.LocalPosition = new Vector3(0f, 0f, 9f);
@@ -127,7 +127,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void SettingsAreFixedOnceTheTweenHasStarted()
+    public void Settings_are_fixed_once_the_tween_has_started()
     {
         var t = NewObject();
         var tween = t.LocalMoveXTo(10f, 1f).SetEase(Ease.Linear);
@@ -140,7 +140,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void DelayHoldsTheStartValueUntilItIsOver()
+    public void Delay_holds_the_start_value_until_it_is_over()
     {
         var t = NewObject();
         t.ScaleTo(1.5f, 0.2f).SetEase(Ease.Linear);
@@ -154,7 +154,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void KillByTargetStopsAllOfItsTweensWithoutCompleting()
+    public void Kill_by_target_stops_all_of_its_tweens_without_completing()
     {
         var t = NewObject();
         var other = NewObject("other");
@@ -172,7 +172,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ChainedLoopIsStoppedByKillingItsTarget()
+    public void Chained_loop_is_stopped_by_killing_its_target()
     {
         var t = NewObject();
         var legs = 0;
@@ -192,7 +192,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void FullRelativeTurnGoesAllTheWayRound()
+    public void Full_relative_turn_goes_all_the_way_round()
     {
         var t = NewObject();
         t.LocalEulerAngles = new Vector3(0f, 30f, 0f);
@@ -204,7 +204,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void TweenOfADestroyedObjectStopsQuietly()
+    public void Tween_of_a_destroyed_object_stops_quietly()
     {
         var t = NewObject();
         var completed = false;
@@ -218,7 +218,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void RoutineWaitingOnATweenResumesAfterItCompletes()
+    public void Routine_waiting_on_a_tween_resumes_after_it_completes()
     {
         var t = NewObject();
         var waiter = t.GameObject.AddComponent<TweenWaiter>();
@@ -231,7 +231,7 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
-    public void ValueTweenWritesEveryStepToItsCallback()
+    public void Value_tween_writes_every_step_to_its_callback()
     {
         var written = new List<float>();
         Tween.Value(100f, 0f, 0.3f, written.Add).SetEase(Ease.Linear);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Physics;
+using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.Roads;
 using Tidewalk.Game.Session;
 
@@ -28,6 +29,19 @@ public sealed class LevelContentTests
         Assert.InRange(lengths[^1], 380f, 420f);
         Assert.Equal(lengths.Order(), lengths);
         Assert.Equal(lengths.Count, lengths.Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_boardwalk_is_one_surface_along_the_road_with_no_pieces_to_join(int level)
+    {
+        using var world = new ContentWorld();
+        world.Host.LoadScene($"Level{level}");
+        var road = Assert.Single(world.World.FindObjectsOfType<Road>());
+
+        var surface = road.GetComponent<RoadSurface>();
+        Assert.True(surface is { surface: not null, edge: not null }, $"Level{level}'s road has no boardwalk surface with rails.");
+        Assert.DoesNotContain(world.World.FindObjectsOfType<MeshRenderer>(), m => m.mesh == MeshKind.RoadStrip);
     }
 
     [Theory]

@@ -52,6 +52,23 @@ public sealed class CharacterSkinTests : IDisposable
     }
 
     [Fact]
+    public void A_long_walk_reuses_the_prints_that_have_faded_instead_of_making_new_ones()
+    {
+        var made = new HashSet<GameObject>();
+        for (var step = 0; step < 40; step++)
+        {
+            Step(right: step % 2 == 1);
+            made.UnionWith(_rig.World.World.AllObjects().Where(o => o.CompareTag("Footprint")));
+            _rig.Step(30);
+        }
+
+        // Two steps a second, each print on the ground for two seconds: five prints serve the whole walk.
+        Assert.InRange(made.Count, 4, 5);
+        Assert.InRange(Prints().Length, 3, 4);
+        Assert.All(Prints(), p => Assert.Equal(p.Transform.Position.X < 0f ? 1f : -1f, p.Transform.LocalScale.X));
+    }
+
+    [Fact]
     public void Inside_a_footstep_area_the_print_is_the_area_print_set_above_and_behind_the_foot()
     {
         _skin.selectedFootstepIndex = 1;

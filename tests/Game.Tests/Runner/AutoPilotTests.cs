@@ -3,6 +3,7 @@ using Tidewalk.Engine.UI;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Tests.Session;
+using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Tests.Runner;
 
@@ -25,6 +26,20 @@ public sealed class AutoPilotTests
 
         Assert.True(rig.Game.isStarted);
         Assert.Equal(1, rig.World.Get<StartOnPress>("Menu/Start").presses);
+    }
+
+    [Fact]
+    public void From_a_fresh_start_it_answers_the_pre_permission_popup_and_goes_on_to_play()
+    {
+        using var world = new SessionWorld(consentAnswered: false);
+        AutoPilot.Install();
+        world.Host.LoadScene();
+
+        Assert.True(world.Host.RunUntil(() => GameManager.instance is { isStarted: true }, 60 * 15), "The run never started.");
+        Assert.True(world.Log.Contains("[VESK][CONSENT] Opening pre-permission popup."));
+        Assert.True(world.Log.Contains("[CONSENT] OPT-IN"));
+        Assert.Equal(1f, world.World.Time.TimeScale);
+        Assert.Equal(1, world.World.Prefs.GetInt(ConsentInitializer.PrePopupAcceptKey, 0));
     }
 
     [Fact]

@@ -69,6 +69,21 @@ public sealed class LevelManagerTests
         Assert.True(world.Log.Contains($"[REMOTE] 0 excluded items for {template}(Clone)"));
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(-4)]
+    [InlineData(int.MinValue)]
+    public void A_stored_level_below_zero_plays_the_first_level_with_a_warning_and_is_stored_as_it(int stored)
+    {
+        using var world = ThreeLevels();
+
+        var manager = Load(world, stored);
+
+        Assert.Equal("A(Clone)", manager.currentLevel!.Name);
+        Assert.Equal(0, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, -99));
+        Assert.Contains(world.Log.Messages(LogLevel.Warning), w => w.Contains($"'{LevelManager.CurrentLevelNoKey}'", StringComparison.Ordinal) && w.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_preset_definition_is_played_whatever_the_level_number()
     {

@@ -6,6 +6,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Settings;
+using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Tests.Session;
 
@@ -17,7 +18,7 @@ public sealed class SessionWorld : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tidewalk-session-" + Guid.NewGuid().ToString("N"));
 
-    public SessionWorld(bool gameContent = true)
+    public SessionWorld(bool gameContent = true, bool consentAnswered = true)
     {
         DataDirectory = Path.Combine(_root, "data");
         ContentRoot = gameContent ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(_root, "content");
@@ -31,6 +32,11 @@ public sealed class SessionWorld : IDisposable
             Seed = 11,
             Clock = new FixedClock(new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc)),
         });
+        if (consentAnswered)
+        {
+            // A player who said "yes" to the pre-permission question on an earlier launch: the splash is not paused for it.
+            World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
+        }
     }
 
     public string DataDirectory { get; }

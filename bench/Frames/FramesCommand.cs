@@ -1,0 +1,19 @@
+using System.CommandLine;
+using static Tidewalk.Desktop.CommandLine.TypedOptions;
+
+namespace Tidewalk.Bench.Frames;
+
+/// <summary>"frames": game logic per frame over a level played by the autopilot.</summary>
+public sealed class FramesCommand : Command
+{
+    private readonly Option<int?> _level = PositiveInt("--level", "N", "The level to play (1 is the first); 12 unless given.");
+    private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Frames of steady play to time; 3000 unless given.");
+
+    public FramesCommand()
+        : base("frames", "Time the game logic of each frame of a level played headless by the autopilot.")
+    {
+        Options.Add(_level);
+        Options.Add(_frames);
+        SetAction(parsed => FrameBench.Run(parsed.GetValue(_level) ?? 12, parsed.GetValue(_frames) ?? 3000, Console.Out));
+    }
+}

@@ -1,0 +1,19 @@
+using System.CommandLine;
+using static Tidewalk.Desktop.CommandLine.TypedOptions;
+
+namespace Tidewalk.Bench.Rendering;
+
+/// <summary>"render": the windowed renderer's frame time on a level, against the same frame drawn by bare raylib.</summary>
+public sealed class RenderCommand : Command
+{
+    private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Frames to time after the warm-up; 600 unless given.");
+    private readonly Option<int?> _level = PositiveInt("--level", "N", "The level the autopilot plays (1 is the first); 12 unless given.");
+
+    public RenderCommand()
+        : base("render", "Time the windowed renderer at 540 x 960 without a frame cap on a level, beside bare raylib (needs an X server).")
+    {
+        Options.Add(_frames);
+        Options.Add(_level);
+        SetAction(parsed => RenderFrameHarness.Run(parsed.GetValue(_frames) ?? 600, parsed.GetValue(_level) ?? 12));
+    }
+}

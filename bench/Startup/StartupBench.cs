@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tidewalk.Bench.Startup;
+
+/// <summary>
+/// Launches the desktop program several times and times each launch from process start to its first drawn
+/// frame, which the program reports on standard output when given --bench-startup. Needs an X server.
+/// </summary>
+public static class StartupBench
+{
+    public const string FirstFrameLine = "first_frame";
+    private static readonly TimeSpan LaunchTimeout = TimeSpan.FromSeconds(60);
+
+    public static int Run(string? program, int runs, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        program ??= BuiltProgram();
+        if (program is null || !File.Exists(program))
+        {
+            output.WriteLine($"startup: no desktop program at '{program ?? "desktop/bin/Release/net10.0/tidewalk"}'; build it with 'dotnet build -c Release desktop' or name it with --program");
+            return 1;
+        }
+
+        if (runs < 1)
+        {
+            output.WriteLine("startup: --runs needs at least 1");
+            return 1;
+        }
+
+        var times = new List<double>(runs);
+        for (var run = 1; run <= runs; run++)
+        {
+            var milliseconds = TimeLaunch(program);
+            if (milliseconds is null)
+            {
+                output.WriteLine($"startup: '{program}' drew no frame within {LaunchTimeout.TotalSeconds:0} s");
+                return 1;
+            }
+
+            times.Add(milliseconds.Value);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run}: first_frame_ms={milliseconds:0.0}"));
+        }
+
+        times.Sort();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first_frame_ms={times[times.Count / 2]:0.0} runs={runs}"));
+        return 0;
+    }
+
+    private static double? TimeLaunch(string program)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "tidewalk-startup-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "--bench-startup", "--data-dir", data })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var firstFrame = ReadUntilFirstFrame(process, clock);
+        if (!process.WaitForExit(LaunchTimeout))
+        {
+            process.Kill();
+        }
+
+        TryDelete(data);
+        return firstFrame;
+    }
+
+    private static double? ReadUntilFirstFrame(Process process, Stopwatch clock)
+    {
+        var reading = Task.Run(() =>
+        {
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (line == FirstFrameLine)
+                {
+                    return clock.Elapsed.TotalMilliseconds;
+                }
+            }
+
+            return (double?)null;
+        });
+        return reading.Wait(LaunchTimeout) ? reading.Result : null;
+    }
+
+    /// <summary>The Release desktop program of the source tree the bench was built from.</summary>
+    private static string? BuiltProgram()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Tidewalk.sln")))
+            {
+                var name = OperatingSystem.IsWindows() ? "tidewalk.exe" : "tidewalk";
+                return Path.Combine(folder.FullName, "desktop", "bin", "Release", "net10.0", name);
+            }
+        }
+
+        return null;
+    }
+
+    private static void TryDelete(string directory)
+    {
+        try
+        {
+            if (Directory.Exists(directory))
+            {
+                Directory.Delete(directory, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+            // A file still held open is left for the system's temporary-file cleaning.
+        }
+    }
+}

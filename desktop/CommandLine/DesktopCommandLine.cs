@@ -1,0 +1,109 @@
+using System.CommandLine;
+using System.Globalization;
+using Tidewalk.Desktop.Inspector;
+using static Tidewalk.Desktop.CommandLine.TypedOptions;
+
+namespace Tidewalk.Desktop.CommandLine;
+
+/// <summary>The program's options: one field and one line in <see cref="Read"/> per option.</summary>
+public sealed class DesktopCommandLine
+{
+    public const string ProgramName = "tidewalk";
+
+    private readonly Option<string?> _dataDirectory = Text("--data-dir", "DIR", "Keep preferences, logs and service records in DIR instead of ~/.local/share/tidewalk.");
+    private readonly Option<bool> _headless = Flag("--headless", "Run without a window at a fixed 1/60 s step, as fast as the machine allows.");
+    private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Stop after N frames.");
+    private readonly Option<float?> _seconds = PositiveSeconds("--seconds", "Stop after S seconds of run time (a game paused behind a popup still ends).");
+    private readonly Option<string?> _screenshot = Text("--screenshot", "FILE", "Save the last drawn frame as a PNG (with --frames or --seconds).");
+    private readonly Option<string?> _scene = Text("--scene", "NAME", "Start in the scene NAME instead of the splash.");
+    private readonly Option<string?> _stateOut = Text("--state-out", "FILE", "Write the loaded scenes' objects and fields as JSON when the run ends.");
+    private readonly Option<bool> _autoPlay = Flag("--autoplay", "Let the built-in player play every attempt.");
+    private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
+    private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
+    private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
+    private readonly Option<int?> _benchFrames = PositiveInt("--bench-frames", "N", "Time N windowed frames after a warm-up, print the median frame time and exit.");
+    private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
+    private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
+    private readonly Option<PreferenceAssignment[]> _prefsSet = Repeated("--prefs-set", "KEY=int:V|float:V|string:V", "Store a preference and exit; may be given more than once.", PreferenceAssignment.Parse);
+    private readonly Option<BackgroundPlan?> _background = Checked<BackgroundPlan?>("--background", "AT:FOR", "Send the game to the background AT seconds into the run and bring it back FOR seconds later, the clock moved on.", BackgroundPlan.Parse);
+    private readonly Option<double> _clockOffset = Checked("--clock-offset", "DAYS", "Move the run's clock DAYS days from today (a launch on another day).", Days);
+    private readonly Option<bool> _verbose = Flag("--verbose", "Show every log line on standard error.");
+    private readonly Option<string?> _inspect = InspectOption();
+    private readonly Option<string?> _record = Text("--record", "FILE", "Record the run's seed, preferences, remote values and every input event to FILE.");
+    private readonly Option<string?> _replay = ExistingFile("--replay", "Play back the recording in FILE at the fixed step and stop where it stopped.");
+
+    public DesktopCommandLine()
+    {
+        Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
+        {
+            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
+            _remoteConfig, _ads, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
+        };
+        Root.Validators.Add(result =>
+        {
+            if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
+            {
+                result.AddError("option '--record' records a player's input: it cannot be combined with '--autoplay'");
+            }
+
+            if (result.GetResult(_record) is not null && result.GetResult(_replay) is not null)
+            {
+                result.AddError("options '--record' and '--replay' cannot be combined");
+            }
+        });
+    }
+
+    public RootCommand Root { get; }
+
+    private static double Days(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && Math.Abs(n) <= 36500
+            ? n
+            : throw new UsageException($"option '{option}' needs a number of days, not '{value}'");
+
+    private static Option<string?> InspectOption()
+    {
+        var option = new Option<string?>("--inspect")
+        {
+            Description = $"Open the inspector (F1 in the window) at start, at PAGE: {string.Join(", ", InspectorPages.Names)}.",
+            HelpName = "PAGE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        option.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } page && !InspectorPages.Names.Contains(page))
+            {
+                result.AddError($"option '--inspect' names no page '{page}' ({string.Join(", ", InspectorPages.Names)})");
+            }
+        });
+        return option;
+    }
+
+    public DesktopOptions Read(ParseResult parsed)
+    {
+        ArgumentNullException.ThrowIfNull(parsed);
+        return new DesktopOptions
+        {
+            DataDirectory = parsed.GetValue(_dataDirectory),
+            Headless = parsed.GetValue(_headless),
+            Frames = parsed.GetValue(_frames),
+            Seconds = parsed.GetValue(_seconds),
+            Screenshot = parsed.GetValue(_screenshot),
+            Scene = parsed.GetValue(_scene),
+            StateOut = parsed.GetValue(_stateOut),
+            AutoPlay = parsed.GetValue(_autoPlay),
+            Level = parsed.GetValue(_level),
+            RemoteConfig = parsed.GetValue(_remoteConfig),
+            AdScript = parsed.GetValue(_ads),
+            BenchFrames = parsed.GetValue(_benchFrames),
+            BenchStartup = parsed.GetValue(_benchStartup),
+            PrintPrefs = parsed.GetValue(_printPrefs),
+            PrefsSet = parsed.GetValue(_prefsSet) ?? [],
+            Background = parsed.GetValue(_background),
+            ClockOffsetDays = parsed.GetValue(_clockOffset),
+            Verbose = parsed.GetValue(_verbose),
+            Inspect = parsed.GetResult(_inspect) is null ? null : parsed.GetValue(_inspect) ?? InspectorPages.Names[0],
+            Record = parsed.GetValue(_record),
+            Replay = parsed.GetValue(_replay),
+        };
+    }
+}

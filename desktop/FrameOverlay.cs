@@ -1,0 +1,39 @@
+using System.Globalization;
+using Raylib_cs;
+using Tidewalk.Desktop.Rendering;
+using Tidewalk.Desktop.UI;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.UI;
+
+namespace Tidewalk.Desktop;
+
+/// <summary>
+/// F3's numbers in the window's corner: the frame's own time (the world's tick with its drawing, without the
+/// wait for the next frame), frames a second, draw calls and objects. Draw calls are counted from the frame's
+/// draw list: a call per mesh, two per road (surface and rails), one per particle system, label and UI graphic.
+/// </summary>
+public sealed class FrameOverlay(TextDrawer text)
+{
+    private readonly TextDrawer _text = text;
+
+    public bool Visible { get; set; }
+
+    /// <summary>The time of the last finished frame, in milliseconds.</summary>
+    public double FrameMilliseconds { get; set; }
+
+    public void Draw(World world, DrawList scene)
+    {
+        if (!Visible)
+        {
+            return;
+        }
+
+        var calls = scene.Meshes.Count + (2 * scene.Roads.Count) + scene.Particles.Count + scene.Labels.Count + scene.Graphics.Count;
+        var line = string.Create(
+            CultureInfo.InvariantCulture,
+            $"{FrameMilliseconds:F1} ms  {Raylib.GetFPS()} fps  {calls} draw calls  {world.AllObjects().Count} objects");
+        var size = MathF.Max(14f, world.Screen.Height / 48f);
+        Raylib.DrawRectangle(0, 0, world.Screen.Width, (int)(size * 1.6f), new Color(0, 0, 0, 160));
+        _text.Draw(line, new ScreenRect(size * 0.4f, 0f, world.Screen.Width, size * 1.6f), size, TextAlignment.Left, Color.White);
+    }
+}

@@ -1,0 +1,156 @@
+using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Replay;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Preferences;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.Mediation;
+
+namespace Tidewalk.Desktop;
+
+/// <summary>
+/// One run of the game as the options ask: the world with its seed, preferences and remote server,
+/// the first scene, and the recorder or the replayed input; when it ends, the state and the recording.
+/// </summary>
+public sealed class GameRun : IDisposable
+{
+    /// <summary>Where a replay's remote server values are put, in its data directory.</summary>
+    public const string ReplayRemoteConfigFile = "replay-remote-config.json";
+
+    private readonly DesktopOptions _options;
+
+    private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder? recorder)
+    {
+        _options = options;
+        Host = host;
+        Scene = scene;
+        Recorder = recorder;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string Scene { get; }
+
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>A run over the data directory, or over none when it can not be used (nothing is saved then).</summary>
+    /// <exception cref="UsageException">The scene to start in is not in the content.</exception>
+    public static GameRun Create(DesktopOptions options, string? dataDirectory, RunRecording? replay)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var seed = replay?.Seed ?? Environment.TickCount;
+        var host = new HeadlessHost(new HostOptions
+        {
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            DataDirectory = dataDirectory,
+
+            // The program keeps the log file itself, on every path.
+            LogToFile = false,
+            Seed = seed,
+            // A replay starts from the recorded preferences and leaves the player's own untouched.
+            Preferences = replay is null ? null : Seeded(replay.Preferences),
+            ScreenWidth = replay?.ScreenWidth ?? DesktopWindow.DefaultWidth,
+            ScreenHeight = replay?.ScreenHeight ?? DesktopWindow.DefaultHeight,
+        });
+        try
+        {
+            var clock = new RunClock(DateTime.UtcNow.AddDays(options.ClockOffsetDays), () => host.World.Time.UnscaledTimeAsDouble);
+            host.World.Clock = clock;
+            if (options.Background is { } background)
+            {
+                host.World.AddSystem(new BackgroundSwitch(background, clock, host.World));
+            }
+
+            var serverFile = replay is null || dataDirectory is null ? options.RemoteConfig : ReplayServerFile(replay, dataDirectory);
+            var firebase = new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile };
+            host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, firebase));
+
+            // Without a window, or with the built-in player, nobody clicks an ad's close button.
+            host.World.AddSystem<IMediationSdk>(new LocalMediation(host.World, new MediationSettings
+            {
+                DataDirectory = dataDirectory,
+                ScriptFile = options.AdScript,
+                AutoClose = options.Headless || options.AutoPlay,
+            }));
+            if (options.Level is { } level && replay is null)
+            {
+                // The stored level is zero-based; the game scene reads it when it loads.
+                LevelManager.currentLevelNo = level - 1;
+            }
+
+            if (options.AutoPlay)
+            {
+                AutoPilot.Install();
+            }
+
+            var scene = replay?.Scene ?? options.Scene ?? host.World.Content.StartScene();
+            if (scene is null || !host.World.Scenes.IsRegistered(scene))
+            {
+                throw new UsageException($"no scene '{scene}' in the content");
+            }
+
+            InputRecorder? recorder = null;
+            if (options.Record is not null)
+            {
+                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile));
+            }
+
+            if (replay is not null)
+            {
+                host.World.AddSystem(new ReplayInput(host.World, replay));
+                if (options.Frames is null && options.Seconds is null)
+                {
+                    options.Frames = replay.Frames;
+                }
+            }
+
+            return new GameRun(options, host, scene, recorder);
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Writes what the options ask for once the run is over: the state snapshot and the recording; false when one could not be written.</summary>
+    public bool Finish()
+    {
+        var written = _options.StateOut is not { } stateOut || StateSnapshot.TryWrite(Host.World, stateOut);
+        if (_options.Record is { } record && Recorder is not null)
+        {
+            Recorder.Recording().Write(record);
+        }
+
+        return written;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static MemoryPreferences Seeded(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
+    {
+        var store = new MemoryPreferences();
+        foreach (var (key, value) in entries)
+        {
+            new PreferenceAssignment(key, value).Apply(store);
+        }
+
+        return store;
+    }
+
+    private static string ReplayServerFile(RunRecording replay, string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, ReplayRemoteConfigFile);
+        if (replay.RemoteConfig is null)
+        {
+            File.Delete(path);
+        }
+        else
+        {
+            File.WriteAllText(path, replay.RemoteConfig);
+        }
+
+        return path;
+    }
+}

@@ -1,0 +1,131 @@
+using Raylib_cs;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Session;
+using GameSettings = Tidewalk.Game.Settings.Settings;
+
+namespace Tidewalk.Desktop.Input;
+
+/// <summary>
+/// Keys and the gamepad as a player's finger: the arrows, A/D, the d-pad and the left stick drag the player's
+/// controller sideways; Space, Enter and the pad's A button are the first touch (a tap on the start area);
+/// Escape leaves the popup on top, or else opens or closes the settings panel.
+/// </summary>
+public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
+{
+    /// <summary>The drag a held key gives, in canvas units a second: the road's width in about half a second.</summary>
+    public const float SteerUnitsPerSecond = 600f;
+
+    private const float StickDeadZone = 0.2f;
+
+    private readonly World _world = world;
+    private readonly IGamepad _gamepad = gamepad;
+    private bool _padAHeld;
+
+    public void ProcessInput(IReadOnlyList<InputEvent> events)
+    {
+        var touch = false;
+        foreach (var e in events)
+        {
+            if (e.Kind != InputEventKind.KeyDown)
+            {
+                continue;
+            }
+
+            switch (e.Key)
+            {
+                case Key.Space:
+                    touch = true;
+                    break;
+                case Key.Enter when !AltHeld():
+                    touch = true;
+                    break;
+                case Key.Escape when !DismissPopup():
+                    ToggleSettings();
+                    break;
+            }
+        }
+
+        var padA = _gamepad.ButtonA;
+        touch |= padA && !_padAHeld;
+        _padAHeld = padA;
+        if (touch)
+        {
+            TapStartArea();
+        }
+
+        Steer();
+    }
+
+    /// <summary>Alt+Enter is the window's fullscreen switch, not a touch.</summary>
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private void Steer()
+    {
+        if (GameManager.instance is not { isStarted: true, player: { Enabled: true, controller: { } controller } })
+        {
+            return;
+        }
+
+        var input = _world.Input;
+        var direction = (input.GetKey(Key.Right) || input.GetKey(Key.D) || _gamepad.DpadRight ? 1f : 0f) -
+                        (input.GetKey(Key.Left) || input.GetKey(Key.A) || _gamepad.DpadLeft ? 1f : 0f);
+        var stick = _gamepad.StickX;
+        if (MathF.Abs(stick) > StickDeadZone)
+        {
+            direction = Math.Clamp(direction + stick, -1f, 1f);
+        }
+
+        if (direction != 0f)
+        {
+            controller.moveX = direction * SteerUnitsPerSecond * _world.Time.DeltaTime;
+        }
+    }
+
+    /// <summary>A tap in the middle of the start area, through the pointer like a finger's, so popups above it still block it.</summary>
+    private void TapStartArea()
+    {
+        if (_world.FindObjectOfType<PressTrigger>()?.Transform is not RectTransform area)
+        {
+            return;
+        }
+
+        var centre = area.GetScreenRect().Center;
+        _world.Input.Enqueue(InputEvent.PointerDown(centre));
+        _world.Input.Enqueue(InputEvent.PointerUp(centre));
+    }
+
+    /// <summary>The last popup opened that waits for an answer is left; false when none waits.</summary>
+    private bool DismissPopup()
+    {
+        var popups = _world.FindObjectsOfType<Behaviour>();
+        for (var i = popups.Count - 1; i >= 0; i--)
+        {
+            if (popups[i] is IDismissible popup && popup.TryDismiss())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void ToggleSettings()
+    {
+        if (GameManager.instance is not { settingsMenu: { } panel } game)
+        {
+            return;
+        }
+
+        if (panel.ActiveSelf)
+        {
+            panel.GetComponent<GameSettings>()?.CloseButtonClicked();
+        }
+        else if (!game.isStarted)
+        {
+            game.ShowSettingsMenu();
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Tidewalk.Desktop.Rendering;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Desktop;
+
+/// <summary>
+/// Times the windowed game frame by frame once play has settled and, after each, the same frame's meshes
+/// drawn again by bare raylib, so that both figures share the picture and the machine's load; prints both medians.
+/// </summary>
+public sealed class RenderBench(int frames, int? level)
+{
+    private const int WarmUpFrames = 30;
+
+    private readonly List<double> _game = new(frames);
+    private readonly List<double> _bare = new(frames);
+    private int _settled;
+
+    public bool IsDone => _game.Count >= frames;
+
+    /// <summary>True once the warm-up is over and, when a level was asked for, it has been playing for the warm-up too.</summary>
+    public bool IsTiming(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Time.FrameCount <= WarmUpFrames || (level is not null && GameManager.instance is not { isStarted: true }))
+        {
+            return false;
+        }
+
+        return ++_settled > WarmUpFrames;
+    }
+
+    public void Record(double gameMilliseconds, double bareMilliseconds)
+    {
+        _game.Add(gameMilliseconds);
+        _bare.Add(bareMilliseconds);
+    }
+
+    public void Print(int width, int height, int draws, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        BenchReport.Print(_game, width, height);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={draws}"));
+        var game = Median(_game);
+        var bare = Median(_bare);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: level={level ?? 0} game_ms={game:F3} bare_ms={bare:F3} ratio={game / bare:F3}"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}

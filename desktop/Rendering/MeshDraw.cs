@@ -1,0 +1,25 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Tidewalk.Engine.Mathematics.Color;
+using EngineMaterial = Tidewalk.Engine.Rendering.Material;
+
+namespace Tidewalk.Desktop.Rendering;
+
+/// <summary>Which faces a draw leaves out, in raylib's space.</summary>
+public enum Culling
+{
+    /// <summary>Mirroring world Z into raylib turns every triangle's winding around, so the faces to cull are the front ones.</summary>
+    FrontFaces,
+
+    /// <summary>A mesh mirrored by its own scale is turned around once more.</summary>
+    BackFaces,
+
+    /// <summary>Open surfaces seen from above and from the side.</summary>
+    None,
+}
+
+/// <summary>
+/// One mesh drawn this frame: the GPU mesh, its raylib model matrix and how it looks; the key and the order
+/// in which it was queued place it among the frame's draws.
+/// </summary>
+public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Transform, EngineMaterial Material, EngineColor Colour, Culling Culling, float Key, int Order);

@@ -1,0 +1,54 @@
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Preferences;
+
+namespace Tidewalk.Desktop.Replay;
+
+/// <summary>
+/// Notes, as an input system of every frame, each input event the game receives and each new
+/// screen size, with the frame number; what the run started from is taken when it is made.
+/// </summary>
+public sealed class InputRecorder : IInputSystem
+{
+    private readonly World _world;
+    private readonly int _seed;
+    private readonly string _scene;
+    private readonly int _width;
+    private readonly int _height;
+    private readonly IReadOnlyList<KeyValuePair<string, PreferenceValue>> _preferences;
+    private readonly string? _remoteConfig;
+    private readonly List<RecordedInput> _events = [];
+    private (int Width, int Height) _screen;
+
+    /// <summary>Takes the run's starting point: call it after the preferences are set and before the first frame.</summary>
+    public InputRecorder(World world, int seed, string scene, IPreferencesStore preferences, string? remoteServerFile)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(preferences);
+        _world = world;
+        _seed = seed;
+        _scene = scene;
+        _screen = (_width, _height) = (world.Screen.Width, world.Screen.Height);
+        _preferences = [.. preferences.Entries()];
+        _remoteConfig = remoteServerFile is not null && File.Exists(remoteServerFile) ? File.ReadAllText(remoteServerFile) : null;
+    }
+
+    public void ProcessInput(IReadOnlyList<InputEvent> events)
+    {
+        var frame = _world.Time.FrameCount;
+        var screen = (_world.Screen.Width, _world.Screen.Height);
+        if (screen != _screen)
+        {
+            _screen = screen;
+            _events.Add(new RecordedInput(frame, null, screen));
+        }
+
+        foreach (var e in events)
+        {
+            _events.Add(new RecordedInput(frame, e));
+        }
+    }
+
+    public RunRecording Recording() =>
+        new(_seed, _scene, _width, _height, _world.Time.FrameCount, _preferences, _remoteConfig, [.. _events]);
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Preferences;
+
+namespace Tidewalk.Desktop.Replay;
+
+/// <summary>One recorded happening: an input event, or the window taking a new size, at the frame it reached the game.</summary>
+public readonly record struct RecordedInput(int Frame, InputEvent? Input, (int Width, int Height)? Resize = null);
+
+/// <summary>
+/// Everything a run depends on besides the content: its random seed, the scene it started in, the
+/// screen size, the preferences and remote server values it started with, and every input by frame.
+/// Written as one compact JSON file; events are arrays so a whole level stays small.
+/// </summary>
+public sealed record RunRecording(
+    int Seed,
+    string Scene,
+    int ScreenWidth,
+    int ScreenHeight,
+    int Frames,
+    IReadOnlyList<KeyValuePair<string, PreferenceValue>> Preferences,
+    string? RemoteConfig,
+    IReadOnlyList<RecordedInput> Events)
+{
+    private const int FormatVersion = 1;
+
+    public void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        using var stream = File.Create(full);
+        using var json = new Utf8JsonWriter(stream);
+        json.WriteStartObject();
+        json.WriteNumber("version", FormatVersion);
+        json.WriteNumber("seed", Seed);
+        json.WriteString("scene", Scene);
+        json.WriteStartArray("screen");
+        json.WriteNumberValue(ScreenWidth);
+        json.WriteNumberValue(ScreenHeight);
+        json.WriteEndArray();
+        json.WriteNumber("frames", Frames);
+        json.WriteStartArray("preferences");
+        foreach (var (key, value) in Preferences)
+        {
+            json.WriteStartArray();
+            json.WriteStringValue(key);
+            json.WriteStringValue(value.Kind.ToString().ToLowerInvariant());
+            json.WriteStringValue(Convert.ToString(value.Boxed, CultureInfo.InvariantCulture));
+            json.WriteEndArray();
+        }
+
+        json.WriteEndArray();
+        json.WritePropertyName("remoteConfig");
+        if (RemoteConfig is null)
+        {
+            json.WriteNullValue();
+        }
+        else
+        {
+            json.WriteStringValue(RemoteConfig);
+        }
+
+        json.WriteStartArray("events");
+        foreach (var recorded in Events)
+        {
+            WriteEvent(json, recorded);
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <exception cref="UsageException">The file is not a recording this program can play.</exception>
+    public static RunRecording Read(string path)
+    {
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+            var version = root["version"]?.GetValue<int>();
+            if (version != FormatVersion)
+            {
+                throw new FormatException($"version {version?.ToString(CultureInfo.InvariantCulture) ?? "missing"}, this program plays version {FormatVersion}");
+            }
+
+            var screen = Required(root, "screen").AsArray();
+            return new RunRecording(
+                Required(root, "seed").GetValue<int>(),
+                Required(root, "scene").GetValue<string>(),
+                At<int>(screen, 0, "screen"),
+                At<int>(screen, 1, "screen"),
+                Required(root, "frames").GetValue<int>(),
+                [.. Required(root, "preferences").AsArray().Select(ReadPreference)],
+                root["remoteConfig"]?.GetValue<string>(),
+                [.. Required(root, "events").AsArray().Select(ReadEvent)]);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException)
+        {
+            throw new UsageException($"recording '{path}' cannot be played: {ex.Message}");
+        }
+    }
+
+    private static JsonNode Required(JsonObject root, string name) =>
+        root[name] ?? throw new FormatException($"'{name}' is missing");
+
+    private static T At<T>(JsonArray entry, int index, string what) =>
+        index < entry.Count && entry[index] is { } item ? item.GetValue<T>() : throw new FormatException($"{what} entry {entry.ToJsonString()} is too short");
+
+    private static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
+    {
+        json.WriteStartArray();
+        json.WriteNumberValue(recorded.Frame);
+        if (recorded.Resize is { } size)
+        {
+            json.WriteStringValue("size");
+            json.WriteNumberValue(size.Width);
+            json.WriteNumberValue(size.Height);
+        }
+        else if (recorded.Input is { } input)
+        {
+            json.WriteStringValue(KindNames[input.Kind]);
+            if (input.Kind is InputEventKind.KeyDown or InputEventKind.KeyUp)
+            {
+                json.WriteStringValue(input.Key.ToString());
+            }
+            else
+            {
+                json.WriteNumberValue(input.Position.X);
+                json.WriteNumberValue(input.Position.Y);
+            }
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static RecordedInput ReadEvent(JsonNode? node)
+    {
+        var entry = node?.AsArray() ?? throw new FormatException("an event is null");
+        var frame = At<int>(entry, 0, "event");
+        var kind = At<string>(entry, 1, "event");
+        if (kind == "size")
+        {
+            return new RecordedInput(frame, null, (At<int>(entry, 2, "event"), At<int>(entry, 3, "event")));
+        }
+
+        if (!KindsByName.TryGetValue(kind, out var eventKind))
+        {
+            throw new FormatException($"unknown event '{kind}' at frame {frame}");
+        }
+
+        return eventKind is InputEventKind.KeyDown or InputEventKind.KeyUp
+            ? new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(At<string>(entry, 2, "event"))))
+            : new RecordedInput(frame, new InputEvent(eventKind, new Vector2(At<float>(entry, 2, "event"), At<float>(entry, 3, "event"))));
+    }
+
+    private static KeyValuePair<string, PreferenceValue> ReadPreference(JsonNode? node)
+    {
+        var entry = node?.AsArray() ?? throw new FormatException("a preference is null");
+        var key = At<string>(entry, 0, "preference");
+        var text = At<string>(entry, 2, "preference");
+        var value = At<string>(entry, 1, "preference") switch
+        {
+            "int" => new PreferenceValue(PreferenceKind.Int, int.Parse(text, CultureInfo.InvariantCulture), 0f, null),
+            "float" => new PreferenceValue(PreferenceKind.Float, 0, float.Parse(text, CultureInfo.InvariantCulture), null),
+            "string" => new PreferenceValue(PreferenceKind.String, 0, 0f, text),
+            var other => throw new FormatException($"preference '{key}' has unknown kind '{other}'"),
+        };
+        return new(key, value);
+    }
+
+    private static readonly Dictionary<InputEventKind, string> KindNames = new()
+    {
+        [InputEventKind.PointerDown] = "down",
+        [InputEventKind.PointerMove] = "move",
+        [InputEventKind.PointerUp] = "up",
+        [InputEventKind.KeyDown] = "key-down",
+        [InputEventKind.KeyUp] = "key-up",
+    };
+
+    private static readonly Dictionary<string, InputEventKind> KindsByName = KindNames.ToDictionary(p => p.Value, p => p.Key);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Replay;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Session;
+using Tidewalk.Sdk.Core;
+
+namespace Tidewalk.Desktop.Tests;
+
+public sealed class RecordReplayTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    [Fact]
+    public void A_steered_level_replays_from_its_recording_to_the_same_state()
+    {
+        var recording = Path.Combine(_folder.Path, "run.rec.json");
+        var recordedState = Path.Combine(_folder.Path, "recorded.json");
+        var replayedState = Path.Combine(_folder.Path, "replayed.json");
+        var server = Path.Combine(_folder.Path, "server.json");
+        File.WriteAllText(server, """{"values": {"FIRName": "bigger_crowds", "FIRVariant": "b"}}""");
+        PlaySteeredLevel(new DesktopOptions { Headless = true, Level = 2, RemoteConfig = server, Record = recording, StateOut = recordedState });
+
+        var (code, _, error) = ProgramRun.Run("--replay", recording, "--headless", "--state-out", replayedState, "--data-dir", Path.Combine(_folder.Path, "replay"));
+
+        Assert.True(code == 0, error);
+        var saved = RunRecording.Read(recording);
+        Assert.Contains(saved.Events, e => e.Input?.Kind == Engine.Input.InputEventKind.PointerMove);
+        Assert.Contains(saved.Preferences, p => p.Key == LevelManager.CurrentLevelNoKey && p.Value.IntValue == 1);
+        Assert.Contains("bigger_crowds", saved.RemoteConfig, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(recordedState), File.ReadAllText(replayedState));
+    }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("""{"version": 7}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "wave", 0, 0]]}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "down", 3]]}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540], "frames": 10, "preferences": [], "events": []}""")]
+    public void A_file_that_is_no_playable_recording_is_a_usage_error_naming_it(string text)
+    {
+        var file = Path.Combine(_folder.Path, "bad.rec.json");
+        File.WriteAllText(file, text);
+
+        var (code, _, error) = ProgramRun.Run("--replay", file, "--headless", "--data-dir", _folder.Path);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"tidewalk: recording '{file}' cannot be played", error, StringComparison.Ordinal);
+    }
+
+    /// <summary>A player's run: says yes to the consent question, taps until the level starts, then weaves across the road in drags.</summary>
+    private void PlaySteeredLevel(DesktopOptions options)
+    {
+        using var run = GameRun.Create(options, Path.Combine(_folder.Path, "record"), replay: null);
+        var host = run.Host;
+        host.World.AddSystem(new Engine.Audio.AudioOutput(new Engine.Audio.SilentAudioBackend()));
+        host.LoadScene(run.Scene);
+        var centre = new Vector2(270, 600);
+        for (var tries = 0; tries < 40 && GameManager.instance is not { isStarted: true }; tries++)
+        {
+            host.Step(30);
+            host.Tap(VeskCore.ConsentManager is ConsentInitializer { Popup: { IsWaitingForAnswer: true, YesButton: { } yes } }
+                ? yes.GetComponent<RectTransform>()!.GetScreenRect().Center
+                : centre);
+        }
+
+        Assert.True(GameManager.instance is { isStarted: true }, "the level did not start");
+        for (var i = 0; i < 6; i++)
+        {
+            var side = i % 2 == 0 ? 120f : -120f;
+            host.Drag(centre, centre + new Vector2(side, 0f), frames: 20);
+            host.Step(40);
+        }
+
+        run.Finish();
+    }
+
+    public void Dispose() => _folder.Dispose();
+}

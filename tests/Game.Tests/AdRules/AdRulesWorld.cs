@@ -1,0 +1,41 @@
+using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Tests.Session;
+
+namespace Tidewalk.Game.Tests.AdRules;
+
+/// <summary>
+/// A bare world with the SDK object holding a scripted ad manager and scripted remote values, a
+/// "Canvas" for popups and buttons, and the game's message popup template; at a fixed clock.
+/// </summary>
+public sealed class AdRulesWorld : IDisposable
+{
+    public AdRulesWorld(string canvasChildren = "")
+    {
+        Session = new SessionWorld(gameContent: false);
+        Session.Write("Vesk/VeskCore", """{"object": {"name": "VeskCore", "components": [{"type": "VeskCore"}]}}""");
+        Session.Write("Initializers/ScriptedAds", """{"object": {"name": "ScriptedAds", "components": [{"type": "ScriptedAds"}]}}""");
+        Session.Write("Initializers/ScriptedRemote", """{"object": {"name": "ScriptedRemote", "components": [{"type": "ScriptedRemote"}]}}""");
+        Session.Write("MessagePopup", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "MessagePopup.json")));
+        Session.Write("Scenes/Ads", $$"""
+            {"objects": [{"template": "Vesk/VeskCore"}, {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [{{canvasChildren}}]}]}
+            """);
+        Session.Host.LoadScene("Ads");
+        Session.Host.Step();
+        Ads = World.FindObjectOfType<ScriptedAds>()!;
+        Remote = World.FindObjectOfType<ScriptedRemote>()!;
+    }
+
+    public SessionWorld Session { get; }
+
+    public World World => Session.World;
+
+    public ScriptedAds Ads { get; }
+
+    public ScriptedRemote Remote { get; }
+
+    public FixedClock Clock => (FixedClock)World.Clock;
+
+    public void Step(int frames = 1) => Session.Host.Step(frames);
+
+    public void Dispose() => Session.Dispose();
+}

@@ -1,0 +1,46 @@
+using Tidewalk.Engine.Logging;
+using Tidewalk.Platform.Records;
+
+namespace Tidewalk.Platform.Tests;
+
+public sealed class CappedRecordFileTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly LogCapture _log = new();
+
+    private string RecordPath => Path.Combine(_folder.Path, "services", "records.jsonl");
+
+    [Fact]
+    public void Records_past_the_cap_drop_the_oldest_first_with_a_line_saying_how_many()
+    {
+        var file = new CappedRecordFile(RecordPath, maxBytes: 100);
+        for (var i = 0; i < 30; i++)
+        {
+            file.Append($"{{\"n\":{i:D2}}}");
+        }
+
+        var lines = File.ReadAllLines(RecordPath);
+        Assert.True(new FileInfo(RecordPath).Length <= 100);
+        Assert.Equal("{\"n\":29}", lines[^1]);
+        Assert.Equal(Enumerable.Range(30 - lines.Length, lines.Length).Select(i => $"{{\"n\":{i:D2}}}"), lines);
+        Assert.Contains(_log.Messages(LogLevel.Info), m => m.Contains("oldest records", StringComparison.Ordinal) && m.Contains(RecordPath, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_file_that_can_not_be_written_is_one_error_and_the_run_goes_on()
+    {
+        Directory.CreateDirectory(RecordPath);
+        var file = new CappedRecordFile(RecordPath);
+
+        file.Append("{\"n\":1}");
+        file.Append("{\"n\":2}");
+
+        Assert.Contains(RecordPath, Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+    }
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _folder.Dispose();
+    }
+}
