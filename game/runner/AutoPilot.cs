@@ -3,6 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Core;
 
@@ -80,6 +81,10 @@ public sealed class AutoPilot : Behaviour
         {
             _tapsSent = 0;
             Steer(game, player);
+        }
+        else if (AutoPilotParty.NextTap(game, new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f)) is { } tap)
+        {
+            TapAt(tap);
         }
     }
 
