@@ -4,23 +4,20 @@ using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Party;
 
-/// <summary>Where the autopilot taps once the run is over: anywhere while people wait to be sent, then the normal claim once it shows.</summary>
+/// <summary>What the autopilot does once the run is over: holds the finger down while people wait to be sent, then taps the normal claim once it shows.</summary>
 public static class AutoPilotParty
 {
-    /// <summary>A screen point to tap this frame, or null to leave the screen alone.</summary>
-    public static Vector2? NextTap(GameManager game, Vector2 screenCentre)
-    {
-        if (game.endScreen is { IsActiveAndEnabled: true } screen)
-        {
-            return screen.normalClaimButton is { ActiveInHierarchy: true } claim &&
-                   claim.GetComponent<Button>() is { interactable: true } &&
-                   claim.GetComponent<RectTransform>() is { } rect
-                ? rect.GetScreenRect().Center
-                : null;
-        }
+    /// <summary>People wait to be sent: one press held through the party sends them all, a reload apart.</summary>
+    public static bool WantsHold(GameManager game) =>
+        game.endScreen is not { IsActiveAndEnabled: true } &&
+        game.GetComponent<InteractivePartyManager>() is { isPartyFinished: false, remainingNumberOfPeopleToShoot: > 0 };
 
-        return game.GetComponent<InteractivePartyManager>() is { isPartyFinished: false, remainingNumberOfPeopleToShoot: > 0 }
-            ? screenCentre
+    /// <summary>The normal claim's centre on screen once it can be pressed, else null.</summary>
+    public static Vector2? ClaimAt(GameManager game) =>
+        game.endScreen is { IsActiveAndEnabled: true } screen &&
+        screen.normalClaimButton is { ActiveInHierarchy: true } claim &&
+        claim.GetComponent<Button>() is { interactable: true } &&
+        claim.GetComponent<RectTransform>() is { } rect
+            ? rect.GetScreenRect().Center
             : null;
-    }
 }
