@@ -53,7 +53,8 @@ public sealed class PartySignAnimation : Behaviour
         }
     }
 
-    private IEnumerator Pattern(string name) => name switch
+    /// <summary>The pattern routine of this name (one of "Animation1".."Animation4").</summary>
+    internal IEnumerator Pattern(string name) => name switch
     {
         "Animation1" => Animation1(),
         "Animation2" => Animation2(),

@@ -19,6 +19,7 @@ public class EndBlock : Block
 {
     public const int TourCameraCount = 5;
     public const int TourPriority = 100;
+    public const int TouredItemCount = 6;
 
     public Transform? characterEndPoint;
 
@@ -79,6 +80,11 @@ public class EndBlock : Block
         if (vCams.Length < TourCameraCount)
         {
             Log.Error($"{Name} has {vCams.Length} tour cameras (field '{nameof(vCams)}'), fewer than {TourCameraCount}; the missing cameras' shots are skipped.");
+        }
+
+        if (Inventory.partyItems.Count < TouredItemCount)
+        {
+            Log.Error($"{Name}: the inventory lists {Inventory.partyItems.Count} party items, fewer than the {TouredItemCount} its tour asks about; the missing ones read as not owned.");
         }
     }
 
