@@ -1,12 +1,13 @@
 """The party on every level's beach: the party items with their landing slots, the tour cameras, the party
-effects for the meter's levels 1 to 4, the party sign and the dance floor, all children of the end block.
+effects for the meter's levels 1 to 4, the party sign, the dance floor and a few extras already dancing, all
+children of the end block.
 
 Positions are in the end block's frame (x to the side, z along the road); the character stops at z = 4 and
 the party stands around and beyond it. Items 0..5 stand for the catalogue's party items in their order and
 show only once owned (a question mark stands in their place until then); the stage and the cheer line are
 always there, so a new player's crowd has somewhere to go."""
 
-from common import write, obj, comp, part, vec
+from common import write, obj, comp, part, placed, vec
 
 ROOT = "Road/EndBlock/Party"
 
@@ -27,6 +28,9 @@ ITEMS = [
 # Tour cameras: (position, rotation); the tour moves 0, 2 and 4 along their z and 1 and 3 along their x.
 CAMERAS = [((0, 4.5, -3), (18, 0, 0)), ((-4, 3.5, 5), (16, 0, 0)), ((-6, 3, 3), (20, 0, 0)),
            ((6, 3.5, 6), (18, -10, 0)), ((0, 5, 2), (26, 0, 0))]
+
+# Extras already dancing on the beach when the crowd arrives: (skin, position).
+EXTRAS = [("Skins/Hula", (-3.5, 0, 15)), ("Skins/Tourist", (3.5, 0, 15.5)), ("Skins/Lifeguard", (-8, 0, 10)), ("Skins/Diver", (8.5, 0, 10.5))]
 
 EFFECT_COLOURS = {1: ("#ffd166", "#ef476f"), 2: ("#06d6a0", "#118ab2"), 3: ("#ff70a6", "#ffd670"), 4: ("#ffffff", "#ff006e")}
 
@@ -112,6 +116,7 @@ def party():
         children += item(*entry)
     children += [obj(f"TourCam{i}", p, rot, components=[comp("VirtualCamera", Priority=0)]) for i, (p, rot) in enumerate(CAMERAS)]
     children += [effect(level) for level in EFFECT_COLOURS] + [sign(), dance_floor()]
+    children += [obj(f"Extra{i}", p, components=[comp("PartyGuy")], children=[placed(skin, "Body")]) for i, (skin, p) in enumerate(EXTRAS)]
     return obj("Party", children=children)
 
 
