@@ -117,6 +117,8 @@ def party():
     children += [obj(f"TourCam{i}", p, rot, components=[comp("VirtualCamera", Priority=0)]) for i, (p, rot) in enumerate(CAMERAS)]
     children += [effect(level) for level in EFFECT_COLOURS] + [sign(), dance_floor()]
     children += [obj(f"Extra{i}", p, components=[comp("PartyGuy")], children=[placed(skin, "Body")]) for i, (skin, p) in enumerate(EXTRAS)]
+    # The DJ behind the stage keeps one dance of its own.
+    children.append(obj("DJ", (0, 0.4, 11.2), (0, 180, 0), components=[comp("Pose", poseIndex=2, isDancing=True)], children=[placed("Skins/Surfer", "Body")]))
     return obj("Party", children=children)
 
 
