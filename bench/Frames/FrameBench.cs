@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tidewalk.Engine.Hosting;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 
@@ -8,15 +9,17 @@ namespace Tidewalk.Bench.Frames;
 
 /// <summary>
 /// Plays one level headless from the splash under the autopilot and times every frame of steady play:
-/// the median and 99th percentile frame time and the bytes allocated per frame on the main thread.
+/// the median and 99th percentile frame time and the bytes allocated per frame on the main thread. With
+/// the party chosen, the frames timed are those of the party at the level's end, from its first throw.
 /// </summary>
 public static class FrameBench
 {
     private const int StartTimeoutFrames = 60 * 60;
     private const int WarmUpFrames = 120;
+    private const int RunTimeoutFrames = 60 * 300;
 
     /// <summary>Exit code 0 when the level was timed, 1 when it did not start.</summary>
-    public static int Run(int levelNumber, int frames, TextWriter output)
+    public static int Run(int levelNumber, int frames, TextWriter output, bool party = false)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
@@ -42,6 +45,12 @@ public static class FrameBench
             }
 
             loads.Run(WarmUpFrames);
+            if (party && !loads.RunUntil(static () => GameManager.instance?.GetComponent<InteractivePartyManager>() is { remainingNumberOfPeopleToShoot: > 0 }, RunTimeoutFrames))
+            {
+                Console.Error.WriteLine($"frames: the party of level {levelNumber} did not start within {RunTimeoutFrames} frames");
+                return 1;
+            }
+
             loads.Print(output);
             Measure(host, levelNumber, frames, output);
             return 0;

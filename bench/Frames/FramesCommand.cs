@@ -8,12 +8,18 @@ public sealed class FramesCommand : Command
 {
     private readonly Option<int?> _level = PositiveInt("--level", "N", "The level to play (1 is the first); 12 unless given.");
     private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Frames of steady play to time; 3000 unless given.");
+    private readonly Option<bool> _party = Flag("--party", "Time the party at the level's end (the throws and the meter) instead of the run; 300 frames unless given.");
 
     public FramesCommand()
         : base("frames", "Time the game logic of each frame of a level played headless by the autopilot.")
     {
         Options.Add(_level);
         Options.Add(_frames);
-        SetAction(parsed => FrameBench.Run(parsed.GetValue(_level) ?? 12, parsed.GetValue(_frames) ?? 3000, Console.Out));
+        Options.Add(_party);
+        SetAction(parsed =>
+        {
+            var party = parsed.GetValue(_party);
+            return FrameBench.Run(parsed.GetValue(_level) ?? 12, parsed.GetValue(_frames) ?? (party ? 300 : 3000), Console.Out, party);
+        });
     }
 }

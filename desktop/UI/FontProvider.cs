@@ -16,6 +16,12 @@ public sealed class FontProvider : IDisposable
     private const float LadderFrom = 48f;
     private const int MaxAtlases = 24;
 
+    /// <summary>
+    /// The largest atlas made: a label right in front of the camera can ask for thousands of pixels, an atlas
+    /// raylib cannot build (it crashes). Larger text is drawn scaled up from this one.
+    /// </summary>
+    public const int MaxPixels = 384;
+
     // Latin-1 covers the game's texts.
     private static readonly int[] Codepoints = [.. Enumerable.Range(32, 224)];
 
@@ -78,8 +84,13 @@ public sealed class FontProvider : IDisposable
             return Math.Max(4, (int)MathF.Round(size));
         }
 
+        if (!(size < MaxPixels))
+        {
+            return MaxPixels;
+        }
+
         var step = MathF.Round(StepsPerOctave * MathF.Log2(size));
-        return Math.Max(4, (int)MathF.Round(MathF.Pow(2f, step / StepsPerOctave)));
+        return Math.Clamp((int)MathF.Round(MathF.Pow(2f, step / StepsPerOctave)), 4, MaxPixels);
     }
 
     public void Dispose()

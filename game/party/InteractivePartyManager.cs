@@ -10,7 +10,7 @@ namespace Tidewalk.Game.Party;
 /// The party at the end of the level, on the session controller's object. For now it holds the time of
 /// day that a Time door chooses: the sun, the moon light, the sky and the fog go to night or back to day.
 /// </summary>
-public class InteractivePartyManager : Behaviour
+public partial class InteractivePartyManager : Behaviour
 {
     public enum TimeOfDay
     {

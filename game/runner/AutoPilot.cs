@@ -3,6 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Core;
 
@@ -36,6 +37,7 @@ public sealed class AutoPilot : Behaviour
     private int _tapsSent;
     private bool _pointerHeld;
     private Vector2 _pointerAt;
+    private bool _holdingForParty;
 
     /// <summary>Creates an autopilot on its own object, kept across scene loads.</summary>
     public static AutoPilot Install()
@@ -80,6 +82,17 @@ public sealed class AutoPilot : Behaviour
         {
             _tapsSent = 0;
             Steer(game, player);
+        }
+        else if (AutoPilotParty.WantsHold(game) != _holdingForParty)
+        {
+            // One press held through the party, as a player would, rather than a tap every other frame.
+            _holdingForParty = !_holdingForParty;
+            var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
+            World.Input.Enqueue(_holdingForParty ? InputEvent.PointerDown(centre) : InputEvent.PointerUp(centre));
+        }
+        else if (!_holdingForParty && AutoPilotParty.ClaimAt(game) is { } claim)
+        {
+            TapAt(claim);
         }
     }
 

@@ -132,7 +132,7 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    /// <summary>Stops the run at the end block; the player stays where it stopped.</summary>
+    /// <summary>Stops the run at the end block and starts the end of the level.</summary>
     public void endGame(EndBlock _block)
     {
         inGameMenu?.SetActive(false);
@@ -142,6 +142,7 @@ public sealed partial class GameManager : Behaviour
         }
 
         AttemptEvents.Current.PublishAttemptEnded(_block);
+        StartRoutine(StartEndSequence(_block));
     }
 
     public void OnBannerLoaded() => Log.Info("[ADRULE] BANNER LOADED");
@@ -169,7 +170,11 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
-    protected override void OnDestroy() => VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
+    protected override void OnDestroy()
+    {
+        VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
+        VeskCore.AdManager.InterstitialClosed -= InterstitialClosed;
+    }
 
     /// <summary>Moves the camera back and up with the crowd; stops once it is there.</summary>
     private void EaseCamera(float deltaTime)

@@ -20,6 +20,14 @@ public sealed class FontSizeTests
         Assert.InRange(rungs.Count, 60, 75);
     }
 
+    [Theory]
+    [InlineData(384f)]
+    [InlineData(5000f)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void A_label_right_in_front_of_the_camera_is_drawn_from_the_largest_atlas_raylib_can_build(float size) =>
+        Assert.Equal(FontProvider.MaxPixels, FontProvider.Rung(size));
+
     [Fact]
     public void The_font_ships_in_the_content_with_its_licence_beside_it()
     {

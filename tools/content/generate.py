@@ -13,12 +13,13 @@ import doors
 import levels
 import materials
 import obstacles
+import party
 import props
 import skins
 from common import stale
 
 # Folders whose every file comes from this generator.
-OWN_FOLDERS = ["Levels", "Props", "Skins", "PartyItems", "Audio/SFX", "Audio/Music", "Crowd", "Obstacles", "Doors"]
+OWN_FOLDERS = ["Levels", "Props", "Skins", "PartyItems", "Audio/SFX", "Audio/Music", "Crowd", "Obstacles", "Doors", "Party"]
 
 
 def main():
@@ -30,6 +31,7 @@ def main():
     obstacles.generate()
     doors.generate()
     audio.generate()
+    party.generate()
     lengths = levels.generate()
     print("road lengths: " + ", ".join(f"{length:.0f}" for length in lengths))
     left_over = stale(OWN_FOLDERS)

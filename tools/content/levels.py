@@ -12,6 +12,7 @@ import random
 from common import write, write_text, obj, placed, comp, vec, r
 from curve import Curve
 import run
+import party
 
 LEVEL_COUNT = 12
 ROAD_WIDTH = 4.0
@@ -96,11 +97,12 @@ def end_block(curve):
     d = curve.length - END_BLOCK_FROM_END
     p = curve.point(d)
     return obj("EndBlock", p, (0, curve.heading(d), 0), components=[
-        comp("EndBlock", state="END", characterEndPoint={"ref": "Road/EndBlock/CharacterEndPoint"}),
+        comp("EndBlock", state="END", characterEndPoint={"ref": "Road/EndBlock/CharacterEndPoint"}, **party.end_block_fields()),
         trigger(ROAD_WIDTH + 6),
     ], children=[
         obj("CharacterEndPoint", (0, 0, END_POINT_PAST_TRIGGER)),
         placed("Props/FinishArch", "FinishArch", (0, 0, -1.5)),
+        party.party(),
     ])
 
 

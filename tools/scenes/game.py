@@ -5,6 +5,7 @@ in-game interface, emoji layer, party icons); plus the interface templates the s
 from ui import rect, stretch, image, text, calls, button, label, emoji_image
 from common import obj, comp, vec, write
 from popups import skan_events
+import party_ui
 
 LEVEL_COUNT = 12
 
@@ -63,7 +64,9 @@ def session():
         minusTemplate={"template": "Crowd/Minus"},
         defMaterial={"asset": "Materials/QuestionMark"},
         questionMarkMesh="Sphere",
+        endScreen={"ref": "Canvas/EndScreen", "component": "EndScreen"},
     ), comp("InteractivePartyManager",
+        **party_ui.party_manager_fields(),
         DirectionalLightMain={"ref": "Sun"},
         DirectionalLightMoon={"ref": "Moon"},
         NightColor="#0c1430",
@@ -275,6 +278,7 @@ def interface():
         main_menu(),
         in_game_menu(),
         stretch("Effects2D"),
+    ] + party_ui.interface_children() + [
         settings_menu(),
     ])
 
@@ -303,4 +307,5 @@ def generate():
     sea_materials()
     write("UI/Emoji2D", emoji_template())
     write("UI/FloatingIcon", floating_icon_template())
+    write("UI/FunPoint", party_ui.fun_point_template())
     write("Scenes/Game", game_scene())

@@ -1,0 +1,146 @@
+using System.Globalization;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.AdRules;
+using Tidewalk.Game.Props;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Party;
+
+/// <summary>
+/// The result screen's two claims. The needle swings over the bar; the nearer the centre it stops, the
+/// larger the bonus that a watched video multiplies the reward by. Leaving happens once: the first
+/// claim under way makes both buttons unusable, and only a video that pays nothing gives them back.
+/// </summary>
+public sealed class BonusBar : Behaviour
+{
+    public const string BonusPlacement = "ClaimBonus";
+
+    public RectTransform? arrow;
+
+    public Text? bonusText;
+
+    public float multiplier;
+
+    public Button? bonusClaimButton;
+
+    public Button? normalClaimButton;
+
+    private bool _claimUnderWay;
+    private int _shownBonus = -1;
+
+    /// <summary>The bonus value at a needle position: the bounds belong to the outer zone's neighbour.</summary>
+    public static int BonusValueAt(float x)
+    {
+        var distance = MathF.Abs(x);
+        return distance > 290f ? 2 : distance > 180f ? 3 : distance > 72f ? 4 : 5;
+    }
+
+    public int GetBonusValue() => arrow is null ? 2 : BonusValueAt(arrow.anchoredPosition.X);
+
+    public void ClaimBonusButtonClicked()
+    {
+        if (!BeginClaim())
+        {
+            return;
+        }
+
+        MyAdManager.showRewarded(BonusPlacement, OnBonusResult);
+    }
+
+    public void ClaimNormalButtonClicked()
+    {
+        if (!BeginClaim())
+        {
+            return;
+        }
+
+        MysteryUnlockStep.Show(OnNormalResult);
+    }
+
+    /// <summary>The unlock popup's party item goes to its own scene once that exists; until then straight on to the next level.</summary>
+    public void loadLevel() => GameManager.instance?.LoadNextLevel();
+
+    protected override void OnEnable()
+    {
+        var people = GameManager.instance?.peopleList.Count ?? 0;
+        multiplier = ResultPayout.Multiplier(GameManager.instance?.multiplierGap ?? 0f, people);
+        _shownBonus = -1;
+    }
+
+    protected override void Update()
+    {
+        if (bonusText is null || GameManager.instance is not { } game)
+        {
+            return;
+        }
+
+        var bonus = ResultPayout.Bonus(game.multiplierGap, game.currencyLevel, game.peopleList.Count, GetBonusValue());
+        // The label only changes with the needle's zone, so it is rewritten only then.
+        if (bonus != _shownBonus)
+        {
+            _shownBonus = bonus;
+            bonusText.text = bonus.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private bool BeginClaim()
+    {
+        if (_claimUnderWay)
+        {
+            return false;
+        }
+
+        _claimUnderWay = true;
+        SetClaimsInteractable(false);
+        arrow?.GetComponent<HarmonicMovement>()?.Kill();
+        return true;
+    }
+
+    private void OnBonusResult(bool rewarded)
+    {
+        if (!rewarded)
+        {
+            // Nothing paid: the player may still take the normal claim, or try the video again.
+            _claimUnderWay = false;
+            SetClaimsInteractable(true);
+            return;
+        }
+
+        if (GameManager.instance is { } game)
+        {
+            ResultPayout.AddCurrency(ResultPayout.Bonus(game.multiplierGap, game.currencyLevel, game.peopleList.Count, GetBonusValue()));
+        }
+
+        MysteryUnlockStep.Show(_ =>
+        {
+            Log.Info("[ADRULE] Claim bonus button.");
+            GameManager.instance?.LoadNextLevel();
+        });
+    }
+
+    private void OnNormalResult(bool unlocked)
+    {
+        if (GameManager.instance is { } game)
+        {
+            ResultPayout.AddCurrency(ResultPayout.Base(game.multiplierGap, game.currencyLevel, game.peopleList.Count));
+        }
+
+        Log.Info("[ADRULE] Claim Normal button.");
+        loadLevel();
+    }
+
+    private void SetClaimsInteractable(bool interactable)
+    {
+        if (bonusClaimButton is not null)
+        {
+            bonusClaimButton.interactable = interactable;
+        }
+
+        if (normalClaimButton is not null)
+        {
+            normalClaimButton.interactable = interactable;
+        }
+    }
+}

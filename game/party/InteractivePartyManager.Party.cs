@@ -1,0 +1,405 @@
+using System.Collections;
+using System.Numerics;
+using Tidewalk.Engine.Animation;
+using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Cameras;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Routines;
+using Tidewalk.Engine.Tweens;
+using Tidewalk.Engine.UI;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+using Tidewalk.Game.Settings;
+
+namespace Tidewalk.Game.Party;
+
+/// <summary>
+/// The party itself: every tap (or every reload while the finger stays down) throws the next carried
+/// person onto a landing slot of a party item, the best-paying items filled last; each landing earns the
+/// item's fun points, which fly into the meter, and each new meter level sets off the beach's effects.
+/// </summary>
+public partial class InteractivePartyManager
+{
+    public const int MAX_PARTY_LEVEL_ID = 4;
+    public const float FullMeterPoints = 50f;
+    public const float WindDownSeconds = 2f;
+
+    public static readonly Vector3 PartyFollowOffset = new(2.5f, 6f, -2f);
+    public static readonly Vector3 PartyAimOffset = new(0f, 0f, 4f);
+
+    public GameObject? PartyTapper;
+
+    public RectTransform? funPointContainer;
+
+    public GameObject? funPointTemplate;
+
+    public VirtualCamera? camera;
+
+    public Image? shineFX;
+
+    public RectTransform? arrow;
+
+    public GameObject? PartyMeter;
+
+    public Image? partyIcon;
+
+    public Image? partyIconBG;
+
+    public List<Emoji> partyLevels = [];
+
+    public int funPointPerLevel = 10;
+
+    public float reloadTimeInSeconds = 0.5f;
+
+    public float timeNeededToMove = 0.5f;
+
+    public AudioClip? transition;
+
+    public int totalFunPoint;
+
+    public int levelIndex;
+
+    public Dictionary<PartyItem, int> filledPartyItemSlots = [];
+
+    public int remainingNumberOfPeopleToShoot;
+
+    public int remainingNumberOfPeopleToFill;
+
+    public List<PartyItem> partyItemsListSortedByPointPerSlot = [];
+
+    public Queue<GameObject> throwQueue = new();
+
+    public List<PartyEffect> effects = [];
+
+    public bool isPartyFinished;
+
+    public int nextThrowIndex;
+
+    private static readonly WaitForSeconds WindDownWait = new(WindDownSeconds);
+
+    private static readonly Comparison<PartyItem> HighestPointsFirst = (a, b) => b.pointPerSlot.CompareTo(a.pointPerSlot);
+
+    private static readonly Comparison<PartyItem> LowestPointsFirst = (a, b) => a.pointPerSlot.CompareTo(b.pointPerSlot);
+
+    private readonly List<GameObject> _standing = [];
+
+    private WaitForSeconds? _reloadWait;
+
+    public bool IsProcessFinished() => isPartyFinished;
+
+    public void Setup(EndBlock block)
+    {
+        camera?.FollowOffsetTo(PartyFollowOffset, 1f);
+        camera?.TrackedObjectOffsetTo(PartyAimOffset, 1f);
+        effects = block.effects;
+        totalFunPoint = 0;
+        levelIndex = 0;
+        UpdatePartyMeterUI();
+        isPartyFinished = false;
+        PartyMeter?.SetActive(true);
+        funPointContainer?.GameObject.SetActive(true);
+        PartyTapper?.SetActive(true);
+        throwQueue = new Queue<GameObject>();
+        foreach (var person in GameManager.instance?.player?.carrySlotArr ?? [])
+        {
+            // A follower knocked off and already destroyed has no body left to send.
+            if (person is not null && !person.IsDestroyed)
+            {
+                throwQueue.Enqueue(person);
+            }
+        }
+
+        remainingNumberOfPeopleToFill = throwQueue.Count;
+        remainingNumberOfPeopleToShoot = throwQueue.Count;
+        FillPartySlots(block.partyItems);
+        nextThrowIndex = 0;
+        StartRoutine(SendPeopleToSlotPrecedure());
+    }
+
+    /// <summary>Shares the people out over the unlocked items, best-paying first; people past the last free slot get none.</summary>
+    public void FillPartySlots(PartyItem[] items)
+    {
+        partyItemsListSortedByPointPerSlot = [.. items.Where(static i => i is not null)];
+        partyItemsListSortedByPointPerSlot.Sort(HighestPointsFirst);
+        filledPartyItemSlots = [];
+        foreach (var item in partyItemsListSortedByPointPerSlot)
+        {
+            var take = item.IsUnlocked() ? Math.Min(item.peoplePoints.Length, remainingNumberOfPeopleToFill) : 0;
+            remainingNumberOfPeopleToFill -= take;
+            filledPartyItemSlots[item] = take;
+        }
+    }
+
+    public void UpdatePartyMeterUI()
+    {
+        var perLevel = Math.Max(1, funPointPerLevel);
+        var level = Math.Min(MAX_PARTY_LEVEL_ID, totalFunPoint / perLevel);
+        var fill = Math.Min(1f, totalFunPoint / FullMeterPoints);
+        if (arrow is not null)
+        {
+            arrow.KillTweens();
+            arrow.LocalRotateTo(new Vector3(0f, 0f, 85f - (170f * fill)), 0.3f);
+        }
+
+        Pulse(partyIcon);
+        Pulse(partyIconBG);
+        if (level == levelIndex)
+        {
+            return;
+        }
+
+        if (transition is not null)
+        {
+            AudioManager.instance?.PlaySFX(transition);
+        }
+
+        GameManager.instance?.HapticFeedback(3);
+        levelIndex = level;
+        if (partyIcon is not null && level < partyLevels.Count)
+        {
+            partyIcon.emoji = partyLevels[level];
+        }
+
+        FlashShine();
+        PopMeter();
+        foreach (var effect in effects)
+        {
+            effect?.ActivateEffects(level);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (funPointPerLevel <= 0)
+        {
+            Log.Error($"{Name}: '{nameof(funPointPerLevel)}' is {funPointPerLevel}, not positive; the meter counts 1 point a level instead.");
+        }
+
+        if (partyLevels.Count <= MAX_PARTY_LEVEL_ID)
+        {
+            Log.Error($"{Name}: '{nameof(partyLevels)}' has {partyLevels.Count} icons, fewer than {MAX_PARTY_LEVEL_ID + 1}; the levels without one keep the icon shown.");
+        }
+    }
+
+    private IEnumerator SendPeopleToSlotPrecedure()
+    {
+        partyItemsListSortedByPointPerSlot.Sort(LowestPointsFirst);
+        _reloadWait ??= new WaitForSeconds(reloadTimeInSeconds);
+        while (remainingNumberOfPeopleToShoot > 0)
+        {
+            while (!World.Input.PointerHeld)
+            {
+                yield return null;
+            }
+
+            SendNextPersonToSlot();
+            remainingNumberOfPeopleToShoot--;
+            if (remainingNumberOfPeopleToShoot >= 1)
+            {
+                yield return _reloadWait;
+            }
+        }
+
+        PartyTapper?.SetActive(false);
+        yield return WindDownWait;
+        PartyMeter?.SetActive(false);
+        funPointContainer?.GameObject.SetActive(false);
+        isPartyFinished = true;
+    }
+
+    private void SendNextPersonToSlot()
+    {
+        PartyItem? target = null;
+        foreach (var item in partyItemsListSortedByPointPerSlot)
+        {
+            if (filledPartyItemSlots.TryGetValue(item, out var left) && left > 0)
+            {
+                target = item;
+                break;
+            }
+        }
+
+        if (target is null || !throwQueue.TryDequeue(out var person))
+        {
+            return;
+        }
+
+        GameManager.instance?.HapticFeedback(0);
+        var slot = target.peoplePoints[nextThrowIndex];
+        nextThrowIndex++;
+        filledPartyItemSlots[target]--;
+        if (filledPartyItemSlots[target] == 0)
+        {
+            nextThrowIndex = 0;
+        }
+
+        if (person.IsDestroyed || slot is null)
+        {
+            return;
+        }
+
+        var anim = person.GetComponentInChildren<Animator>();
+        anim?.SetTrigger("Jump");
+        MovePeopleDown(person);
+        var t = timeNeededToMove;
+        var from = person.Transform.Position;
+        var to = slot.Position;
+        person.Transform.MoveYTo(((from.Y + to.Y) / 2f) + 2f, t / 2f);
+        person.Transform.MoveYTo(to.Y, t).SetDelay(t / 2f);
+        person.Transform.MoveZTo(to.Z, t);
+        person.Transform.MoveXTo(to.X, t).OnComplete(() => Land(target, slot, person, anim));
+        StartRoutine(CreateFunPoints(target, to, t));
+    }
+
+    private static void Land(PartyItem item, Transform slot, GameObject person, Animator? anim)
+    {
+        if (person.IsDestroyed || slot.GameObject.IsDestroyed)
+        {
+            return;
+        }
+
+        item.ShowEffectAt(slot.Position);
+        var spot = slot.GetComponent<PartyItemSlot>();
+        switch (spot?.triggerName)
+        {
+            case "Dance":
+                anim?.SetInteger("Dance Index", spot.value == -1 ? Rng.Range(0, 7) : spot.value);
+                anim?.SetTrigger("Dance");
+                anim?.SetFloat("CycleOffset", Rng.Value);
+                break;
+            case "Pose":
+                anim?.SetInteger("Pose Index", spot.value);
+                anim?.SetTrigger("Pose");
+                break;
+            case "Limbo":
+                Dance(anim, 9);
+                break;
+            case "Rodeo":
+                if (slot.Parent?.GetComponentInChildren<Animator>(includeInactive: true) is { } machine)
+                {
+                    machine.Enabled = true;
+                }
+
+                Dance(anim, 11);
+                break;
+            default:
+                Dance(anim, 10);
+                break;
+        }
+
+        person.Transform.SetParent(slot, worldPositionStays: true);
+        person.Transform.LocalRotation = Quaternion.Identity;
+        person.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    private static void Dance(Animator? anim, int index)
+    {
+        anim?.SetInteger("Dance Index", index);
+        anim?.SetTrigger("Dance");
+    }
+
+    /// <summary>The people above the one just sent step down one place in their stack.</summary>
+    private void MovePeopleDown(GameObject sent)
+    {
+        _standing.Clear();
+        _standing.AddRange(throwQueue);
+        if (_standing.Count < 2)
+        {
+            return;
+        }
+
+        var step = sent.Transform.Position - _standing[1].Transform.Position;
+        for (var i = 1; i < _standing.Count; i += 2)
+        {
+            var person = _standing[i].Transform;
+            person.MoveTo(person.Position + step, reloadTimeInSeconds);
+        }
+    }
+
+    private IEnumerator CreateFunPoints(PartyItem partyItem, Vector3 slotWorldPos, float timeToFlyToPosition)
+    {
+        yield return new WaitForSeconds(timeToFlyToPosition);
+        if (funPointTemplate is null || funPointContainer is null || Camera.Main is not { } main)
+        {
+            // Without the icons on screen the points still count.
+            totalFunPoint += partyItem.pointPerSlot;
+            UpdatePartyMeterUI();
+            yield break;
+        }
+
+        var screen = main.WorldToScreenPoint(slotWorldPos);
+        for (var i = 0; i < partyItem.pointPerSlot; i++)
+        {
+            var icon = Instantiate(funPointTemplate, funPointContainer, worldPositionStays: false);
+            var rect = (RectTransform)icon.Transform;
+            CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
+            var scatter = new Vector2(Rng.Range(-250, 250), Rng.Range(-250, 250));
+            rect.AnchorPosTo(rect.anchoredPosition + scatter, 0.3f).SetEase(Ease.OutSine);
+            var target = rect.anchoredPosition + OffsetTo(rect, partyIcon);
+            rect.AnchorPosTo(target, 0.7f).SetDelay(0.1f).SetEase(Ease.InSine).OnComplete(() =>
+            {
+                Destroy(icon);
+                totalFunPoint++;
+                UpdatePartyMeterUI();
+            });
+        }
+    }
+
+    /// <summary>How far a rectangle's pivot is from the centre of another on the same canvas.</summary>
+    private static Vector2 OffsetTo(RectTransform rect, Image? goal)
+    {
+        if (goal?.Transform is not RectTransform other)
+        {
+            return Vector2.Zero;
+        }
+
+        var (goalMin, goalSize) = other.CanvasRect();
+        var (min, size) = rect.CanvasRect();
+        return goalMin + (goalSize * 0.5f) - (min + (size * rect.pivot));
+    }
+
+    private static void Pulse(Image? image)
+    {
+        if (image is null)
+        {
+            return;
+        }
+
+        image.Transform.KillTweens();
+        image.Transform.LocalScale = new Vector3(1.1f);
+        image.Transform.ScaleTo(1f, 0.1f);
+    }
+
+    private void FlashShine()
+    {
+        if (shineFX is null)
+        {
+            return;
+        }
+
+        var shine = shineFX.Transform;
+        shine.KillTweens();
+        Tweens.Kill(shineFX);
+        shine.ScaleTo(1.4f, 0.15f);
+        shine.ScaleTo(1f, 0.3f).SetDelay(0.3f);
+        shineFX.FadeTo(0.6f, 0.2f);
+        shineFX.FadeTo(0.1f, 0.1f).SetDelay(0.2f);
+        shineFX.FadeTo(0.6f, 0.1f).SetDelay(0.3f);
+        shineFX.FadeTo(0f, 0.1f).SetDelay(0.4f);
+    }
+
+    private void PopMeter()
+    {
+        if (PartyMeter is null)
+        {
+            return;
+        }
+
+        var meter = PartyMeter.Transform;
+        meter.KillTweens();
+        meter.ScaleTo(1.3f, 0.2f);
+        meter.ScaleTo(1f, 0.2f).SetDelay(0.2f);
+    }
+}

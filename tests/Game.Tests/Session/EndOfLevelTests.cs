@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Game.Party;
+using Tidewalk.Game.Runner;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Tests.Session;
+
+/// <summary>The end of a level over the game's content: the judgement, the result screen, the claims and the next attempt.</summary>
+public sealed class EndOfLevelTests
+{
+    /// <summary>Walks level 1 straight on and holds the finger down through the party to the result screen, with the remote requirement given.</summary>
+    private static SessionWorld AtResultScreen(float requirement)
+    {
+        var world = new SessionWorld();
+        world.RemoteValues($$"""{"SuccessRequirement": {{SessionWorld.Json(requirement)}}}""");
+        world.StartFromSplash();
+        world.Host.Drag(new Vector2(270, 700), new Vector2(270, 700));
+        Assert.True(world.Host.RunUntil(() => world.Game.currentState == BlockState.END, 60 * 150), "The run never reached the end block.");
+        // The finger stays down through the party, sending the crowd one by one.
+        world.Host.PointerDown(new Vector2(270, 700));
+        Assert.True(world.Host.RunUntil(() => world.Game.endScreen is { IsActiveAndEnabled: true }, 60 * 60), "The result screen never showed.");
+        world.Host.PointerUp(new Vector2(270, 700));
+        return world;
+    }
+
+    [Fact]
+    public void A_won_level_leaves_its_result_once_however_often_it_is_asked()
+    {
+        using var world = AtResultScreen(0f);
+        var game = world.Game;
+        var bar = game.endScreen!.GetComponent<BonusBar>()!;
+        var payout = ResultPayout.Base(game.multiplierGap, game.currencyLevel, game.peopleList.Count);
+        Assert.Equal("GET " + payout.ToString(CultureInfo.InvariantCulture), game.endScreen.currencyText!.text);
+        var left = 0;
+        AttemptEvents.Current.ResultLeft += _ => left++;
+
+        bar.ClaimNormalButtonClicked();
+        bar.ClaimNormalButtonClicked();
+        bar.ClaimBonusButtonClicked();
+        game.LoadNextLevel();
+        game.InterstitialClosed(false);
+
+        Assert.False(bar.normalClaimButton!.interactable);
+        Assert.False(bar.bonusClaimButton!.interactable);
+        Assert.True(world.Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } next && next != game, 60 * 10));
+        Assert.Equal(payout, world.World.Prefs.GetInt(GameManager.CurrencyKey, -1));
+        Assert.Equal(1, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, -1));
+        Assert.Equal(1, left);
+        Assert.Equal([new() { ["no"] = "1" }], world.AnalyticsEvents("LevelSuccess"));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_requirement_above_everyone_loses_the_level_shows_try_again_and_keeps_its_number()
+    {
+        using var world = AtResultScreen(1.01f);
+        var screen = world.Game.endScreen!;
+
+        Assert.True(screen.tryAgainText!.GameObject.ActiveInHierarchy);
+        Assert.False(screen.levelCompletedText!.GameObject.ActiveInHierarchy);
+        Assert.False(screen.partyTime!.ActiveInHierarchy);
+        Assert.Equal([new() { ["no"] = "1" }], world.AnalyticsEvents("LevelFail"));
+        Assert.Empty(world.AnalyticsEvents("LevelSuccess"));
+
+        world.Host.RunSeconds(EndScreen.NormalClaimDelaySeconds + 0.1f);
+        screen.GetComponent<BonusBar>()!.ClaimNormalButtonClicked();
+        Assert.True(world.Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } next && next.endScreen != screen, 60 * 10));
+        Assert.Equal(0, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, 0));
+    }
+
+    [Fact]
+    public void The_normal_claim_shows_only_after_its_delay()
+    {
+        using var world = AtResultScreen(0f);
+        var claim = world.Game.endScreen!.normalClaimButton!;
+
+        Assert.False(claim.ActiveInHierarchy);
+        world.Host.RunSeconds(EndScreen.NormalClaimDelaySeconds - 0.1f);
+        Assert.False(claim.ActiveInHierarchy);
+        world.Host.RunSeconds(0.2f);
+        Assert.True(claim.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_level_without_people_is_lost_whatever_the_requirement()
+    {
+        using var world = new SessionWorld();
+        world.StartFromSplash();
+        var game = world.Game;
+        game.SuccessRequirementTuning.Value = 0f;
+        game.peopleInLevel = [];
+        game.peopleList.Clear();
+
+        game.StartRoutine(game.StartEndSequence(world.World.FindObjectOfType<EndBlock>()!));
+
+        Assert.Equal(0f, game.successRate);
+        Assert.False(game.IsLevelWon);
+    }
+
+    [Fact]
+    public void The_autopilot_plays_five_levels_in_a_row_and_is_paid_what_each_result_showed()
+    {
+        using var world = new SessionWorld();
+        var shown = new List<int>();
+        AutoPilot.Install();
+        world.Host.LoadScene();
+        AttemptEvents.Current.ResultLeft += _ =>
+            shown.Add(int.Parse(GameManager.instance!.endScreen!.currencyText!.text["GET ".Length..], CultureInfo.InvariantCulture));
+
+        Assert.True(world.Host.RunUntil(() => world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, 0) >= 5, 60 * 600), "Five levels were not won in ten minutes.");
+
+        string[] numbers = ["1", "2", "3", "4", "5"];
+        Assert.Equal(numbers, world.AnalyticsEvents("LevelSuccess").Select(e => e["no"]));
+        Assert.Equal(numbers, world.AnalyticsEvents("LevelStart").Select(e => e["no"]).Take(5));
+        Assert.Equal(shown.Sum(), world.World.Prefs.GetInt(GameManager.CurrencyKey, 0));
+        Assert.All(shown, payout => Assert.True(payout > 0));
+        Assert.Empty(world.Log.Messages(LogLevel.Error));
+    }
+}
