@@ -4,20 +4,36 @@ using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Party;
 
-/// <summary>What the autopilot does once the run is over: holds the finger down while people wait to be sent, then taps the normal claim once it shows.</summary>
+/// <summary>
+/// What the autopilot does once the run is over: holds the finger down while people wait to be sent, then
+/// claims: every third level the bonus through a video when one is ready, otherwise the normal claim once it shows.
+/// </summary>
 public static class AutoPilotParty
 {
+    private const int BonusEveryLevels = 3;
+
     /// <summary>People wait to be sent: one press held through the party sends them all, a reload apart.</summary>
     public static bool WantsHold(GameManager game) =>
         game.endScreen is not { IsActiveAndEnabled: true } &&
         game.GetComponent<InteractivePartyManager>() is { isPartyFinished: false, remainingNumberOfPeopleToShoot: > 0 };
 
-    /// <summary>The normal claim's centre on screen once it can be pressed, else null.</summary>
-    public static Vector2? ClaimAt(GameManager game) =>
-        game.endScreen is { IsActiveAndEnabled: true } screen &&
-        screen.normalClaimButton is { ActiveInHierarchy: true } claim &&
-        claim.GetComponent<Button>() is { interactable: true } &&
-        claim.GetComponent<RectTransform>() is { } rect
-            ? rect.GetScreenRect().Center
-            : null;
+    /// <summary>The centre on screen of the claim to press once it can be pressed, else null.</summary>
+    public static Vector2? ClaimAt(GameManager game)
+    {
+        if (game.endScreen is not { IsActiveAndEnabled: true } screen)
+        {
+            return null;
+        }
+
+        var bonusTurn = LevelManager.currentLevelNo % BonusEveryLevels == BonusEveryLevels - 1;
+        if (bonusTurn && screen.bonusClaimButton is { interactable: true } bonus && CentreOf(bonus.GameObject) is { } bonusCentre)
+        {
+            return bonusCentre;
+        }
+
+        return screen.normalClaimButton is { } claim && claim.GetComponent<Button>() is { interactable: true } ? CentreOf(claim) : null;
+    }
+
+    private static Vector2? CentreOf(Engine.Core.GameObject button) =>
+        button.ActiveInHierarchy && button.GetComponent<RectTransform>() is { } rect ? rect.GetScreenRect().Center : null;
 }
