@@ -12,9 +12,9 @@ using Tidewalk.Sdk.Analytics.Adjust;
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// One run of the game as the options ask: the world with its seed, preferences, remote server and the
-/// local outside services (the attribution app secret from the environment),
-/// the first scene, and the recorder or the replayed input; when it ends, the state and the recording.
+/// One run of the game as the options ask: the world with its seed, preferences, remote server, the local
+/// outside services and the attribution app secret from the environment, the first scene, and the recorder
+/// or the replayed input; when it ends, the state and the recording.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
