@@ -4,14 +4,17 @@ using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
+using Tidewalk.Platform.Adjust;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Mediation;
+using Tidewalk.Sdk.Analytics.Adjust;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// One run of the game as the options ask: the world with its seed, preferences and remote server,
-/// the first scene, and the recorder or the replayed input; when it ends, the state and the recording.
+/// One run of the game as the options ask: the world with its seed, preferences, remote server, the local
+/// outside services and the attribution app secret from the environment, the first scene, and the recorder
+/// or the replayed input; when it ends, the state and the recording.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -73,6 +76,8 @@ public sealed class GameRun : IDisposable
                 ScriptFile = options.AdScript,
                 AutoClose = options.Headless || options.AutoPlay,
             }));
+            host.World.AddSystem<IAdjust>(new LocalAdjust(host.World, new AdjustSettings { DataDirectory = dataDirectory }));
+            host.World.Instances.Set(AdjustAppSecretSetting.FromEnvironment());
             if (options.Level is { } level && replay is null)
             {
                 // The stored level is zero-based; the game scene reads it when it loads.

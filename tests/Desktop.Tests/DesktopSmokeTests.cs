@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tidewalk.Desktop.Tests;
 
 /// <summary>Starts the real program in a window and checks what it drew.</summary>
@@ -86,37 +84,8 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.Contains("No window could be opened", error, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Error) RunProgram(string? display, params string[] args)
-    {
-        var program = Path.Combine(AppContext.BaseDirectory, "tidewalk.dll");
-        var start = new ProcessStartInfo("dotnet", ["exec", "--runtimeconfig", Path.Combine(AppContext.BaseDirectory, "tidewalk.runtimeconfig.json"), program, .. args])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        if (display is null)
-        {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
-        }
-        else
-        {
-            start.Environment["DISPLAY"] = display;
-        }
-
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 120 s");
-        }
-
-        return (process.ExitCode, error.Result);
-    }
+    private static (int Code, string Error) RunProgram(string? display, params string[] args) =>
+        ChildProgram.Run(display is null ? new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null } : new Dictionary<string, string?> { ["DISPLAY"] = display }, args);
 
     public void Dispose() => _data.Dispose();
 }

@@ -3,6 +3,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Network;
+using Tidewalk.Sdk.Analytics.Adjust;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Sdk.Tests;
@@ -13,6 +14,9 @@ namespace Tidewalk.Sdk.Tests;
 /// </summary>
 public sealed class SdkWorld : IDisposable
 {
+    /// <summary>A well-formed attribution app secret: the id 11, then four parts.</summary>
+    public const string TestAppSecret = "11:2222222222222:3333333333333:4444444444444:5555555555555";
+
     public static readonly DateTime Start = new(2026, 3, 4, 10, 0, 0, DateTimeKind.Utc);
 
     private HeadlessHost? _host;
@@ -40,6 +44,9 @@ public sealed class SdkWorld : IDisposable
     /// <summary>Whether each launch finds the pre-permission question answered "yes" before, so no popup pauses the start.</summary>
     public bool ConsentAnswered { get; set; } = true;
 
+    /// <summary>The attribution app secret each launch is given, as the program's setting would hold it; none leaves it unset.</summary>
+    public string? AppSecret { get; set; } = TestAppSecret;
+
     public HeadlessHost Host => _host ?? throw new InvalidOperationException("Launch first.");
 
     public World World => Host.World;
@@ -61,6 +68,7 @@ public sealed class SdkWorld : IDisposable
         _host = new HeadlessHost(new HostOptions { ContentRoot = Content.Path, DataDirectory = Data.Path, Clock = Clock, Seed = 3, LogToFile = false });
         Firebase = _host.World.AddSystem(new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path }));
         _host.World.AddSystem<INetworkReachability>(Network);
+        _host.World.Instances.Set(new AdjustAppSecretSetting(AdjustAppSecretSetting.EnvironmentVariable, AppSecret));
         if (ConsentAnswered)
         {
             _host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);

@@ -1,11 +1,12 @@
 """Writes the game's generated content under content/: levels, props, materials, skins, the inventory,
-party items and sounds. Deterministic: the same files on every run.
+party items, sounds and the attribution service's settings. Deterministic: the same files on every run.
 
     python3 tools/content/generate.py
 """
 
 import sys
 
+import attribution
 import audio
 import catalogue
 import crowd
@@ -32,6 +33,7 @@ def main():
     doors.generate()
     audio.generate()
     party.generate()
+    attribution.generate()
     lengths = levels.generate()
     print("road lengths: " + ", ".join(f"{length:.0f}" for length in lengths))
     left_over = stale(OWN_FOLDERS)

@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.Mediation;
+
+namespace Tidewalk.Platform.Adjust;
+
+/// <summary>
+/// The attribution library on this machine. Started, it reports itself enabled after
+/// <see cref="AdjustSettings.EnableDelaySeconds"/> of unscaled time and then answers the first session
+/// and the attribution through the configured callbacks, from the main loop. Every call and callback
+/// is one JSON line of services/adjust.jsonl: the app secret only as whether one was set, ad units cut short.
+/// </summary>
+public sealed class LocalAdjust : IAdjust, IFrameSystem
+{
+    /// <summary>What an install without a campaign is attributed to.</summary>
+    public static readonly AdjustAttribution Organic = new("Organic", "Organic", string.Empty, string.Empty, string.Empty, string.Empty);
+
+    private readonly World _world;
+    private readonly AdjustSettings _settings;
+    private readonly ServiceRecord _record;
+    private readonly MainLoopCompletions _completions = new();
+    private AdjustConfig? _config;
+    private bool _enabled;
+
+    public LocalAdjust(World world, AdjustSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        _world = world;
+        _settings = settings;
+        _record = new ServiceRecord(() => world.Clock.UtcNow, settings.RecordFile);
+    }
+
+    public int FrameOrder => SystemOrder.ServiceDeliveries;
+
+    /// <summary>Every line written, in order, also when there is no file.</summary>
+    public IReadOnlyList<string> Lines => _record.Lines;
+
+    /// <summary>The configuration the library was started with, or none before the start.</summary>
+    public AdjustConfig? StartedWith => _config;
+
+    /// <summary>The last measurement consent reported, or none.</summary>
+    public bool? MeasurementConsent { get; private set; }
+
+    public void Start(AdjustConfig config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        if (_config is not null)
+        {
+            Log.Warning("[Adjust] The library was started already; the second start is ignored.");
+            Write("call", "start", writer => writer.WriteBoolean("ignored", true));
+            return;
+        }
+
+        _config = config;
+        Write("call", "start", writer =>
+        {
+            writer.WriteString("appToken", config.AppToken);
+            writer.WriteString("environment", config.Environment.ToString());
+            writer.WriteString("logLevel", config.LogLevel.ToString());
+            writer.WriteBoolean("allowSuppressLogLevel", config.AllowSuppressLogLevel);
+            writer.WriteBoolean("appSecret", config.AppSecret is not null);
+            writer.WriteString("callbackReceiver", config.CallbackReceiver);
+        });
+        _completions.Add(_world.Time.UnscaledTime + _settings.EnableDelaySeconds, Enable);
+    }
+
+    public void TrackMeasurementConsent(bool consent)
+    {
+        MeasurementConsent = consent;
+        Write("call", "measurementConsent", writer => writer.WriteBoolean("consent", consent));
+    }
+
+    public bool IsEnabled() => _enabled;
+
+    public void TrackEvent(AdjustEvent adjustEvent)
+    {
+        ArgumentNullException.ThrowIfNull(adjustEvent);
+        Write("call", "trackEvent", writer => writer.WriteString("eventToken", adjustEvent.Token));
+    }
+
+    public void TrackAdRevenue(AdjustAdRevenue adRevenue)
+    {
+        ArgumentNullException.ThrowIfNull(adRevenue);
+        Write("call", "trackAdRevenue", writer =>
+        {
+            writer.WriteString("source", adRevenue.Source);
+            writer.WriteNumber("revenue", adRevenue.Revenue);
+            writer.WriteString("currency", adRevenue.Currency);
+            writer.WriteString("network", adRevenue.Network);
+            writer.WriteString("adUnit", AdIds.Redact(adRevenue.AdUnit));
+            writer.WriteString("placement", adRevenue.Placement);
+        });
+    }
+
+    public void UpdateFrame() => _completions.RunDue(_world.Time.UnscaledTime);
+
+    private void Enable()
+    {
+        _enabled = true;
+        Write("callback", "enabled", static _ => { });
+        var config = _config!;
+        if (_settings.SessionFails)
+        {
+            const string failure = "Session failed (local stand-in fault)";
+            Write("callback", "sessionFailure", writer => writer.WriteString("message", failure));
+            config.SessionFailure?.Invoke(new AdjustSessionFailure(failure));
+        }
+        else
+        {
+            const string success = "Session tracked";
+            Write("callback", "sessionSuccess", writer => writer.WriteString("message", success));
+            config.SessionSuccess?.Invoke(new AdjustSessionSuccess(success));
+        }
+
+        Write("callback", "attributionChanged", writer =>
+        {
+            writer.WriteString("trackerName", Organic.TrackerName);
+            writer.WriteString("network", Organic.Network);
+        });
+        config.AttributionChanged?.Invoke(Organic);
+    }
+
+    /// <summary>A call made before the start is marked, as the real library would not send it.</summary>
+    private void Write(string kind, string name, Action<Utf8JsonWriter> fields) => _record.Write(writer =>
+    {
+        writer.WriteNumber("unscaledTime", Math.Round(_world.Time.UnscaledTimeAsDouble, 3));
+        writer.WriteString(kind, name);
+        if (kind == "call" && name != "start" && _config is null)
+        {
+            writer.WriteBoolean("beforeStart", true);
+        }
+
+        fields(writer);
+    });
+}

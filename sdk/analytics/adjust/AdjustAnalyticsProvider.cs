@@ -1,0 +1,92 @@
+using System.Collections;
+using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Routines;
+using Tidewalk.Platform.Adjust;
+using Tidewalk.Sdk.Common;
+using Tidewalk.Sdk.Core;
+
+namespace Tidewalk.Sdk.Analytics.Adjust;
+
+/// <summary>
+/// Sends the events of the attribution mapping table to the service as their tokens once the attribution
+/// module has finalized, replaying the mapped events kept until then. Every other event is dropped at once:
+/// the service knows only tokens, and an event it can never send is not worth keeping.
+/// </summary>
+public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
+{
+    private AdjustAttribConfiguration? _attribConfiguration;
+    private bool _isInitialized;
+    private Dictionary<string, string> _adjustEventMap = [];
+    private List<VeskAnalyticsEvent> _eventCache = [];
+
+    public override event Action? Initialized;
+
+    /// <summary>The event names the provider sends, with their tokens.</summary>
+    public IReadOnlyDictionary<string, string> EventMap => _adjustEventMap;
+
+    public override void Initialize()
+    {
+        _eventCache = [];
+        _attribConfiguration = Resources.Load<AdjustAttribConfiguration>(AdjustAttribConfiguration.Path);
+        if (_attribConfiguration is null)
+        {
+            Log.Error(AdjustAttribConfiguration.MissingError);
+        }
+
+        _adjustEventMap = BuildEventMap(_attribConfiguration?.AdjustEvents ?? []);
+        StartRoutine(WaitForAttribution());
+    }
+
+    public override bool IsInitCompleted() => _isInitialized;
+
+    public override void LogEvent(VeskAnalyticsEvent evnt)
+    {
+        if (!_adjustEventMap.TryGetValue(evnt.EventId, out var token))
+        {
+            Log.Info("[Adjust] Can not find event. Id: " + evnt.EventId);
+            return;
+        }
+
+        if (!_isInitialized)
+        {
+            _eventCache.Add(evnt.Copy());
+            return;
+        }
+
+        Log.Info("[Adjust] Found event. Id: " + evnt.EventId + ", token: " + token);
+        AdjustServices.For(World).TrackEvent(new AdjustEvent(token));
+    }
+
+    /// <summary>The table in its order: a later entry for the same event replaces an earlier one; an entry without an event name is skipped with a warning.</summary>
+    private static Dictionary<string, string> BuildEventMap(IReadOnlyList<AdjustEventEntry?> entries)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i] is not { EventId: { Length: > 0 } eventId } entry)
+            {
+                Log.Warning($"[Adjust] {AdjustAttribConfiguration.Path}: _adjustEvents[{i}] has no EventId and is skipped.");
+                continue;
+            }
+
+            map[eventId] = entry.AdjustEventToken ?? string.Empty;
+        }
+
+        return map;
+    }
+
+    private IEnumerator WaitForAttribution()
+    {
+        yield return new WaitUntil(static () => VeskCore.Instance?.IsModuleFinalized(VeskModuleKey.AppsFlyerWrapper) == true);
+        _isInitialized = true;
+        Initialized?.Invoke();
+        Log.Info($"Adjust is ready. Cached Events: {_eventCache.Count}");
+        foreach (var cached in _eventCache)
+        {
+            LogEvent(cached);
+        }
+
+        _eventCache.Clear();
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Platform.Adjust;
+using Tidewalk.Platform.Mediation;
+using Tidewalk.Sdk.Common;
+
+namespace Tidewalk.Sdk.Analytics.Adjust;
+
+/// <summary>What the attribution module hears: the library's callbacks, logged, and the ad manager's paid impressions, tracked as ad revenue.</summary>
+public sealed partial class AdjustInitializer
+{
+    public const string AppLovinSource = "applovin_max_sdk";
+    public const string IronSourceSource = "ironsource_sdk";
+
+    public void OnAttributionChanged(AdjustAttribution attribution)
+    {
+        ArgumentNullException.ThrowIfNull(attribution);
+        Log.Info(new StringBuilder("[Adjust] Attribution changed.")
+            .Append("Tracker name: ").Append(attribution.TrackerName).Append('\n')
+            .Append("Network name: ").Append(attribution.Network).Append('\n')
+            .Append("Adgroup name: ").Append(attribution.Adgroup).Append('\n')
+            .Append("AdID name: ").Append(attribution.AdId).Append('\n')
+            .Append("Campaign name: ").Append(attribution.Campaign).Append('\n')
+            .Append("Creative name: ").Append(attribution.Creative).Append('\n')
+            .ToString());
+    }
+
+    public void OnSessionSuccess(AdjustSessionSuccess obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        Log.Info("[Adjust] Session success. " + obj.Message);
+    }
+
+    public void OnSessionFailure(AdjustSessionFailure obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        Log.Info("[Adjust] Session failure. Message: " + obj.Message);
+    }
+
+    public static string SourceName(AdRevenueSource source) => source == AdRevenueSource.AppLovinMAX ? AppLovinSource : IronSourceSource;
+
+    public void OnAdImpressionSuccess(ImpressionData impData)
+    {
+        var revenue = new AdjustAdRevenue(SourceName(impData.source), impData.revenue, impData.currency, impData.network, impData.adunit, impData.placement);
+        Log.Info(new StringBuilder("[Adjust] Ad Impression Success.")
+            .Append("Source: ").Append(impData.source.ToString()).Append('\n')
+            .Append("Revenue: ").Append(impData.revenue.ToString(CultureInfo.InvariantCulture)).Append('\n')
+            .Append("Network: ").Append(impData.network).Append('\n')
+            .Append("AdUnit: ").Append(AdIds.Redact(impData.adunit)).Append('\n')
+            .Append("Placement: ").Append(impData.placement).Append('\n')
+            .ToString());
+        AdjustServices.For(World).TrackAdRevenue(revenue);
+    }
+}
