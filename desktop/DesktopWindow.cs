@@ -90,7 +90,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ui = new UiRenderer(text);
         _ads = new PlaceholderAdDrawer(text);
         _frameOverlay = new FrameOverlay(text);
-        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes));
+        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes, host.Options.ContentRoot));
         if (options.Inspect is { } page)
         {
             _inspector.Open(page);
@@ -251,6 +251,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
                     break;
                 case Key.F12:
                     _screenshotWanted = true;
+                    break;
+                case Key.F1 or Key.Tab:
+                    _inspector.OnKeyDown(e.Key);
                     break;
             }
         }
