@@ -31,7 +31,7 @@ public sealed class InspectorPageTests : IDisposable
     [Fact]
     public void A_provider_page_shows_its_counts_then_each_event_in_arrival_order_with_its_parameters_and_delivery()
     {
-        _data.Write(FacebookScriptFile.FileName, """{"startFails": true}""");
+        _data.Write(FacebookScriptFile.FileName, """{"initSeconds": 3600}""");
         using var log = new LogCapture();
         using var host = new HeadlessHost(new HostOptions { ContentRoot = GameRun.ContentRoot, DataDirectory = _data.Path, LogToFile = false });
         host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
