@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Tidewalk.Engine.UI;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.UI;
 using Tidewalk.Platform.Facebook;
 
 namespace Tidewalk.Desktop.UI;
