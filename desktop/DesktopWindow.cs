@@ -38,6 +38,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly WorldOverlayRenderer _overlays;
     private readonly UiRenderer _ui;
     private readonly PlaceholderAdDrawer _ads;
+    private readonly FacebookScreenDrawer _facebookScreen;
     private readonly FrameOverlay _frameOverlay;
     private readonly FrameTimes _frameTimes = new();
     private readonly InspectorOverlay _inspector;
@@ -89,8 +90,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _overlays = new WorldOverlayRenderer(text);
         _ui = new UiRenderer(text);
         _ads = new PlaceholderAdDrawer(text);
+        _facebookScreen = new FacebookScreenDrawer(text);
         _frameOverlay = new FrameOverlay(text);
-        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes));
+        _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes, host.Options.ContentRoot));
         if (options.Inspect is { } page)
         {
             _inspector.Open(page);
@@ -252,6 +254,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
                 case Key.F12:
                     _screenshotWanted = true;
                     break;
+                case Key.F1 or Key.Tab:
+                    _inspector.OnKeyDown(e.Key);
+                    break;
             }
         }
     }
@@ -282,6 +287,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         _ui.Draw(_drawList);
         _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _facebookScreen.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _frameOverlay.Draw(world, _drawList);
         _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();

@@ -5,16 +5,18 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Platform.Adjust;
+using Tidewalk.Platform.Facebook;
 using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.GameAnalytics;
 using Tidewalk.Platform.Mediation;
 using Tidewalk.Sdk.Analytics.Adjust;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// One run of the game as the options ask: the world with its seed, preferences, remote server, the local
-/// outside services and the attribution app secret from the environment, the first scene, and the recorder
-/// or the replayed input; when it ends, the state and the recording.
+/// One run of the game as the options ask: the world with its seed, preferences, remote server, the service stand-ins
+/// and the attribution app secret from the environment, the first scene, and the recorder or the replayed input; when
+/// it ends, the state and the recording.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -22,6 +24,9 @@ public sealed class GameRun : IDisposable
     public const string ReplayRemoteConfigFile = "replay-remote-config.json";
 
     private readonly DesktopOptions _options;
+
+    /// <summary>The content folder beside the program.</summary>
+    public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder? recorder)
     {
@@ -45,7 +50,7 @@ public sealed class GameRun : IDisposable
         var seed = replay?.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(new HostOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+            ContentRoot = ContentRoot,
             DataDirectory = dataDirectory,
 
             // The program keeps the log file itself, on every path.
@@ -78,6 +83,8 @@ public sealed class GameRun : IDisposable
             }));
             host.World.AddSystem<IAdjust>(new LocalAdjust(host.World, new AdjustSettings { DataDirectory = dataDirectory }));
             host.World.Instances.Set(AdjustAppSecretSetting.FromEnvironment());
+            host.World.AddSystem<IFacebookSdk>(new LocalFacebook(host.World, new FacebookSettings { DataDirectory = dataDirectory, ScriptFile = options.FacebookScript }));
+            host.World.AddSystem<IGameAnalytics>(new LocalGameAnalytics(host.World, new GameAnalyticsSettings { DataDirectory = dataDirectory, ScriptFile = options.GameAnalyticsScript }));
             if (options.Level is { } level && replay is null)
             {
                 // The stored level is zero-based; the game scene reads it when it loads.

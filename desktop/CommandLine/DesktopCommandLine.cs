@@ -21,6 +21,8 @@ public sealed class DesktopCommandLine
     private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
+    private readonly Option<string?> _facebook = ExistingFile("--facebook", "Script the local Facebook library from FILE instead of facebook.json in the data directory.");
+    private readonly Option<string?> _gameAnalytics = ExistingFile("--gameanalytics", "Script the local GameAnalytics library from FILE instead of gameanalytics.json in the data directory.");
     private readonly Option<int?> _benchFrames = PositiveInt("--bench-frames", "N", "Time N windowed frames after a warm-up, print the median frame time and exit.");
     private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
@@ -37,7 +39,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
-            _remoteConfig, _ads, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
+            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
         };
         Root.Validators.Add(result =>
         {
@@ -94,6 +96,8 @@ public sealed class DesktopCommandLine
             Level = parsed.GetValue(_level),
             RemoteConfig = parsed.GetValue(_remoteConfig),
             AdScript = parsed.GetValue(_ads),
+            FacebookScript = parsed.GetValue(_facebook),
+            GameAnalyticsScript = parsed.GetValue(_gameAnalytics),
             BenchFrames = parsed.GetValue(_benchFrames),
             BenchStartup = parsed.GetValue(_benchStartup),
             PrintPrefs = parsed.GetValue(_printPrefs),

@@ -28,6 +28,12 @@ public sealed class DesktopOptions
     /// <summary>The local ad mediation's script, instead of ads.json in the data directory.</summary>
     public string? AdScript { get; set; }
 
+    /// <summary>The local Facebook library's script, instead of facebook.json in the data directory.</summary>
+    public string? FacebookScript { get; set; }
+
+    /// <summary>The local GameAnalytics library's script, instead of gameanalytics.json in the data directory.</summary>
+    public string? GameAnalyticsScript { get; set; }
+
     /// <summary>The built-in player plays every attempt.</summary>
     public bool AutoPlay { get; set; }
 

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tidewalk.Desktop.UI;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
 
@@ -18,6 +19,7 @@ public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPa
     private readonly TextDrawer _text = text;
     private readonly IReadOnlyList<IInspectorPage> _pages = pages;
     private readonly InspectorSheet _sheet = new();
+    private readonly List<InspectorLine> _rows = [];
     private int _page;
     private int _scroll;
 
@@ -31,23 +33,30 @@ public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPa
         _scroll = 0;
     }
 
-    public void HandleKeys()
+    /// <summary>
+    /// F1 and Tab come as key events, so a press shorter than a frame (a key sent by a script, a quick tap)
+    /// still opens the inspector or turns the page.
+    /// </summary>
+    public void OnKeyDown(Key key)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F1))
+        if (key == Key.F1)
         {
             IsOpen = !IsOpen;
         }
-
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
+        else if (key == Key.Tab && IsOpen)
         {
             var back = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             _page = (_page + (back ? _pages.Count - 1 : 1)) % _pages.Count;
             _scroll = 0;
+        }
+    }
+
+    /// <summary>Page Up and Page Down scroll while they are pressed.</summary>
+    public void HandleKeys()
+    {
+        if (!IsOpen)
+        {
+            return;
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.PageDown))
@@ -75,33 +84,75 @@ public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPa
         var margin = MathF.Round(size * 0.6f);
         var panel = new ScreenRect(margin, margin, width - (2f * margin), height - (2f * margin));
         Raylib.DrawRectangleRec(new Rectangle(panel.X, panel.Y, panel.Width, panel.Height), Panel);
-        DrawTabs(panel, line, size);
+        var tabRows = DrawTabs(panel, line, size);
 
         var pad = size * 0.6f;
-        var top = panel.Y + line + (size * 0.5f);
+        var top = panel.Y + (tabRows * line) + (size * 0.5f);
+        var rowWidth = panel.Width - (2f * pad);
+        WrapLines(rowWidth, size);
         var visible = Math.Max(1, (int)((panel.Y + panel.Height - line - top) / line));
-        _scroll = Math.Clamp(_scroll, 0, Math.Max(0, _sheet.Lines.Count - visible));
+        _scroll = Math.Clamp(_scroll, 0, Math.Max(0, _rows.Count - visible));
         Raylib.BeginScissorMode((int)panel.X, (int)top, (int)panel.Width, (int)(visible * line));
-        for (var i = 0; i < visible && _scroll + i < _sheet.Lines.Count; i++)
+        for (var i = 0; i < visible && _scroll + i < _rows.Count; i++)
         {
-            var row = new ScreenRect(panel.X + pad, top + (i * line), panel.Width - (2f * pad), line);
-            DrawLine(_sheet.Lines[_scroll + i], row, size);
+            var row = new ScreenRect(panel.X + pad, top + (i * line), rowWidth, line);
+            DrawLine(_rows[_scroll + i], row, size);
         }
 
         Raylib.EndScissorMode();
-        var footer = new ScreenRect(panel.X + pad, panel.Y + panel.Height - line, panel.Width - (2f * pad), line);
-        var shown = _sheet.Lines.Count > visible ? $"   lines {_scroll + 1}-{Math.Min(_sheet.Lines.Count, _scroll + visible)} of {_sheet.Lines.Count}" : string.Empty;
+        var footer = new ScreenRect(panel.X + pad, panel.Y + panel.Height - line, rowWidth, line);
+        var shown = _rows.Count > visible ? $"   lines {_scroll + 1}-{Math.Min(_rows.Count, _scroll + visible)} of {_rows.Count}" : string.Empty;
         _text.Draw($"F1 close   Tab page   PgUp/PgDn scroll{shown}", footer, size * 0.8f, TextAlignment.Left, ToneColour(InspectorTone.Dim));
     }
 
-    private void DrawTabs(ScreenRect panel, float line, float size)
+    /// <summary>As many tabs a row as the widest title allows, in as many rows as it takes; returns the rows.</summary>
+    private int DrawTabs(ScreenRect panel, float line, float size)
     {
-        var width = panel.Width / _pages.Count;
+        var titleSize = size * 0.85f;
+        var widest = _pages.Max(p => _text.Measure(p.Title, titleSize)) + (size * 1.2f);
+        var columns = Math.Clamp((int)(panel.Width / widest), 1, _pages.Count);
+        var rows = (_pages.Count + columns - 1) / columns;
+        var width = panel.Width / columns;
         for (var i = 0; i < _pages.Count; i++)
         {
-            var tab = new Rectangle(panel.X + (i * width) + 1f, panel.Y + 1f, width - 2f, line);
+            var tab = new Rectangle(panel.X + (i % columns * width) + 1f, panel.Y + (i / columns * line) + 1f, width - 2f, line - 2f);
             Raylib.DrawRectangleRec(tab, i == _page ? TabActive : TabIdle);
-            _text.Draw(_pages[i].Title, new ScreenRect(tab.X, tab.Y, tab.Width, tab.Height), size * 0.85f, TextAlignment.Center, ToneColour(i == _page ? InspectorTone.Normal : InspectorTone.Dim));
+            _text.Draw(_pages[i].Title, new ScreenRect(tab.X, tab.Y, tab.Width, tab.Height), titleSize, TextAlignment.Center, ToneColour(i == _page ? InspectorTone.Normal : InspectorTone.Dim));
+        }
+
+        return rows;
+    }
+
+    /// <summary>
+    /// The sheet's lines as drawn rows: a plain line wider than the row breaks after its commas, the rest of it
+    /// indented under its start, so long parameter lists stay readable in a narrow window.
+    /// </summary>
+    private void WrapLines(float width, float size)
+    {
+        _rows.Clear();
+        foreach (var entry in _sheet.Lines)
+        {
+            if (entry.Value is not null || entry.Bars is not null || _text.Measure(entry.Label, size) <= width)
+            {
+                _rows.Add(entry);
+                continue;
+            }
+
+            var indent = new string(' ', entry.Label.Length - entry.Label.TrimStart().Length + 2);
+            var current = string.Empty;
+            foreach (var part in entry.Label.Split(", "))
+            {
+                var joined = current.Length == 0 ? part : current + ", " + part;
+                if (current.Length > 0 && _text.Measure(joined, size) > width)
+                {
+                    _rows.Add(entry with { Label = current + "," });
+                    joined = indent + part.TrimStart();
+                }
+
+                current = joined;
+            }
+
+            _rows.Add(entry with { Label = current });
         }
     }
 

@@ -9,6 +9,19 @@ public sealed class TextDrawer(FontProvider fonts)
 {
     private readonly FontProvider _fonts = fonts;
 
+    /// <summary>The width of the widest line of <paramref name="text"/> at <paramref name="size"/>, as <see cref="Draw"/> lays it out.</summary>
+    public float Measure(string text, float size)
+    {
+        var font = _fonts.For(size);
+        var widest = 0f;
+        foreach (var line in text.Split('\n'))
+        {
+            widest = MathF.Max(widest, Raylib.MeasureTextEx(font, line, size, size * 0.02f).X);
+        }
+
+        return widest;
+    }
+
     public void Draw(string text, ScreenRect rect, float size, TextAlignment alignment, Color color, Color? outline = null)
     {
         var font = _fonts.For(size);

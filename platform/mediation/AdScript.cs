@@ -1,5 +1,4 @@
-using System.Text.Json;
-using Tidewalk.Engine.Logging;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform.Mediation;
 
@@ -42,110 +41,18 @@ public static class AdScriptFile
 {
     public const string FileName = "ads.json";
 
-    public static AdScript Read(string? path)
+    private static readonly HashSet<string> Known =
+        ["fillRate", "loadDelaySeconds", "displayFails", "earlyCloseSeconds", "interstitialSeconds", "rewardedSeconds", "revenuePerImpression", "network"];
+
+    public static AdScript Read(string? path) => ScriptFile.Read("ad script", path, AdScript.Default, Known, reader => new AdScript
     {
-        if (path is null || !File.Exists(path))
-        {
-            return AdScript.Default;
-        }
-
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(File.ReadAllText(path));
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Ad script '{path}' is malformed ({ex.Message}); the default ad script is used.");
-            return AdScript.Default;
-        }
-
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"Ad script '{path}' must hold a JSON object; the default ad script is used.");
-                return AdScript.Default;
-            }
-
-            var reader = new Reader(path, root);
-            var script = new AdScript
-            {
-                FillRate = reader.Number("fillRate", AdScript.Default.FillRate, 0, 1),
-                LoadDelaySeconds = (float)reader.Number("loadDelaySeconds", AdScript.Default.LoadDelaySeconds, 0, 3600),
-                DisplayFails = reader.Flag("displayFails"),
-                EarlyCloseSeconds = root.TryGetProperty("earlyCloseSeconds", out var early) && early.ValueKind != JsonValueKind.Null
-                    ? (float)reader.Number("earlyCloseSeconds", 0, 0, 3600)
-                    : null,
-                InterstitialSeconds = (float)reader.Number("interstitialSeconds", AdScript.Default.InterstitialSeconds, 0, 3600),
-                RewardedSeconds = (float)reader.Number("rewardedSeconds", AdScript.Default.RewardedSeconds, 0, 3600),
-                RevenuePerImpression = reader.Number("revenuePerImpression", AdScript.Default.RevenuePerImpression, 0, 1000),
-                Network = reader.Text("network", AdScript.Default.Network),
-            };
-            foreach (var property in root.EnumerateObject())
-            {
-                if (!Reader.Known.Contains(property.Name))
-                {
-                    Log.Error($"Ad script '{path}': unknown key '{property.Name}' is ignored.");
-                }
-            }
-
-            return script;
-        }
-    }
-
-    private readonly struct Reader(string path, JsonElement root)
-    {
-        public static readonly HashSet<string> Known =
-            ["fillRate", "loadDelaySeconds", "displayFails", "earlyCloseSeconds", "interstitialSeconds", "rewardedSeconds", "revenuePerImpression", "network"];
-
-        public double Number(string key, double fallback, double min, double max)
-        {
-            if (!root.TryGetProperty(key, out var value))
-            {
-                return fallback;
-            }
-
-            if (value.ValueKind == JsonValueKind.Number && value.GetDouble() is var n && n >= min && n <= max)
-            {
-                return n;
-            }
-
-            Log.Error($"Ad script '{path}': '{key}' must be a number from {min} to {max}, not {value.GetRawText()}; {fallback} is used.");
-            return fallback;
-        }
-
-        public bool Flag(string key)
-        {
-            if (!root.TryGetProperty(key, out var value))
-            {
-                return false;
-            }
-
-            if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                return value.GetBoolean();
-            }
-
-            Log.Error($"Ad script '{path}': '{key}' must be true or false, not {value.GetRawText()}; false is used.");
-            return false;
-        }
-
-        public string Text(string key, string fallback)
-        {
-            if (!root.TryGetProperty(key, out var value))
-            {
-                return fallback;
-            }
-
-            if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text)
-            {
-                return text;
-            }
-
-            Log.Error($"Ad script '{path}': '{key}' must be a non-empty text, not {value.GetRawText()}; \"{fallback}\" is used.");
-            return fallback;
-        }
-    }
+        FillRate = reader.Number("fillRate", AdScript.Default.FillRate, 0, 1),
+        LoadDelaySeconds = (float)reader.Number("loadDelaySeconds", AdScript.Default.LoadDelaySeconds, 0, 3600),
+        DisplayFails = reader.Flag("displayFails"),
+        EarlyCloseSeconds = (float?)reader.OptionalNumber("earlyCloseSeconds", 0, 3600),
+        InterstitialSeconds = (float)reader.Number("interstitialSeconds", AdScript.Default.InterstitialSeconds, 0, 3600),
+        RewardedSeconds = (float)reader.Number("rewardedSeconds", AdScript.Default.RewardedSeconds, 0, 3600),
+        RevenuePerImpression = reader.Number("revenuePerImpression", AdScript.Default.RevenuePerImpression, 0, 1000),
+        Network = reader.Text("network", AdScript.Default.Network),
+    });
 }

@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform.Mediation;
 
@@ -28,7 +29,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         _world = world;
         _settings = settings;
         Script = AdScriptFile.Read(settings.ScriptPath);
-        Record = new MediationRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+        Record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
     }
 
     public int FrameOrder => SystemOrder.ServiceDeliveries;
@@ -43,7 +44,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
 
     public AdScript Script { get; set; }
 
-    public MediationRecord Record { get; }
+    public CallRecord Record { get; }
 
     public bool IsSdkInitialized { get; private set; }
 

@@ -73,7 +73,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
 
             Log.Info($"[ANALYTICS] Found analytics provider: {template.Name} ({provider.GetType().FullName})");
             var instance = Instantiate(template, Transform).GetComponent<BaseAnalyticsProvider>()!;
-            var journal = new ProviderJournal();
+            var journal = new ProviderJournal(template.Name);
             instance.Initialized += journal.MarkCachedSent;
             _journals.Add(instance, journal);
             _providers.Add(instance);

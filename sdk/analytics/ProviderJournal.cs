@@ -26,12 +26,15 @@ public sealed class AnalyticsJournalEntry(long sequence, VeskAnalyticsEvent anal
 /// The latest events one provider received, in order, each cached or sent, for tools that show what the
 /// SDK is doing. Holds at most <see cref="Capacity"/> entries so a long session does not grow it without end.
 /// </summary>
-public sealed class ProviderJournal
+public sealed class ProviderJournal(string templateName)
 {
     public const int Capacity = 256;
 
     private readonly Queue<AnalyticsJournalEntry> _entries = new();
     private long _received;
+
+    /// <summary>The name of the template in "AnalyticsProviders" the provider was made from.</summary>
+    public string TemplateName { get; } = templateName;
 
     /// <summary>Events received since start, including those no longer held.</summary>
     public long Received => _received;

@@ -68,9 +68,9 @@ public sealed class DesktopSmokeTests : IDisposable
 
         Assert.True(code == 0 && inspectedCode == 0, error + inspectedError);
         var (before, after) = (PngPixels.Read(plain), PngPixels.Read(inspected));
-        // The panel darkens the middle of the picture; the tab bar stands at its top.
+        // The panel darkens the middle of the picture; the tab bar stands at its top (its left edge, where no text is drawn).
         Assert.True(Brightness(after.Pixel(270, 600)) < Brightness(before.Pixel(270, 600)), "the panel does not cover the game");
-        Assert.NotEqual(after.Pixel(100, 20), after.Pixel(100, 45));
+        Assert.NotEqual(after.Pixel(14, 20), after.Pixel(14, 300));
     }
 
     private static int Brightness(uint rgba) => (int)(((rgba >> 24) & 0xff) + ((rgba >> 16) & 0xff) + ((rgba >> 8) & 0xff));

@@ -95,14 +95,14 @@ public sealed class AttributionTests
     public void The_library_starts_only_once_consent_is_settled_and_the_module_finalizes_once_it_is_enabled(string appEnvironment, string libraryEnvironment)
     {
         using var sdk = new SdkWorld();
-        TestConsent.Install(sdk, ATTResponseStatus.Authorized, finalizeAtOnce: false);
+        TestConsent.Install(sdk, ATTResponseStatus.Authorized, answeredAtStart: false);
         sdk.Write("VeskConfigs/AppConfiguration", $$$"""{"asset": "VeskAppConfiguration", "fields": {"_environment": "{{{appEnvironment}}}"}}""");
         sdk.Launch("SdkOnly");
         sdk.Step(30);
         Assert.Empty(Calls(sdk, "start"));
         Assert.False(Finalized);
 
-        sdk.World.FindObjectsOfType<TestConsent>().Single().Settle();
+        sdk.World.FindObjectsOfType<TestConsent>().Single().Answer();
         sdk.Step(1);
         var start = Calls(sdk, "start").Single();
         Assert.Equal(libraryEnvironment, start.GetProperty("environment").GetString());

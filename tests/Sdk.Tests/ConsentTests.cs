@@ -10,19 +10,10 @@ namespace Tidewalk.Sdk.Tests;
 /// <summary>The shipped consent module and its popup, launch after launch over one data directory.</summary>
 public sealed class ConsentTests
 {
-    private const string Waiter = """
-        {"object": {"name": "Waiter", "components": [{"type": "TestModule", "fields": {"key": "GameAnalyticsWrapper", "waitsFor": ["ConsentInitializer"], "finalizeAtOnce": true}}]}}
-        """;
-
     private static ConsentInitializer Consent => (ConsentInitializer)VeskCore.ConsentManager!;
 
-    /// <summary>The shipped content with the pre-permission question not answered yet, and a module that waits for consent.</summary>
-    private static SdkWorld Fresh()
-    {
-        var sdk = new SdkWorld { ConsentAnswered = false };
-        sdk.Write("Initializers/Waiter", Waiter);
-        return sdk;
-    }
+    /// <summary>The shipped content (its GameAnalytics module waits for consent) with the pre-permission question not answered yet.</summary>
+    private static SdkWorld Fresh() => new() { ConsentAnswered = false };
 
     private static void Configure(SdkWorld sdk, bool useConsentFlow, bool showPopup)
     {
@@ -51,7 +42,7 @@ public sealed class ConsentTests
         Assert.True(Consent.IsInitalized());
         Assert.Equal(ATTResponseStatus.Incompatible, Consent.ATTStatus);
         Assert.True(VeskCore.Instance!.IsModuleFinalized(VeskModuleKey.ConsentInitializer));
-        Assert.True(sdk.Module(VeskModuleKey.GameAnalyticsWrapper).Finalized, "The module waiting for consent did not start.");
+        Assert.True(VeskCore.Instance.IsModuleFinalized(VeskModuleKey.GameAnalyticsWrapper), "The module waiting for consent did not start.");
     }
 
     [Theory]
@@ -83,7 +74,7 @@ public sealed class ConsentTests
         Assert.True(sdk.Log.Contains("[VESK][CONSENT] Checking show count. count: 0, max: 2"));
         Assert.True(sdk.Log.Contains("[CONSENT] waiting 1 seconds for prepopup."));
         Assert.False(Consent.IsInitalized());
-        Assert.False(sdk.Module(VeskModuleKey.GameAnalyticsWrapper).Finalized);
+        Assert.False(VeskCore.Instance!.IsModuleFinalized(VeskModuleKey.GameAnalyticsWrapper));
 
         sdk.Host.RunSeconds(0.95f);
         Assert.False(sdk.Log.Contains("[VESK][CONSENT] Opening pre-permission popup."));

@@ -55,7 +55,7 @@ public sealed class InspectionViewTests
     [Fact]
     public void A_journal_keeps_only_its_latest_entries_but_counts_them_all()
     {
-        var journal = new ProviderJournal();
+        var journal = new ProviderJournal("Provider");
         for (var i = 0; i < ProviderJournal.Capacity + 5; i++)
         {
             journal.Add(new VeskAnalyticsEvent($"E{i}"), AnalyticsDelivery.Sent);

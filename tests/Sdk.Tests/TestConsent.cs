@@ -2,11 +2,13 @@ using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.Tests;
 
-/// <summary>A consent module set up from content: the tracking status it reports, and whether it settles at once or when a test says.</summary>
+/// <summary>A consent module set up from content: the tracking status it reports, answered at start or when a test says.</summary>
 public sealed class TestConsent : BaseInitializer, IConsentManager
 {
     public ATTResponseStatus status = ATTResponseStatus.Incompatible;
-    public bool finalizeAtOnce = true;
+    public bool answeredAtStart = true;
+
+    private bool _answered;
 
     public event ManagerInitialization? Initialized;
 
@@ -16,23 +18,30 @@ public sealed class TestConsent : BaseInitializer, IConsentManager
 
     public override VeskModuleKey[] ModuleDependencies => [];
 
-    public void Initialize() => Initialized?.Invoke();
+    public void Initialize()
+    {
+    }
 
-    public bool IsInitalized() => true;
+    public bool IsInitalized() => _answered;
 
-    public void Settle() => FinalizeInit();
+    public void Answer()
+    {
+        _answered = true;
+        Initialized?.Invoke();
+        FinalizeInit();
+    }
 
     /// <summary>Puts this module in place of the shipped consent module.</summary>
-    public static void Install(SdkWorld sdk, ATTResponseStatus status, bool finalizeAtOnce = true) =>
+    public static void Install(SdkWorld sdk, ATTResponseStatus status, bool answeredAtStart = true) =>
         sdk.Write("Initializers/ConsentInitializer", $$$"""
-            {"object": {"name": "ConsentInitializer", "components": [{"type": "TestConsent", "fields": {"status": "{{{status}}}", "finalizeAtOnce": {{{(finalizeAtOnce ? "true" : "false")}}}}}]}}
+            {"object": {"name": "ConsentInitializer", "components": [{"type": "TestConsent", "fields": {"status": "{{{status}}}", "answeredAtStart": {{{(answeredAtStart ? "true" : "false")}}}}}]}}
             """);
 
     protected override void InitStep()
     {
-        if (finalizeAtOnce)
+        if (answeredAtStart)
         {
-            FinalizeInit();
+            Answer();
         }
     }
 }

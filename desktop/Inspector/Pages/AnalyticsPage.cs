@@ -5,7 +5,7 @@ using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Desktop.Inspector.Pages;
 
-/// <summary>For each analytics provider, the events it received, newest first and numbered in arrival order, cached or sent, with their parameters below.</summary>
+/// <summary>Every analytics provider on one line: ready or caching, and its counts; each provider's events are on its own page.</summary>
 public sealed class AnalyticsPage : IInspectorPage
 {
     public string Name => "analytics";
@@ -20,22 +20,18 @@ public sealed class AnalyticsPage : IInspectorPage
             return;
         }
 
+        sheet.Heading("Providers");
         foreach (var provider in manager.Providers)
         {
             var journal = manager.JournalOf(provider);
-            var ready = provider.IsInitCompleted() ? "ready" : "not ready: caching";
-            sheet.Heading(string.Create(CultureInfo.InvariantCulture, $"{provider.GetType().Name}  ({ready}, {journal.Received} received)"));
-            foreach (var entry in journal.Entries.Reverse())
-            {
-                sheet.Row(
-                    string.Create(CultureInfo.InvariantCulture, $"#{entry.Sequence} {entry.Event.EventId}"),
-                    entry.Delivery.ToString().ToLowerInvariant(),
-                    entry.Delivery == AnalyticsDelivery.Sent ? InspectorTone.Good : InspectorTone.Waiting);
-                if (entry.Event.Parameters is { Count: > 0 } parameters)
-                {
-                    sheet.Line("      " + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")), InspectorTone.Dim);
-                }
-            }
+            var cached = journal.Entries.Count(e => e.Delivery == AnalyticsDelivery.Cached);
+            var ready = provider.IsInitCompleted();
+            sheet.Row(
+                ProviderPage.ShortName(journal.TemplateName),
+                string.Create(CultureInfo.InvariantCulture, $"{(ready ? "ready" : "caching")}  {journal.Received} received, {cached} cached"),
+                ready ? InspectorTone.Good : InspectorTone.Waiting);
         }
+
+        sheet.Line("Each provider's events are on its own page.", InspectorTone.Dim);
     }
 }

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using Tidewalk.Engine.Logging;
+
+namespace Tidewalk.Platform.Records;
+
+/// <summary>
+/// Reads a stand-in's script: a JSON object whose keys are all optional. A missing file is the default
+/// script; a malformed file, a bad value or an unknown key is an error naming the file and key, and the
+/// default stands in for what is wrong.
+/// </summary>
+public static class ScriptFile
+{
+    /// <param name="name">What the file is, as the errors say it ("ad script").</param>
+    /// <param name="build">Reads the script's values from the object.</param>
+    public static T Read<T>(string name, string? path, T fallback, IReadOnlySet<string> known, Func<ScriptReader, T> build)
+    {
+        ArgumentNullException.ThrowIfNull(known);
+        ArgumentNullException.ThrowIfNull(build);
+        if (path is null || !File.Exists(path))
+        {
+            return fallback;
+        }
+
+        var title = char.ToUpperInvariant(name[0]) + name[1..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{title} '{path}' is malformed ({ex.Message}); the default {name} is used.");
+            return fallback;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{title} '{path}' must hold a JSON object; the default {name} is used.");
+                return fallback;
+            }
+
+            var script = build(new ScriptReader(title, path, root));
+            foreach (var property in root.EnumerateObject())
+            {
+                if (!known.Contains(property.Name))
+                {
+                    Log.Error($"{title} '{path}': unknown key '{property.Name}' is ignored.");
+                }
+            }
+
+            return script;
+        }
+    }
+}
+
+/// <summary>The values of one script object; a value of the wrong kind or range is an error and its fallback is used.</summary>
+public readonly struct ScriptReader(string title, string path, JsonElement root)
+{
+    public double Number(string key, double fallback, double min, double max)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.Number && value.GetDouble() is var n && n >= min && n <= max)
+        {
+            return n;
+        }
+
+        Log.Error($"{title} '{path}': '{key}' must be a number from {min} to {max}, not {value.GetRawText()}; {fallback} is used.");
+        return fallback;
+    }
+
+    /// <summary>A number that may be left out or null, meaning "not set".</summary>
+    public double? OptionalNumber(string key, double min, double max) =>
+        root.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? Number(key, min, min, max) : null;
+
+    public bool Flag(string key)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return false;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Log.Error($"{title} '{path}': '{key}' must be true or false, not {value.GetRawText()}; false is used.");
+        return false;
+    }
+
+    public string Text(string key, string fallback)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text)
+        {
+            return text;
+        }
+
+        Log.Error($"{title} '{path}': '{key}' must be a non-empty text, not {value.GetRawText()}; \"{fallback}\" is used.");
+        return fallback;
+    }
+}

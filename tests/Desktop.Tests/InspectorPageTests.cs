@@ -1,0 +1,61 @@
+using Tidewalk.Desktop.Inspector;
+using Tidewalk.Desktop.Inspector.Pages;
+using Tidewalk.Engine.Hosting;
+using Tidewalk.Engine.Logging;
+using Tidewalk.Platform.Facebook;
+using Tidewalk.Sdk.Common;
+using Tidewalk.Sdk.Core;
+
+namespace Tidewalk.Desktop.Tests;
+
+/// <summary>The inspector's pages as text, headless: a page for every analytics provider the content carries.</summary>
+public sealed class InspectorPageTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    [Fact]
+    public void Every_provider_template_gets_a_page_after_the_summary_a_new_one_with_no_code()
+    {
+        using var content = new TempFolder();
+        foreach (var name in (string[])["GAAnalyticsProvider", "AdjustProvider", "FacebookAnalyticsProvider"])
+        {
+            content.Write($"AnalyticsProviders/{name}.json", "{}");
+        }
+
+        var pages = InspectorPages.Create(new FrameTimes(), content.Path);
+
+        Assert.Equal(["modules", "remote", "analytics", "adjust", "facebook", "ga", "prefs", "frames"], pages.Select(p => p.Name));
+        Assert.Equal(["Adjust", "Facebook", "GA"], pages.OfType<ProviderPage>().Select(p => p.Title));
+    }
+
+    [Fact]
+    public void A_provider_page_shows_its_counts_then_each_event_in_arrival_order_with_its_parameters_and_delivery()
+    {
+        _data.Write(FacebookScriptFile.FileName, """{"initSeconds": 3600}""");
+        using var log = new LogCapture();
+        using var host = new HeadlessHost(new HostOptions { ContentRoot = GameRun.ContentRoot, DataDirectory = _data.Path, LogToFile = false });
+        host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
+        host.LoadScene("SdkOnly");
+        host.Step(5);
+        VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent("ShopBuyWithCocktail", new OrderedDictionary<string, string> { ["uniqueId"] = "skin 2", ["price"] = "300" }));
+
+        string Page(string name)
+        {
+            var sheet = new InspectorSheet();
+            InspectorPages.Create(new FrameTimes(), GameRun.ContentRoot).Single(p => p.Name == name).Write(sheet, host.World);
+            return string.Join("\n", sheet.Lines.Select(l => l.Value is null ? l.Label : $"{l.Label} | {l.Value}"));
+        }
+
+        var facebook = Page("facebook");
+        var ga = Page("ga");
+
+        Assert.StartsWith("FacebookAnalyticsProvider\nservice | not ready: caching\nreceived | 4\nsent | 0\ncached | 4\nEvents in arrival order\n", facebook, StringComparison.Ordinal);
+        Assert.EndsWith("#4 ShopBuyWithCocktail | cached\n      uniqueId=skin 2, price=300", facebook, StringComparison.Ordinal);
+        Assert.Contains("#1 NewSession | cached\n      sessionCount=1, sessionTime=0\n#2 retention_0 | cached\n#3 FirstSession | cached\n", facebook, StringComparison.Ordinal);
+        Assert.Contains("service | ready\nreceived | 4\nsent | 4\ncached | 0\n", ga, StringComparison.Ordinal);
+        Assert.EndsWith("#4 ShopBuyWithCocktail | sent\n      uniqueId=skin 2, price=300", ga, StringComparison.Ordinal);
+        Assert.Contains("Facebook | caching  4 received, 4 cached", Page("analytics"), StringComparison.Ordinal);
+    }
+
+    public void Dispose() => _data.Dispose();
+}
