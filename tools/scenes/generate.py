@@ -4,9 +4,11 @@ import consent
 import game
 import popups
 import splash
+import unlock
 
 if __name__ == "__main__":
     splash.generate()
     game.generate()
     consent.generate()
     popups.generate()
+    unlock.generate()
