@@ -20,7 +20,7 @@ public static class AutoPilotUnlock
         }
 
         if (!popup.IsClosing && popup.continueButton is { interactable: true } button && button.GameObject.ActiveInHierarchy &&
-            button.Transform.LocalScale.X >= 1f && button.GetComponent<RectTransform>() is { } rect)
+            button.GetComponent<RectTransform>() is { } rect)
         {
             declineAt = rect.GetScreenRect().Center;
         }

@@ -115,8 +115,12 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
 
         if (continueButton is not null)
         {
-            continueButton.Transform.LocalScale = Vector3.Zero;
-            continueButton.Transform.ScaleTo(1f, AnimationSeconds).SetDelay(ContinueDelaySeconds).SetUpdate(true);
+            // Off until it has grown in: a press on the very point of a button at scale 0 must not count either.
+            var button = continueButton;
+            button.interactable = false;
+            button.Transform.LocalScale = Vector3.Zero;
+            button.Transform.ScaleTo(1f, AnimationSeconds).SetDelay(ContinueDelaySeconds).SetUpdate(true)
+                .OnComplete(() => button.interactable = !_closing && !_finishing);
         }
 
         VeskCore.AdManager.ToggleBanner(false);
@@ -138,7 +142,7 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
         if (fgrImage is not null)
         {
             fgrImage.fillAmount = fraction;
-            var fill = fgrImage.FillTo(fraction + _add, FillSeconds).SetDelay(FillDelaySeconds).SetEase(Ease.Linear).SetUpdate(true);
+            var fill = fgrImage.FillTo(MathF.Min(fraction + _add, 1f), FillSeconds).SetDelay(FillDelaySeconds).SetEase(Ease.Linear).SetUpdate(true);
             if (_senderVideo)
             {
                 fill.OnComplete(FinishVideoFill);
@@ -215,7 +219,7 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
             return false;
         }
 
-        if (continueButton is null || continueButton.Transform.LocalScale.X >= 1f)
+        if (continueButton is null || continueButton.interactable)
         {
             onCloseClick();
         }
@@ -347,7 +351,7 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
         }
     }
 
-    /// <summary>The continue button on again; a video button only once its check finds a video to show.</summary>
+    /// <summary>The continue button on again; a video button once its check finds a video to show.</summary>
     private void GiveButtonsBack()
     {
         foreach (var button in Buttons)
@@ -359,7 +363,8 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
 
             if (button.GetComponent<RewardVideoButton>() is not { } check)
             {
-                button.interactable = true;
+                // The continue button still growing in comes on when it has.
+                button.interactable = !Tweens.IsTweening(button.Transform);
             }
             else if (check.IsActiveAndEnabled)
             {

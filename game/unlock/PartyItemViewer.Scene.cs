@@ -17,7 +17,6 @@ namespace Tidewalk.Game.Unlock;
 public sealed partial class PartyItemViewer
 {
     public const string SceneName = "PartyItem";
-    public const string GameSceneName = "Game";
     public const float DropHeight = 10f;
     public const float DropSeconds = 1f;
 
@@ -45,7 +44,7 @@ public sealed partial class PartyItemViewer
         else
         {
             // From the shop, or with no level to go on with: the game scene, which reopens the shop when a tab is kept.
-            SceneManager.LoadScene(GameSceneName);
+            SceneManager.LoadScene(GameManager.GameSceneName);
         }
     }
 
@@ -77,7 +76,9 @@ public sealed partial class PartyItemViewer
     {
         if (vcamTarget is not null)
         {
+            // Onto the item itself, wherever the scene placed the target to circle while nothing is presented.
             vcamTarget.SetParent(item.Transform, worldPositionStays: false);
+            vcamTarget.LocalPosition = Vector3.Zero;
             vcamTarget.SetParent(null, worldPositionStays: true);
         }
 
