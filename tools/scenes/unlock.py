@@ -1,7 +1,7 @@
 """The unlock popups: the mystery popup template ("MysteryUnlockPopup") and the party item viewer scene
 ("PartyItem"), a small beach party where a claimed party item drops into place while the camera circles it."""
 
-from ui import rect, stretch, image, text, calls, button, label
+from ui import rect, stretch, image, text, calls, button, label, emoji_image
 from common import obj, comp, vec, write, placed
 import party
 
@@ -18,11 +18,11 @@ INCREASE_STEP = 0.3
 
 
 def video_button(name, colour, caption, method, argument=None, active=None):
-    """A wide reward button: a play mark on a white disc, and its caption."""
-    return rect(name, (0.5, 0), (0, 250), (640, 150), active=active, components=[
+    """A wide reward button: the video star on a white disc, as on the result screen's bonus claim, and its caption."""
+    return rect(name, (0.5, 0), (0, 230), (640, 150), active=active, components=[
         image(colour, roundness=0.4), button(calls(".", POPUP, method, argument)), comp("RewardVideoButton")], children=[
-        rect("Play", (0, 0.5), (85, 0), (96, 96), components=[image("#ffffff", "Circle", raycast=False)], children=[
-            rect("Mark", (0.5, 0.5), (6, 0), (80, 80), components=[text("\u25b6", 52, colour)]),
+        rect("Video", (0, 0.5), (85, 0), (100, 100), components=[image("#ffffff", "Circle", raycast=False)], children=[
+            emoji_image("Star", "Star", (0.5, 0.5), (0, 0), (76, 76)),
         ]),
         rect("Label", (0.5, 0.5), (45, 0), (460, 120), components=[text(caption, 70, "#ffffff")]),
     ])
@@ -30,10 +30,10 @@ def video_button(name, colour, caption, method, argument=None, active=None):
 
 def picture():
     """The party item's picture on a medallion: a ghost of it behind, the real one filling up from below."""
-    return rect("Picture", (0.5, 0.5), (0, 90), (600, 600), children=[
-        rect("Glow", (0.5, 0.5), (0, 0), (600, 600), components=[image("#ffe0b2", "Circle", raycast=False)]),
-        rect("Ring", (0.5, 0.5), (0, 0), (540, 540), components=[image(CORAL, "Ring", 0.08, raycast=False)]),
-        rect("Disc", (0.5, 0.5), (0, 0), (490, 490), components=[image(NAVY, "Circle", raycast=False)]),
+    return rect("Picture", (0.5, 0.5), (0, 50), (560, 560), children=[
+        rect("Glow", (0.5, 0.5), (0, 0), (560, 560), components=[image("#ffe0b2", "Circle", raycast=False)]),
+        rect("Ring", (0.5, 0.5), (0, 0), (510, 510), components=[image(CORAL, "Ring", 0.08, raycast=False)]),
+        rect("Disc", (0.5, 0.5), (0, 0), (464, 464), components=[image(NAVY, "Circle", raycast=False)]),
         rect("Bgr", (0.5, 0.5), (0, 0), (340, 340), components=[image("#ffffff4d", "Emoji", emoji="PartyPopper", raycast=False)]),
         rect("Fgr", (0.5, 0.5), (0, 0), (340, 340), components=[comp("Image", color="#ffffff", shape="Emoji", emoji="PartyPopper",
                                                                       raycastTarget=False, fillMethod="Vertical", fillAmount=0)]),
@@ -57,7 +57,7 @@ def mystery_popup():
         rect(inside, (0.5, 0.5), (0, 80), (920, 1280), components=[image("#fff8ec", roundness=0.1)], children=[
             rect("Header", (0.5, 1), (0, -100), (920, 200), components=[image(CORAL, roundness=0.3, raycast=False)]),
             rect("Title", (0.5, 1), (0, -100), (880, 120), components=[text("MYSTERY PARTY ITEM", 56, "#ffffff")]),
-            label("Hint", "EVERY LEVEL BRINGS IT CLOSER", (0.5, 1), (0, -250), (880, 60), 38, NAVY),
+            label("Hint", "EVERY LEVEL BRINGS IT CLOSER", (0.5, 1), (0, -245), (880, 60), 38, NAVY),
             picture(),
             video_button("WatchToIncrease", GREEN, f"+{round(INCREASE_STEP * 100)}%", "onWatchAdToIncreaseClick", INCREASE_STEP),
             video_button("WatchToOwn", ORANGE, "CLAIM IT", "onWatchAdAndOwnIt", active=False),
@@ -82,7 +82,7 @@ def cameras():
     return [
         obj("CamTarget", (0, 0, 9)),
         obj("ViewerCam", components=[comp("VirtualCamera", Priority=50, Follow={"ref": "CamTarget"}, LookAt={"ref": "CamTarget"},
-                                          FollowOffset=vec(0, 8.5, -15), TrackedObjectOffset=vec(0, 0.5, 0))]),
+                                          FollowOffset=vec(0, 10, -13), TrackedObjectOffset=vec(0, 0.5, 0))]),
         obj("Main Camera", (0, 6.5, -3), (20, 0, 0), tag="MainCamera", components=[
             comp("Camera", fieldOfView=55, nearClip=0.1, farClip=400, backgroundColor=SKY), comp("CameraBrain")]),
     ]
