@@ -170,7 +170,7 @@ public sealed class MysteryUnlockPopupTests
         world.Tap(popup.continueButton);
         Assert.True(popup.IsClosing);
         Assert.All([popup.watchToIncreaseButton, popup.watchToOwnButton, popup.continueButton], button => Assert.False(button!.interactable));
-        world.Run(0.1f);
+        world.Run(0.05f);
         Assert.False(popup.watchToOwnButton!.interactable);
         world.Tap(popup.continueButton);
         world.Tap(popup.watchToOwnButton);
@@ -178,8 +178,11 @@ public sealed class MysteryUnlockPopupTests
         popup.onCloseClick();
         popup.onWatchAdAndOwnIt();
         popup.hideClass();
-        world.Run(1f);
 
+        // Closed when the first close's animation ends: nothing pressed since started it again.
+        world.Run(MysteryUnlockPopup.AnimationSeconds - 0.1f);
+        Assert.False(IsAlive(popup));
+        world.Run(1f);
         Assert.Single(world.Answers);
         Assert.Empty(world.Ads.Ads.Shown);
         Assert.False(world.Item(0).isOwned);
