@@ -44,9 +44,23 @@ public sealed class UiRenderer(TextDrawer text)
         }
 
         var fill = Math.Clamp(image.fillAmount, 0f, 1f);
-        if (image.fillMethod == FillMethod.Horizontal)
+        if (image.fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
-            rect = rect with { Width = rect.Width * fill };
+            var filled = image.fillMethod == FillMethod.Horizontal
+                ? rect with { Width = rect.Width * fill }
+                : rect with { Y = rect.Y + (rect.Height * (1f - fill)), Height = rect.Height * fill };
+            if (image.shape != ImageShape.Emoji)
+            {
+                rect = filled;
+            }
+            else
+            {
+                // A picture is uncovered, not squeezed: drawn whole and clipped to its filled part.
+                Raylib.BeginScissorMode((int)filled.X, (int)filled.Y, (int)MathF.Ceiling(filled.Width), (int)MathF.Ceiling(filled.Height));
+                DrawShape(image, rect, color);
+                Raylib.EndScissorMode();
+                return;
+            }
         }
 
         if (image.fillMethod == FillMethod.Radial && image.shape is ImageShape.Circle or ImageShape.Ring)

@@ -9,4 +9,7 @@ public enum FillMethod
 
     /// <summary>Filled clockwise from the top.</summary>
     Radial,
+
+    /// <summary>Filled from the bottom edge up.</summary>
+    Vertical,
 }

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Scenes;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Party;
 
@@ -56,11 +58,21 @@ public sealed class BonusBar : Behaviour
             return;
         }
 
-        MysteryUnlockStep.Show(OnNormalResult);
+        MysteryUnlockPopup.show(OnNormalResult);
     }
 
-    /// <summary>The unlock popup's party item goes to its own scene once that exists; until then straight on to the next level.</summary>
-    public void loadLevel() => GameManager.instance?.LoadNextLevel();
+    /// <summary>A party item the unlock popup has just given is shown off in its own scene first; otherwise on to the next level.</summary>
+    public void loadLevel()
+    {
+        if (PartyItemViewer.partyItemObject is not null)
+        {
+            SceneManager.LoadScene(PartyItemViewer.SceneName);
+        }
+        else
+        {
+            GameManager.instance?.LoadNextLevel();
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -113,7 +125,7 @@ public sealed class BonusBar : Behaviour
             ResultPayout.AddCurrency(ResultPayout.Bonus(game.multiplierGap, game.currencyLevel, game.peopleList.Count, GetBonusValue()));
         }
 
-        MysteryUnlockStep.Show(_ =>
+        MysteryUnlockPopup.show(_ =>
         {
             Log.Info("[ADRULE] Claim bonus button.");
             GameManager.instance?.LoadNextLevel();

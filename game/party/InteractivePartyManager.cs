@@ -1,5 +1,6 @@
 using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Mathematics;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.Tweens;
@@ -31,6 +32,20 @@ public partial class InteractivePartyManager : Behaviour
     public Color DayFog = new(0.75f, 0.91f, 0.98f);
 
     public Color NightFog = new(0.08f, 0.1f, 0.25f);
+
+    /// <summary>Developer shortcuts on a keyboard: P for night, O for day.</summary>
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(Key.P))
+        {
+            SwitchToNight();
+        }
+
+        if (World.Input.GetKeyDown(Key.O))
+        {
+            SwitchToDay();
+        }
+    }
 
     /// <summary>Night or day; any other value changes nothing.</summary>
     public void SwitchTime(TimeOfDay mode)

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 
@@ -15,7 +13,7 @@ namespace Tidewalk.Game.Progression;
 public sealed class MessagePopup : Behaviour, IDismissible
 {
     public const string TemplatePath = "MessagePopup";
-    public const string CanvasName = "Canvas";
+    public const string CanvasName = Popups.CanvasName;
     public const float AnimationSeconds = 0.3f;
 
     public Action? resultShowAction;
@@ -34,14 +32,14 @@ public sealed class MessagePopup : Behaviour, IDismissible
 
     public static MessagePopup? show(string _message, Action? _resultAction)
     {
-        var popup = Create();
+        var popup = Popups.Create<MessagePopup>(TemplatePath);
         popup?.showClass(_message, _resultAction);
         return popup;
     }
 
     public static MessagePopup? ask(string _message, Action<bool>? _resultActionAsk)
     {
-        var popup = Create();
+        var popup = Popups.Create<MessagePopup>(TemplatePath);
         popup?.askClass(_message, _resultActionAsk);
         return popup;
     }
@@ -110,24 +108,6 @@ public sealed class MessagePopup : Behaviour, IDismissible
         }
 
         insideBgr.ScaleTo(0f, AnimationSeconds).SetEase(Ease.InBack).SetUpdate(true).OnComplete(Close);
-    }
-
-    /// <summary>A popup from the template "MessagePopup" under the scene's "Canvas"; none, with an error, when either is missing.</summary>
-    private static MessagePopup? Create()
-    {
-        var template = Resources.Load<GameObject>(TemplatePath);
-        var canvas = GameObject.Find(CanvasName);
-        if (template?.GetComponent<MessagePopup>() is null || canvas is null)
-        {
-            Log.Error(canvas is null
-                ? $"MessagePopup: the scene has no object '{CanvasName}' to show a popup on."
-                : $"MessagePopup: no popup template at '{TemplatePath}'.");
-            return null;
-        }
-
-        var popup = Instantiate(template, canvas.Transform);
-        popup.Name = TemplatePath;
-        return popup.GetComponent<MessagePopup>();
     }
 
     private void Open(string message)

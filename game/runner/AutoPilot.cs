@@ -5,6 +5,7 @@ using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.Unlock;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Runner;
@@ -12,8 +13,8 @@ namespace Tidewalk.Game.Runner;
 /// <summary>
 /// A built-in player for demos, soak runs and benchmarks. On the main menu it taps the screen the way a
 /// player would; once the run is going it steers towards people and pick-ups, away from obstacles, onto
-/// floor buttons and through doors, and weaves gently where the road ahead is empty. It lives across scene
-/// loads, so it plays every attempt. Nothing here allocates per frame once an attempt's route is read.
+/// floor buttons and through doors, and weaves gently where the road ahead is empty; after the claim it
+/// declines the mystery popup. It lives across scene loads, so it plays every attempt. Nothing here allocates per frame once an attempt's route is read.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -58,6 +59,14 @@ public sealed class AutoPilot : Behaviour
         {
             // Answers the pre-permission question with a tap on "yes", as a player would, so the game resumes.
             TapAt(popup.YesButton!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        }
+        else if (AutoPilotUnlock.IsUp(out var decline))
+        {
+            // The claims beneath stay untouched while the popup is up, even where one would show through.
+            if (decline is { } at)
+            {
+                TapAt(at);
+            }
         }
         else
         {

@@ -214,9 +214,9 @@ def main_menu():
         rect("CityPill", (0.5, 1), (0, -470), (520, 96), components=[image(CORAL, "RoundedRectangle", 0.5, raycast=False)]),
         label("City", "HONOLULU", (0.5, 1), (0, -470), (520, 96), 64, "#ffffff"),
         round_button("SettingsButton", (0, 1), (120, -120), settings_face(), "ShowSettingsMenu"),
-        # The shop and the mystery popup open from these once they exist.
+        # The shop opens from the skins button once it exists; the mystery button opens the unlock popup.
         round_button("SkinsButton", (0, 0), (150, 560), [emoji_image("Face", "Sunglasses", (0.5, 0.5), (0, 0), (100, 100))], None, 170),
-        round_button("MysteryButton", (1, 0), (-150, 560), [rect("Mark", (0.5, 0.5), (0, 0), (120, 120), components=[text("?", 110, CORAL)])], None, 170),
+        round_button("MysteryButton", (1, 0), (-150, 560), [rect("Mark", (0.5, 0.5), (0, 0), (120, 120), components=[text("?", 110, CORAL)])], "ShowMysteryMenu", 170),
         rect("SwipeToPlay", (0.5, 0), (0, 330), (700, 300), children=[
             rect("Track", (0.5, 0.5), (0, 110), (520, 16), components=[image("#ffffff99", "RoundedRectangle", 0.5, raycast=False)]),
             rect("LeftEnd", (0.5, 0.5), (-260, 110), (36, 36), components=[image("#ffffff", "Circle", raycast=False)]),

@@ -5,6 +5,7 @@ import game
 import popups
 import sdk_modules
 import splash
+import unlock
 
 if __name__ == "__main__":
     splash.generate()
@@ -12,3 +13,4 @@ if __name__ == "__main__":
     consent.generate()
     popups.generate()
     sdk_modules.generate()
+    unlock.generate()

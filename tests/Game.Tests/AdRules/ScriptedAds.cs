@@ -10,6 +10,9 @@ public sealed class ScriptedAds : BaseInitializer, IAdManager
 
     public List<string> Shown { get; } = [];
 
+    /// <summary>Every banner show (true) and hide (false), in order.</summary>
+    public List<bool> BannerToggles { get; } = [];
+
     public RewardedVideoResult? PendingRewarded { get; private set; }
 
 #pragma warning disable CS0067 // Never raised: this manager has no readiness and loads no banner.
@@ -54,9 +57,7 @@ public sealed class ScriptedAds : BaseInitializer, IAdManager
     {
     }
 
-    public void ToggleBanner(bool show)
-    {
-    }
+    public void ToggleBanner(bool show) => BannerToggles.Add(show);
 
     /// <summary>The interstitial on screen ends: closed (true) or failed to show (false).</summary>
     public void CloseInterstitial(bool shown) => InterstitialClosed?.Invoke(shown);

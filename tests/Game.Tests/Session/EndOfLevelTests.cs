@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Game.Party;
+using Tidewalk.Game.Progression;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Tests.Session;
 
@@ -25,6 +27,13 @@ public sealed class EndOfLevelTests
         return world;
     }
 
+    /// <summary>The mystery popup that a claim opens, declined; the claim goes on once it has closed.</summary>
+    private static void Decline(SessionWorld world)
+    {
+        world.Get<MysteryUnlockPopup>("Canvas/" + MysteryUnlockPopup.TemplatePath).onCloseClick();
+        world.Host.RunSeconds(MysteryUnlockPopup.AnimationSeconds + 0.1f);
+    }
+
     [Fact]
     public void A_won_level_leaves_its_result_once_however_often_it_is_asked()
     {
@@ -39,6 +48,7 @@ public sealed class EndOfLevelTests
         bar.ClaimNormalButtonClicked();
         bar.ClaimNormalButtonClicked();
         bar.ClaimBonusButtonClicked();
+        Decline(world);
         game.LoadNextLevel();
         game.InterstitialClosed(false);
 
@@ -66,6 +76,7 @@ public sealed class EndOfLevelTests
 
         world.Host.RunSeconds(EndScreen.NormalClaimDelaySeconds + 0.1f);
         screen.GetComponent<BonusBar>()!.ClaimNormalButtonClicked();
+        Decline(world);
         Assert.True(world.Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } next && next.endScreen != screen, 60 * 10));
         Assert.Equal(0, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, 0));
     }
@@ -104,10 +115,14 @@ public sealed class EndOfLevelTests
     {
         using var world = new SessionWorld();
         var shown = new List<int>();
+        var unlocked = new List<float>();
         AutoPilot.Install();
         world.Host.LoadScene();
         AttemptEvents.Current.ResultLeft += _ =>
+        {
             shown.Add(int.Parse(GameManager.instance!.endScreen!.currencyText!.text["GET ".Length..], CultureInfo.InvariantCulture));
+            unlocked.Add(Inventory.partyItems.Sum(item => item.unlockPercentage));
+        };
 
         Assert.True(world.Host.RunUntil(() => world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, 0) >= 5, 60 * 600), "Five levels were not won in ten minutes.");
 
@@ -116,6 +131,10 @@ public sealed class EndOfLevelTests
         Assert.Equal(numbers, world.AnalyticsEvents("LevelStart").Select(e => e["no"]).Take(5));
         Assert.Equal(shown.Sum(), world.World.Prefs.GetInt(GameManager.CurrencyKey, 0));
         Assert.All(shown, payout => Assert.True(payout > 0));
+        // Each level's mystery popup adds its free step and is declined, the fifth on the claim offer of a complete first item.
+        Assert.Equal([0.2f, 0.4f, 0.6f, 0.8f, 1f], unlocked.Take(5), (a, b) => MathF.Abs(a - b) < 1e-4f);
+        Assert.Equal(1f, Inventory.partyItems[0].unlockPercentage);
+        Assert.Null(PartyItemViewer.partyItemObject);
         Assert.Empty(world.Log.Messages(LogLevel.Error));
     }
 }
