@@ -3,6 +3,7 @@
 import consent
 import game
 import popups
+import shop
 import splash
 
 if __name__ == "__main__":
@@ -10,3 +11,4 @@ if __name__ == "__main__":
     game.generate()
     consent.generate()
     popups.generate()
+    shop.generate()
