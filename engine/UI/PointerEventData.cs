@@ -20,4 +20,7 @@ public sealed class PointerEventData
     public GameObject? pointerDrag;
 
     public bool dragging;
+
+    /// <summary>Wheel notches of a scroll event, positive away from the user.</summary>
+    public float scrollDelta;
 }

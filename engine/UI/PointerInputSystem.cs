@@ -35,6 +35,9 @@ public sealed class PointerInputSystem(World world) : IInputSystem
                 case InputEventKind.PointerUp:
                     Release(e.Position);
                     break;
+                case InputEventKind.Scroll:
+                    Scroll(e.Position, e.Amount);
+                    break;
             }
         }
     }
@@ -81,7 +84,7 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     {
         var (target, top) = Hit(position);
         _last = position;
-        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target, pointerDrag = DragHandlerObject(target ?? top) ?? target };
+        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target, pointerDrag = NearestHandling<IDragHandler>(target ?? top) ?? target };
         Send<IPointerDownHandler>(h => h.OnPointerDown(_touch));
     }
 
@@ -105,6 +108,15 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         {
             Send<IDragHandler>(h => h.OnDrag(_touch), _touch.pointerDrag);
         }
+    }
+
+    /// <summary>The wheel goes to the nearest object up from what lies under the pointer that takes it.</summary>
+    private void Scroll(Vector2 position, float notches)
+    {
+        var (handler, top) = Hit(position);
+        var target = NearestHandling<IScrollHandler>(handler ?? top);
+        var scroll = new PointerEventData { position = position, pressPosition = position, scrollDelta = notches };
+        Send<IScrollHandler>(h => h.OnScroll(scroll), target);
     }
 
     private void Release(Vector2 position)
@@ -164,16 +176,17 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     }
 
     /// <summary>
-    /// The object itself when it handles drags, else its nearest ancestor that does (a list that scrolls under a
-    /// drag begun on one of its buttons or pictures); null when none does.
+    /// The object itself when it handles this kind of event, else its nearest ancestor that does (a list that
+    /// scrolls under a drag begun on one of its buttons or pictures); null when none does.
     /// </summary>
-    private static GameObject? DragHandlerObject(GameObject? start)
+    private static GameObject? NearestHandling<T>(GameObject? start)
+        where T : IPointerHandler
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
             foreach (var component in t.GameObject.Components)
             {
-                if (component is IDragHandler and Behaviour { IsActiveAndEnabled: true })
+                if (component is T and Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
                 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.UI;
 
 namespace Tidewalk.Engine.Tests;
@@ -75,6 +76,21 @@ public sealed class ScrollListTests : IDisposable
         _world.Host.Tap(entryThree - new Vector2(0f, 175f));
 
         Assert.Equal([3], Clicked);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_list_scrolls_it_a_step_a_notch_and_elsewhere_moves_nothing()
+    {
+        _world.World.Input.Enqueue(InputEvent.Scroll(InWindow, -2f));
+        _world.Step();
+        Assert.Equal(2 * List.wheelStep, Offset, 3);
+
+        _world.World.Input.Enqueue(InputEvent.Scroll(InWindow, 1f));
+        _world.World.Input.Enqueue(InputEvent.Scroll(new Vector2(270f, 900f), -3f));
+        _world.Step();
+
+        Assert.Equal(List.wheelStep, Offset, 3);
+        Assert.Empty(Clicked);
     }
 
     [Fact]
