@@ -63,7 +63,7 @@ public sealed class PointerInputSystem(World world) : IInputSystem
             }
 
             top ??= graphic.GameObject;
-            var target = HandlerObject(graphic.GameObject);
+            var target = NearestHandling<IPointerHandler>(graphic.GameObject);
             if (target is null)
             {
                 return (handler, top);
@@ -187,28 +187,6 @@ public sealed class PointerInputSystem(World world) : IInputSystem
             foreach (var component in t.GameObject.Components)
             {
                 if (component is T and Behaviour { IsActiveAndEnabled: true })
-                {
-                    return t.GameObject;
-                }
-            }
-
-            if (t.GameObject.GetComponent<Canvas>() is not null)
-            {
-                break;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The object itself or its nearest ancestor that handles the pointer.</summary>
-    private static GameObject? HandlerObject(GameObject start)
-    {
-        for (var t = start.Transform; t is not null; t = t.Parent)
-        {
-            foreach (var component in t.GameObject.Components)
-            {
-                if (component is IPointerHandler and Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
                 }

@@ -19,14 +19,8 @@ public sealed class ShopInGameTests
     public void From_the_menu_a_balance_equal_to_the_price_buys_a_skin_the_character_wears_once_the_shop_closes()
     {
         using var world = new SessionWorld();
-        world.World.Prefs.SetInt("currency", 250);
-        world.StartFromSplash();
-
-        world.Host.Tap(SkinsButton);
-        world.Host.RunSeconds(0.5f);
-        var shop = ShopPopup.instance!;
+        var shop = TapTheLifeguardInTheShop(world, 250);
         Assert.Equal(ShopPopup.SkinsTab, shop.currentTabIndex);
-        world.Host.Tap(CentreOf(EntryOf(shop, "skin_lifeguard").GameObject));
 
         Assert.Equal(0, Prefs.GetInt("currency", -1));
         Assert.Equal(1, Prefs.GetInt("ShopItem_skin_lifeguard"));
@@ -46,12 +40,7 @@ public sealed class ShopInGameTests
     public void One_cocktail_short_the_player_is_told_and_nothing_changes()
     {
         using var world = new SessionWorld();
-        world.World.Prefs.SetInt("currency", 249);
-        world.StartFromSplash();
-
-        world.Host.Tap(SkinsButton);
-        world.Host.RunSeconds(0.5f);
-        world.Host.Tap(CentreOf(EntryOf(ShopPopup.instance!, "skin_lifeguard").GameObject));
+        TapTheLifeguardInTheShop(world, 249);
 
         Assert.Equal("You don't have enough cocktails", world.World.Find("Canvas/MessagePopup")!.GetComponent<Game.Progression.MessagePopup>()!.messageText!.text);
         Assert.Equal(249, Prefs.GetInt("currency"));
@@ -81,6 +70,18 @@ public sealed class ShopInGameTests
 
         Assert.Equal(-1, PartyItemViewer.selectedShopTab);
         Assert.Null(ShopPopup.instance);
+    }
+
+    /// <summary>From the splash with this balance, the skins button, then the first priced skin (250).</summary>
+    private static ShopPopup TapTheLifeguardInTheShop(SessionWorld world, int balance)
+    {
+        world.World.Prefs.SetInt("currency", balance);
+        world.StartFromSplash();
+        world.Host.Tap(SkinsButton);
+        world.Host.RunSeconds(0.5f);
+        var shop = ShopPopup.instance!;
+        world.Host.Tap(CentreOf(EntryOf(shop, "skin_lifeguard").GameObject));
+        return shop;
     }
 
     private static ShopPopupItem EntryOf(ShopPopup shop, string uniqueId) =>
