@@ -101,6 +101,13 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         if (!_touch.dragging && Vector2.Distance(position, _touch.pressPosition) >= DragThreshold)
         {
             _touch.dragging = true;
+            if (_touch.pointerDrag != _touch.pointerPress)
+            {
+                // The drag belongs to what holds the pressed element (a list): the element lets go now, not at the release.
+                Send<IPointerUpHandler>(h => h.OnPointerUp(_touch));
+                _touch.pointerPress = null;
+            }
+
             Send<IBeginDragHandler>(h => h.OnBeginDrag(_touch), _touch.pointerDrag);
         }
 

@@ -51,8 +51,15 @@ public sealed class ScrollListTests : IDisposable
     public void A_drag_begun_on_a_button_scrolls_the_list_clicks_nothing_and_stops_at_either_end()
     {
         Assert.Equal(350f, List.ScrollRange, 3);
-
-        _world.Host.Drag(InWindow, InWindow - new Vector2(0f, 100f));
+        var pressed = _world.World.Find("Canvas/Window/Contents/Entry1")!.GetComponent<Button>()!;
+        _world.Host.PointerDown(InWindow);
+        _world.Step();
+        Assert.True(pressed.IsPressed);
+        _world.Host.PointerMove(InWindow - new Vector2(0f, 20f));
+        _world.Step();
+        Assert.False(pressed.IsPressed);
+        _world.Host.PointerUp(InWindow - new Vector2(0f, 100f));
+        _world.Step();
         Assert.Equal(200f, Offset, 3);
 
         _world.Host.Drag(InWindow, InWindow - new Vector2(0f, 300f));
