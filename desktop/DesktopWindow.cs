@@ -36,6 +36,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly SceneRenderer _scene;
     private readonly ParticleRenderer _particles;
     private readonly WorldOverlayRenderer _overlays;
+    private readonly ModelThumbnails _thumbnails;
     private readonly UiRenderer _ui;
     private readonly PlaceholderAdDrawer _ads;
     private readonly FacebookScreenDrawer _facebookScreen;
@@ -88,7 +89,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
         _overlays = new WorldOverlayRenderer(text);
-        _ui = new UiRenderer(text);
+        _thumbnails = new ModelThumbnails(_scene);
+        _ui = new UiRenderer(text, _thumbnails);
         _ads = new PlaceholderAdDrawer(text);
         _facebookScreen = new FacebookScreenDrawer(text);
         _frameOverlay = new FrameOverlay(text);
@@ -265,6 +267,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     {
         var world = _host.World;
         _drawList.Gather(world);
+        _thumbnails.Prepare(_drawList.Graphics);
         var camera = _drawList.Camera;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
@@ -371,6 +374,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         _bare.Dispose();
+        _thumbnails.Dispose();
         _scene.Dispose();
         _particles.Dispose();
         _font.Dispose();

@@ -39,6 +39,11 @@ public sealed class WindowInput(InputState input)
             _input.Enqueue(InputEvent.PointerMove(position));
             _last = position;
         }
+
+        if (Raylib.GetMouseWheelMove() is var notches and not 0f)
+        {
+            _input.Enqueue(InputEvent.Scroll(position, notches));
+        }
     }
 
     private void Apply(WindowEvent e)

@@ -55,6 +55,52 @@ public sealed class SceneRenderer : IDisposable
             QueueRoad(road);
         }
 
+        DrawQueued();
+        _roads.Sweep();
+    }
+
+    /// <summary>
+    /// Draws meshes that belong to no scene (a template's, for a picture of it), each at its given world matrix,
+    /// under a fixed daylight seen from <paramref name="eye"/>, in the 3D mode the caller began.
+    /// </summary>
+    public void DrawDetached(IReadOnlyList<(MeshRenderer Renderer, Matrix4x4 World)> parts, Vector3 eye)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        _shader.SetScene(new SceneLighting(
+            Vector3.Normalize(RaylibMath.ToRaylib(new Vector3(0.3f, -0.8f, -0.5f))),
+            new Vector3(0.75f, 0.72f, 0.66f),
+            Vector3.Normalize(RaylibMath.ToRaylib(new Vector3(-0.5f, -0.3f, 0.6f))),
+            new Vector3(0.18f, 0.2f, 0.24f),
+            new Vector3(0.5f, 0.53f, 0.58f),
+            RaylibMath.ToRaylib(eye),
+            Vector4.Zero,
+            new Vector3(0f, 0f, 1f),
+            0f));
+        _queue.Clear();
+        foreach (var (renderer, world) in parts)
+        {
+            Queue(renderer, world, Vector3.Distance(world.Translation, eye), ViewVolume.BoundingRadius(world));
+        }
+
+        DrawQueued();
+    }
+
+    /// <summary>The corners of the box that holds a mesh of this kind at this world matrix.</summary>
+    public void CornersOf(MeshRenderer renderer, Matrix4x4 world, List<Vector3> into)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        ArgumentNullException.ThrowIfNull(into);
+        var (mesh, local) = _meshes.Get(renderer.mesh);
+        var box = Raylib.GetMeshBoundingBox(mesh);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var point = new Vector3((corner & 1) == 0 ? box.Min.X : box.Max.X, (corner & 2) == 0 ? box.Min.Y : box.Max.Y, (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
+            into.Add(Vector3.Transform(point, local * world));
+        }
+    }
+
+    private void DrawQueued()
+    {
         _queue.Sort();
         var culling = Culling.FrontFaces;
         Rlgl.SetCullFace(0);
@@ -71,7 +117,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         SetCulling(Culling.BackFaces);
-        _roads.Sweep();
     }
 
     public static void SetCulling(Culling culling)
@@ -111,11 +156,14 @@ public sealed class SceneRenderer : IDisposable
     {
         var world = renderer.Transform.LocalToWorld;
         var radius = ViewVolume.BoundingRadius(world);
-        if (!view.Sees(world.Translation, radius))
+        if (view.Sees(world.Translation, radius))
         {
-            return;
+            Queue(renderer, world, view.Depth(world.Translation), radius);
         }
+    }
 
+    private void Queue(MeshRenderer renderer, Matrix4x4 world, float depth, float radius)
+    {
         if (renderer.GetComponentInParent<BlendShapes>() is { } shapes)
         {
             world = Matrix4x4.CreateScale(shapes.ShapeScale) * world;
@@ -126,7 +174,7 @@ public sealed class SceneRenderer : IDisposable
         var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
         var (mesh, local) = _meshes.Get(renderer.mesh);
         var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
-        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, 0f, 0), view.Depth(world.Translation), radius);
+        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, 0f, 0), depth, radius);
     }
 
     private static SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)

@@ -130,6 +130,10 @@ public sealed record RunRecording(
             {
                 json.WriteNumberValue(input.Position.X);
                 json.WriteNumberValue(input.Position.Y);
+                if (input.Kind == InputEventKind.Scroll)
+                {
+                    json.WriteNumberValue(input.Amount);
+                }
             }
         }
 
@@ -151,9 +155,14 @@ public sealed record RunRecording(
             throw new FormatException($"unknown event '{kind}' at frame {frame}");
         }
 
-        return eventKind is InputEventKind.KeyDown or InputEventKind.KeyUp
-            ? new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(At<string>(entry, 2, "event"))))
-            : new RecordedInput(frame, new InputEvent(eventKind, new Vector2(At<float>(entry, 2, "event"), At<float>(entry, 3, "event"))));
+        if (eventKind is InputEventKind.KeyDown or InputEventKind.KeyUp)
+        {
+            return new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(At<string>(entry, 2, "event"))));
+        }
+
+        var position = new Vector2(At<float>(entry, 2, "event"), At<float>(entry, 3, "event"));
+        var amount = eventKind == InputEventKind.Scroll ? At<float>(entry, 4, "event") : 0f;
+        return new RecordedInput(frame, new InputEvent(eventKind, position, Key.None, amount));
     }
 
     private static KeyValuePair<string, PreferenceValue> ReadPreference(JsonNode? node)
@@ -178,6 +187,7 @@ public sealed record RunRecording(
         [InputEventKind.PointerUp] = "up",
         [InputEventKind.KeyDown] = "key-down",
         [InputEventKind.KeyUp] = "key-up",
+        [InputEventKind.Scroll] = "scroll",
     };
 
     private static readonly Dictionary<string, InputEventKind> KindsByName = KindNames.ToDictionary(p => p.Value, p => p.Key);

@@ -6,10 +6,15 @@ using Image = Tidewalk.Engine.UI.Image;
 
 namespace Tidewalk.Desktop.UI;
 
-/// <summary>Draws every canvas's images and texts over the 3D view, in canvas order.</summary>
-public sealed class UiRenderer(TextDrawer text)
+/// <summary>
+/// Draws every canvas's images and texts over the 3D view, in canvas order; what lies under a
+/// <see cref="RectMask"/> is clipped to it.
+/// </summary>
+public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
 {
     private readonly TextDrawer _text = text;
+    private readonly ModelThumbnails _thumbnails = thumbnails;
+    private ScreenRect? _clip;
 
     public void Draw(DrawList scene)
     {
@@ -20,6 +25,7 @@ public sealed class UiRenderer(TextDrawer text)
                 continue;
             }
 
+            ClipTo(RectMask.ClipOf(rect));
             var screen = rect.GetScreenRect();
             switch (graphic)
             {
@@ -32,9 +38,33 @@ public sealed class UiRenderer(TextDrawer text)
                     break;
             }
         }
+
+        ClipTo(null);
     }
 
-    private static void DrawImage(Image image, ScreenRect rect)
+    /// <summary>Changes the scissor only where the clip changes, since every change flushes what is batched.</summary>
+    private void ClipTo(ScreenRect? clip)
+    {
+        if (clip == _clip)
+        {
+            return;
+        }
+
+        _clip = clip;
+        if (clip is { } area)
+        {
+            Scissor(area);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(ScreenRect area) =>
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+
+    private void DrawImage(Image image, ScreenRect rect)
     {
         var tint = image.GetComponent<Button>()?.CurrentTint ?? EngineColor.White;
         var color = RaylibMath.Multiply(image.color.WithAlpha(image.DrawAlpha), tint);
@@ -72,9 +102,23 @@ public sealed class UiRenderer(TextDrawer text)
         if (image.fillMethod == FillMethod.Radial)
         {
             // A sector larger than the rectangle, clipped to it, fills any shape clockwise from the top.
-            Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            Scissor(_clip is { } mask ? RectMask.Overlap(rect, mask) : rect);
             Raylib.DrawCircleSector(rect.Center, MathF.Max(rect.Width, rect.Height), -90f, -90f + (360f * fill), 48, color);
-            Raylib.EndScissorMode();
+            if (_clip is { } outer)
+            {
+                Scissor(outer);
+            }
+            else
+            {
+                Raylib.EndScissorMode();
+            }
+
+            return;
+        }
+
+        if (image.shape == ImageShape.Model)
+        {
+            _thumbnails.Draw(image.picture, rect, color);
             return;
         }
 

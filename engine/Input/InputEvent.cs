@@ -9,10 +9,13 @@ public enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+
+    /// <summary>A turn of the mouse wheel over a point: <see cref="InputEvent.Amount"/> notches, positive away from the user.</summary>
+    Scroll,
 }
 
 /// <summary>One input event; pointer positions are screen pixels from the top-left corner, y downwards.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.None)
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key = Key.None, float Amount = 0f)
 {
     public static InputEvent PointerDown(Vector2 position) => new(InputEventKind.PointerDown, position);
 
@@ -23,4 +26,6 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, default, key);
 
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, default, key);
+
+    public static InputEvent Scroll(Vector2 position, float notches) => new(InputEventKind.Scroll, position, Key.None, notches);
 }

@@ -7,6 +7,9 @@ public sealed class Image : Graphic
 
     public Emoji emoji = Emoji.Smiley;
 
+    /// <summary>The model shown when the shape is <see cref="ImageShape.Model"/>; none draws nothing.</summary>
+    public ModelPicture? picture;
+
     /// <summary>Corner radius as a fraction of the shorter side (rounded rectangles), or ring thickness (rings).</summary>
     public float roundness = 0.3f;
 

@@ -9,6 +9,9 @@ public enum ImageShape
     Ring,
     Emoji,
 
+    /// <summary>The image's <see cref="Image.picture"/>: a model drawn by the renderer.</summary>
+    Model,
+
     /// <summary>Nothing drawn: an invisible area that still takes the pointer.</summary>
     None,
 }

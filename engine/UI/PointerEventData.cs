@@ -16,5 +16,11 @@ public sealed class PointerEventData
     /// <summary>The object that received the press, if any.</summary>
     public GameObject? pointerPress;
 
+    /// <summary>The object that receives the drag: the pressed one, or its nearest ancestor that handles drags.</summary>
+    public GameObject? pointerDrag;
+
     public bool dragging;
+
+    /// <summary>Wheel notches of a scroll event, positive away from the user.</summary>
+    public float scrollDelta;
 }

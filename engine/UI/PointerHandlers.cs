@@ -35,3 +35,9 @@ public interface IEndDragHandler : IPointerHandler
 {
     void OnEndDrag(PointerEventData eventData);
 }
+
+/// <summary>A turn of the mouse wheel over the element or anything inside it.</summary>
+public interface IScrollHandler : IPointerHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -35,6 +35,9 @@ public sealed class PointerInputSystem(World world) : IInputSystem
                 case InputEventKind.PointerUp:
                     Release(e.Position);
                     break;
+                case InputEventKind.Scroll:
+                    Scroll(e.Position, e.Amount);
+                    break;
             }
         }
     }
@@ -44,38 +47,44 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     /// over any other handler above it (such as a full-screen touch area), while an image that handles nothing
     /// (a popup's backdrop) blocks everything beneath it.
     /// </summary>
-    public GameObject? HitTest(Vector2 position)
+    public GameObject? HitTest(Vector2 position) => Hit(position).Handler;
+
+    /// <summary>The handler <see cref="HitTest"/> finds, and the topmost graphic under the point, handler or not.</summary>
+    private (GameObject? Handler, GameObject? Top) Hit(Vector2 position)
     {
         GameObject? handler = null;
+        GameObject? top = null;
         foreach (var graphic in CanvasOrder.GraphicsTopFirst(_world))
         {
-            if (!graphic.raycastTarget || graphic.RectTransform is not { } rect || !rect.GetScreenRect().Contains(position))
+            if (!graphic.raycastTarget || graphic.RectTransform is not { } rect || !rect.GetScreenRect().Contains(position) ||
+                RectMask.ClipOf(rect) is { } clip && !clip.Contains(position))
             {
                 continue;
             }
 
-            var target = HandlerObject(graphic.GameObject);
+            top ??= graphic.GameObject;
+            var target = NearestHandling<IPointerHandler>(graphic.GameObject);
             if (target is null)
             {
-                return handler;
+                return (handler, top);
             }
 
             if (target.GetComponent<Button>() is { interactable: true, IsActiveAndEnabled: true })
             {
-                return target;
+                return (target, top);
             }
 
             handler ??= target;
         }
 
-        return handler;
+        return (handler, top);
     }
 
     private void Press(Vector2 position)
     {
-        var target = HitTest(position);
+        var (target, top) = Hit(position);
         _last = position;
-        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target };
+        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target, pointerDrag = NearestHandling<IDragHandler>(target ?? top) ?? target };
         Send<IPointerDownHandler>(h => h.OnPointerDown(_touch));
     }
 
@@ -92,13 +101,29 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         if (!_touch.dragging && Vector2.Distance(position, _touch.pressPosition) >= DragThreshold)
         {
             _touch.dragging = true;
-            Send<IBeginDragHandler>(h => h.OnBeginDrag(_touch));
+            if (_touch.pointerDrag != _touch.pointerPress)
+            {
+                // The drag belongs to what holds the pressed element (a list): the element lets go now, not at the release.
+                Send<IPointerUpHandler>(h => h.OnPointerUp(_touch));
+                _touch.pointerPress = null;
+            }
+
+            Send<IBeginDragHandler>(h => h.OnBeginDrag(_touch), _touch.pointerDrag);
         }
 
         if (_touch.dragging)
         {
-            Send<IDragHandler>(h => h.OnDrag(_touch));
+            Send<IDragHandler>(h => h.OnDrag(_touch), _touch.pointerDrag);
         }
+    }
+
+    /// <summary>The wheel goes to the nearest object up from what lies under the pointer that takes it.</summary>
+    private void Scroll(Vector2 position, float notches)
+    {
+        var (handler, top) = Hit(position);
+        var target = NearestHandling<IScrollHandler>(handler ?? top);
+        var scroll = new PointerEventData { position = position, pressPosition = position, scrollDelta = notches };
+        Send<IScrollHandler>(h => h.OnScroll(scroll), target);
     }
 
     private void Release(Vector2 position)
@@ -118,7 +143,7 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         Send<IPointerUpHandler>(h => h.OnPointerUp(touch));
         if (touch.dragging)
         {
-            Send<IEndDragHandler>(h => h.OnEndDrag(touch));
+            Send<IEndDragHandler>(h => h.OnEndDrag(touch), touch.pointerDrag);
         }
         else if (touch.pointerPress is { } pressed && HitTest(position) == pressed)
         {
@@ -129,9 +154,12 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     }
 
     private void Send<T>(Action<T> call)
+        where T : class, IPointerHandler => Send(call, _touch?.pointerPress);
+
+    private static void Send<T>(Action<T> call, GameObject? target)
         where T : class, IPointerHandler
     {
-        if (_touch?.pointerPress is not { } target || !EngineObject.IsAlive(target))
+        if (target is null || !EngineObject.IsAlive(target))
         {
             return;
         }
@@ -154,14 +182,18 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         }
     }
 
-    /// <summary>The object itself or its nearest ancestor that handles the pointer.</summary>
-    private static GameObject? HandlerObject(GameObject start)
+    /// <summary>
+    /// The object itself when it handles this kind of event, else its nearest ancestor that does (a list that
+    /// scrolls under a drag begun on one of its buttons or pictures); null when none does.
+    /// </summary>
+    private static GameObject? NearestHandling<T>(GameObject? start)
+        where T : IPointerHandler
     {
-        for (var t = start.Transform; t is not null; t = t.Parent)
+        for (var t = start?.Transform; t is not null; t = t.Parent)
         {
             foreach (var component in t.GameObject.Components)
             {
-                if (component is IPointerHandler and Behaviour { IsActiveAndEnabled: true })
+                if (component is T and Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
                 }

@@ -23,6 +23,9 @@ public sealed class RectTransform : Transform
     /// <summary>The size in canvas units.</summary>
     public Vector2 RectSize => CanvasRect().Size;
 
+    /// <summary>The size the anchors and size delta give, before any scale.</summary>
+    public Vector2 LayoutSize => LayoutRect().Size;
+
     /// <summary>The canvas this element is drawn on, or null when it is not under one.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 

@@ -15,7 +15,8 @@ public sealed class PartyItemObject : Asset
 
     public string title = string.Empty;
 
-    public Emoji thumbnail;
+    /// <summary>The picture in the shop: a view of the item's own model.</summary>
+    public ModelPicture? thumbnail;
 
     public Emoji bgrSprite;
 

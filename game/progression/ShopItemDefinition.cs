@@ -25,7 +25,8 @@ public sealed class ShopItemDefinition
 
     public string title = string.Empty;
 
-    public Emoji thumbnail;
+    /// <summary>The picture in the shop: a view of the item's own model.</summary>
+    public ModelPicture? thumbnail;
 
     /// <summary>In currency; 0 is free (always owned), negative values are the shop's price codes.</summary>
     public int price;

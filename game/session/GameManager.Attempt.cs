@@ -7,6 +7,8 @@ using Tidewalk.Engine.Routines;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Props;
+using Tidewalk.Game.Shop;
+using Tidewalk.Game.Unlock;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -44,6 +46,12 @@ public sealed partial class GameManager
         while (!levelManager.isInitialized)
         {
             yield return null;
+        }
+
+        // Back from the party item viewer: the shop opens again on the tab it was left from.
+        if (PartyItemViewer.selectedShopTab >= 0)
+        {
+            ShopPopup.show(PartyItemViewer.selectedShopTab, null);
         }
 
         AdjustValues();

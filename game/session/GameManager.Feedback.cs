@@ -4,7 +4,9 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Progression;
 using Tidewalk.Game.Runner;
+using Tidewalk.Game.Shop;
 using Tidewalk.Platform.Haptics;
 
 namespace Tidewalk.Game.Session;
@@ -105,6 +107,20 @@ public sealed partial class GameManager
     public void ShowSettingsMenu() => settingsMenu?.SetActive(true);
 
     public void HideSettingsMenu() => settingsMenu?.SetActive(false);
+
+    /// <summary>The shop on its skins tab; as it closes, the character is rebuilt in what was chosen there.</summary>
+    public void ShowSkinsMenu() => ShopPopup.show(ShopPopup.SkinsTab, () =>
+    {
+        UpdateCharacter();
+        if (Inventory.selectedAccessory is { } accessory)
+        {
+            WearAccessory(accessory.index);
+        }
+        else
+        {
+            RemoveAllAccessories();
+        }
+    });
 
     private static Transform? TransformOf(object target) => target switch
     {

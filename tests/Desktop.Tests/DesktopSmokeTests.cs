@@ -1,3 +1,9 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tidewalk.Desktop.Replay;
+using Tidewalk.Engine.Input;
+using Tidewalk.Engine.Preferences;
+
 namespace Tidewalk.Desktop.Tests;
 
 /// <summary>Starts the real program in a window and checks what it drew.</summary>
@@ -33,6 +39,39 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(largest < 0.5f, $"one colour covers {largest:P0} of the picture");
         // The sky (the camera's background) is at the top-left corner, the sand at the bottom.
         Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
+    }
+
+    [WindowFact]
+    public void A_tap_on_the_skins_button_opens_the_shop_with_each_skin_pictured_from_its_model()
+    {
+        using var x = new XServer();
+        var screenshot = Path.Combine(_data.Path, "shop.png");
+        var recording = Path.Combine(_data.Path, "shop-tap.json");
+        PreferenceValue Int(int value) => new(PreferenceKind.Int, value, 0f, null);
+        var skinsButton = new Vector2(75f, 680f);
+        new RunRecording(1, "Splash", 540, 960, 420, [new("vesk-prepopup-accepted", Int(1)), new("currency", Int(5000))], null,
+            [new(360, InputEvent.PointerDown(skinsButton)), new(361, InputEvent.PointerUp(skinsButton))]).Write(recording);
+
+        var (code, error) = RunProgram(x.Display, "--replay", recording, "--screenshot", screenshot, "--data-dir", Path.Combine(_data.Path, "shop"));
+
+        Assert.True(code == 0, $"exit code {code}: {error}");
+        var png = PngPixels.Read(screenshot);
+
+        // The first two cards' pictures (the free and the first priced skin) in the shop's top row: the model
+        // draws a figure of many shades over the plain card.
+        foreach (var centreX in new[] { 160, 380 })
+        {
+            var shades = new HashSet<uint>();
+            for (var y = 230; y < 340; y += 2)
+            {
+                for (var px = centreX - 50; px < centreX + 50; px += 2)
+                {
+                    shades.Add(png.Pixel(px, y));
+                }
+            }
+
+            Assert.True(shades.Count > 40, $"the card at x {centreX} shows {shades.Count} shades: no figure pictured");
+        }
     }
 
     [WindowFact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Replay;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Core;
@@ -29,6 +30,21 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains(saved.Preferences, p => p.Key == LevelManager.CurrentLevelNoKey && p.Value.IntValue == 1);
         Assert.Contains("bigger_crowds", saved.RemoteConfig, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(recordedState), File.ReadAllText(replayedState));
+    }
+
+    [Fact]
+    public void Every_kind_of_input_and_a_resize_read_back_as_they_were_written()
+    {
+        var file = Path.Combine(_folder.Path, "kinds.rec.json");
+        RecordedInput[] events =
+        [
+            new(1, InputEvent.PointerDown(new Vector2(10f, 20f))), new(2, InputEvent.PointerMove(new Vector2(11.5f, 20f))),
+            new(3, InputEvent.PointerUp(new Vector2(12f, 21f))), new(4, InputEvent.KeyDown(Key.Escape)), new(5, InputEvent.KeyUp(Key.Escape)),
+            new(6, InputEvent.Scroll(new Vector2(270f, 480f), -1.5f)), new(7, null, (720, 1280)),
+        ];
+        new RunRecording(3, "Splash", 540, 960, 8, [], null, events).Write(file);
+
+        Assert.Equal(events, RunRecording.Read(file).Events);
     }
 
     [Theory]

@@ -46,6 +46,16 @@ def slot(name, position, trigger, value):
     return obj(name, position, components=[comp("PartyItemSlot", triggerName=trigger, value=value)])
 
 
+def model(name, look):
+    """A catalogue party item's look, a template of its own: the beach places it, and the shop pictures it."""
+    kind, scale, colour = look
+    return obj(name, children=[part("Body", kind, (0, scale[1] / 2, 0), scale, colour)])
+
+
+def model_path(name):
+    return f"PartyItems/Models/{name}"
+
+
 def item(name, catalogue_index, position, points, slots, look):
     kind, scale, colour = look
     fields = {"index": catalogue_index if catalogue_index is not None else -1, "pointPerSlot": points,
@@ -54,7 +64,7 @@ def item(name, catalogue_index, position, points, slots, look):
     if catalogue_index is not None:
         fields["item"] = {"asset": f"PartyItems/{name}"}
         fields["QuestionMark"] = {"ref": f"{ROOT}/{name}Locked"}
-    body = part("Body", kind, (0, scale[1] / 2, 0), scale, colour)
+    body = part("Body", kind, (0, scale[1] / 2, 0), scale, colour) if catalogue_index is None else placed(model_path(name), "Model")
     children = [body] + [slot(f"Slot{i}", p, t, v) for i, (p, t, v) in enumerate(slots)]
     if name == "RodeoBull":
         children.append(obj("Machine", components=[{"type": "Animator", "enabled": False}]))
@@ -137,4 +147,7 @@ def landing_sparkle():
 
 def generate():
     materials()
+    for name, catalogue_index, _, _, _, look in ITEMS:
+        if catalogue_index is not None:
+            write(model_path(name), {"object": model(name, look)})
     write("Party/LandingSparkle", {"object": landing_sparkle()})

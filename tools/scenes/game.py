@@ -171,10 +171,10 @@ def touch_canvas():
     ])
 
 
-def round_button(name, anchor, pos, face, method, size=150):
+def round_button(name, anchor, pos, face, method, size=150, components=None):
     """A round white button with a coloured face and a soft ring."""
     on_click = calls("GameManager", GAME, method) if method else []
-    return rect(name, anchor, pos, (size, size), components=[image("#ffffff", "Circle"), button(on_click)], children=[
+    return rect(name, anchor, pos, (size, size), components=[image("#ffffff", "Circle"), button(on_click)] + (components or []), children=[
         rect("Ring", (0.5, 0.5), (0, 0), (size + 14, size + 14), components=[image("#ffffff66", "Ring", 0.06, raycast=False)]),
     ] + face)
 
@@ -214,8 +214,13 @@ def main_menu():
         rect("CityPill", (0.5, 1), (0, -470), (520, 96), components=[image(CORAL, "RoundedRectangle", 0.5, raycast=False)]),
         label("City", "HONOLULU", (0.5, 1), (0, -470), (520, 96), 64, "#ffffff"),
         round_button("SettingsButton", (0, 1), (120, -120), settings_face(), "ShowSettingsMenu"),
-        # The shop opens from the skins button once it exists; the mystery button opens the unlock popup.
-        round_button("SkinsButton", (0, 0), (150, 560), [emoji_image("Face", "Sunglasses", (0.5, 0.5), (0, 0), (100, 100))], None, 170),
+        # The shop; its badge tells of a party item waiting to be claimed. The other opens the mystery unlock popup.
+        round_button("SkinsButton", (0, 0), (150, 560), [
+            emoji_image("Face", "Sunglasses", (0.5, 0.5), (0, 0), (100, 100)),
+            rect("Badge", (1, 1), (-18, -18), (56, 56), components=[image("#ff3b30", "Circle", raycast=False)], children=[
+                rect("Mark", (0.5, 0.5), (0, 2), (56, 56), components=[text("!", 44, "#ffffff")]),
+            ]),
+        ], "ShowSkinsMenu", 170, [comp("ShopButton", badgeObject={"ref": "Canvas/MainMenu/SkinsButton/Badge"})]),
         round_button("MysteryButton", (1, 0), (-150, 560), [rect("Mark", (0.5, 0.5), (0, 0), (120, 120), components=[text("?", 110, CORAL)])], "ShowMysteryMenu", 170),
         rect("SwipeToPlay", (0.5, 0), (0, 330), (700, 300), children=[
             rect("Track", (0.5, 0.5), (0, 110), (520, 16), components=[image("#ffffff99", "RoundedRectangle", 0.5, raycast=False)]),

@@ -4,6 +4,7 @@ import consent
 import game
 import popups
 import sdk_modules
+import shop
 import splash
 import unlock
 
@@ -14,3 +15,4 @@ if __name__ == "__main__":
     popups.generate()
     sdk_modules.generate()
     unlock.generate()
+    shop.generate()

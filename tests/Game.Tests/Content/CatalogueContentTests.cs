@@ -1,5 +1,7 @@
 using Tidewalk.Engine.Animation;
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Progression;
 
 namespace Tidewalk.Game.Tests.Content;
@@ -61,6 +63,32 @@ public sealed class CatalogueContentTests
         Assert.Equal(Enumerable.Range(0, Inventory.accessories.Count), Inventory.accessories.Select(a => a.index));
         Assert.True(accessoryNames!.Count >= Inventory.accessories.Count);
         world.Host.Step(5);
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
+    public void Every_item_is_pictured_from_its_own_model_skins_from_their_body_accessories_on_a_body_and_party_items_from_theirs()
+    {
+        using var world = new ContentWorld();
+
+        foreach (var skin in Inventory.skins)
+        {
+            Assert.Same(skin.template, Resources.Load<GameObject>(skin.thumbnail!.model));
+            Assert.Empty(skin.thumbnail.part);
+        }
+
+        foreach (var accessory in Inventory.accessories)
+        {
+            var body = Resources.Load<GameObject>(accessory.thumbnail!.model)!.GetComponent<CharacterSkin>()!;
+            Assert.Same(body.accessories[accessory.index].Transform, body.Transform.Find(accessory.thumbnail.part));
+        }
+
+        foreach (var item in Inventory.partyItems)
+        {
+            var model = Resources.Load<GameObject>(item.thumbnail!.model);
+            Assert.True(model?.GetComponentsInChildren<MeshRenderer>().Count > 0, $"{item.title} has no model to picture.");
+        }
+
         Assert.Empty(world.Errors);
     }
 
