@@ -48,7 +48,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
         foreach (var provider in _providers)
         {
             Log.Info("Sending " + evnt.EventId + " to the provider " + provider.GameObject.Name);
-            _journals[provider].Add(evnt.Copy(), provider.IsInitCompleted() ? AnalyticsDelivery.Sent : AnalyticsDelivery.Cached);
+            _journals[provider].Add(evnt.Copy(), DeliveryOf(provider, evnt));
             provider.LogEvent(evnt.Copy());
         }
     }
@@ -56,6 +56,11 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     public void Dispose()
     {
     }
+
+    private static AnalyticsDelivery DeliveryOf(BaseAnalyticsProvider provider, VeskAnalyticsEvent evnt) =>
+        !provider.Takes(evnt) ? AnalyticsDelivery.Dropped
+        : provider.IsInitCompleted() ? AnalyticsDelivery.Sent
+        : AnalyticsDelivery.Cached;
 
     protected override void InitStep() => FinalizeInit();
 

@@ -16,4 +16,7 @@ public abstract class BaseAnalyticsProvider : Behaviour
     public abstract bool IsInitCompleted();
 
     public abstract void LogEvent(VeskAnalyticsEvent evnt);
+
+    /// <summary>Whether this provider's service gets the event at all; tools show the others as dropped.</summary>
+    public virtual bool Takes(VeskAnalyticsEvent evnt) => true;
 }

@@ -10,6 +10,9 @@ public enum AnalyticsDelivery
 
     /// <summary>Passed on to the provider's service.</summary>
     Sent,
+
+    /// <summary>Not for this provider's service: it never sends it, now or later.</summary>
+    Dropped,
 }
 
 /// <summary>One event as one provider received it; <see cref="Sequence"/> counts from 1 in arrival order.</summary>
@@ -56,7 +59,10 @@ public sealed class ProviderJournal(string templateName)
     {
         foreach (var entry in _entries)
         {
-            entry.Delivery = AnalyticsDelivery.Sent;
+            if (entry.Delivery == AnalyticsDelivery.Cached)
+            {
+                entry.Delivery = AnalyticsDelivery.Sent;
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Adjust;
+using Tidewalk.Sdk.Analytics;
 using Tidewalk.Sdk.Analytics.Adjust;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
@@ -54,6 +55,12 @@ public sealed class AttributionTests
         Send("NewSession");
         Assert.Equal(["ls0001", "ls0001"], Tokens(sdk));
         Assert.Equal(dropped + 1, sdk.Log.Count("[Adjust] Can not find event. Id: NewSession"));
+
+        // What tools show of it: the kept event sent once the module was up, the unmapped ones dropped.
+        var manager = (AnalyticsManager)VeskCore.AnalyticsManager;
+        var journal = manager.JournalOf(manager.Providers.OfType<AdjustAnalyticsProvider>().Single());
+        Assert.Equal([AnalyticsDelivery.Sent, AnalyticsDelivery.Sent], journal.Entries.Where(e => e.Event.EventId == "LevelStart").Select(e => e.Delivery));
+        Assert.All(journal.Entries.Where(e => e.Event.EventId == "NewSession"), e => Assert.Equal(AnalyticsDelivery.Dropped, e.Delivery));
     }
 
     [Fact]

@@ -36,12 +36,17 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
 
         var journal = manager.JournalOf(provider);
         var cached = journal.Entries.Count(e => e.Delivery == AnalyticsDelivery.Cached);
+        var notTaken = journal.Entries.Count(e => e.Delivery == AnalyticsDelivery.Dropped);
         var ready = provider.IsInitCompleted();
         sheet.Heading(provider.GetType().Name);
         sheet.Row("service", ready ? "ready" : "not ready: caching", ready ? InspectorTone.Good : InspectorTone.Waiting);
         sheet.Row("received", journal.Received.ToString(CultureInfo.InvariantCulture));
-        sheet.Row("sent", (journal.Entries.Count - cached).ToString(CultureInfo.InvariantCulture), InspectorTone.Good);
+        sheet.Row("sent", (journal.Entries.Count - cached - notTaken).ToString(CultureInfo.InvariantCulture), InspectorTone.Good);
         sheet.Row("cached", cached.ToString(CultureInfo.InvariantCulture), cached > 0 ? InspectorTone.Waiting : InspectorTone.Normal);
+        if (notTaken > 0)
+        {
+            sheet.Row("dropped", notTaken.ToString(CultureInfo.InvariantCulture), InspectorTone.Dim);
+        }
 
         sheet.Heading("Events in arrival order");
         var dropped = journal.Received - journal.Entries.Count;
@@ -57,8 +62,13 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
 
         foreach (var entry in journal.Entries)
         {
-            var sent = entry.Delivery == AnalyticsDelivery.Sent;
-            sheet.Row(string.Create(CultureInfo.InvariantCulture, $"#{entry.Sequence} {entry.Event.EventId}"), sent ? "sent" : "cached", sent ? InspectorTone.Good : InspectorTone.Waiting);
+            var (state, tone) = entry.Delivery switch
+            {
+                AnalyticsDelivery.Sent => ("sent", InspectorTone.Good),
+                AnalyticsDelivery.Cached => ("cached", InspectorTone.Waiting),
+                _ => ("dropped", InspectorTone.Dim),
+            };
+            sheet.Row(string.Create(CultureInfo.InvariantCulture, $"#{entry.Sequence} {entry.Event.EventId}"), state, tone);
             if (entry.Event.Parameters is { Count: > 0 } parameters)
             {
                 sheet.Line(ParameterIndent + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")), InspectorTone.Dim);

@@ -40,6 +40,9 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
 
     public override bool IsInitCompleted() => _isInitialized;
 
+    /// <summary>Only the events of the mapping table reach the service.</summary>
+    public override bool Takes(VeskAnalyticsEvent evnt) => _adjustEventMap.ContainsKey(evnt.EventId);
+
     public override void LogEvent(VeskAnalyticsEvent evnt)
     {
         if (!_adjustEventMap.TryGetValue(evnt.EventId, out var token))
