@@ -3,6 +3,7 @@ namespace Tidewalk.Engine.Loop;
 /// <summary>The clocks of one world: game time follows the time scale, unscaled time does not.</summary>
 public sealed class TimeState
 {
+    private readonly HashSet<object> _pauseHolds = new(ReferenceEqualityComparer.Instance);
     private float _deltaTime;
     private float _timeScale = 1f;
 
@@ -27,10 +28,35 @@ public sealed class TimeState
 
     public float FixedTime { get; internal set; }
 
+    /// <summary>
+    /// The rate of game time: 0 while any pause is held, else the scale last set. A scale set while a pause
+    /// is held is kept and takes effect when the last hold is released.
+    /// </summary>
     public float TimeScale
     {
-        get => _timeScale;
+        get => IsPauseHeld ? 0f : _timeScale;
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Whether something holds the game paused.</summary>
+    public bool IsPauseHeld => _pauseHolds.Count > 0;
+
+    /// <summary>
+    /// Pauses game time until <paramref name="owner"/> releases its hold. Everything that pauses over other
+    /// pauses holds here rather than saving and restoring the scale, so overlapping pauses, ended in any
+    /// order, still end with the scale that was in force before the first. False when the owner already held one.
+    /// </summary>
+    public bool HoldPause(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return _pauseHolds.Add(owner);
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s hold; false, changing nothing, when it held none.</summary>
+    public bool ReleasePause(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return _pauseHolds.Remove(owner);
     }
 
     public float FixedDeltaTime { get; set; } = 1f / 60f;
@@ -53,7 +79,7 @@ public sealed class TimeState
         var delta = float.IsFinite(unscaledDelta) && unscaledDelta > 0f ? unscaledDelta : 0f;
         UnscaledDeltaTime = delta;
         UnscaledTimeAsDouble += delta;
-        _deltaTime = MathF.Min(delta, MaximumDeltaTime) * _timeScale;
+        _deltaTime = MathF.Min(delta, MaximumDeltaTime) * TimeScale;
         GameTimeAsDouble += _deltaTime;
         FrameCount++;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Facebook;
@@ -165,5 +166,52 @@ public sealed class FacebookTests
         consent.Popup!.TryDismiss();
         sdk.Step(15);
         Assert.Equal(1f, sdk.World.Time.TimeScale);
+    }
+
+    /// <summary>
+    /// The consent question opens 1 s after the launch and is answered at 3 s; the scripted Facebook screen comes
+    /// before or under it and goes while it is up or after its answer. The game runs at 0.5 before either.
+    /// </summary>
+    [Theory]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(0.5f, 4f)]
+    [InlineData(1.5f, 1f)]
+    [InlineData(1.5f, 3f)]
+    public void A_facebook_screen_and_the_consent_question_overlapping_in_any_order_pause_the_game_until_both_are_gone_then_give_back_its_scale(float screenAt, float screenSeconds)
+    {
+        using var sdk = Scripted(string.Create(CultureInfo.InvariantCulture, $$"""{"screenAtSeconds": {{screenAt}}, "screenSeconds": {{screenSeconds}}}"""));
+        sdk.ConsentAnswered = false;
+        sdk.Launch("SdkOnly");
+        sdk.World.Time.TimeScale = 0.5f;
+        var consent = (ConsentInitializer)VeskCore.ConsentManager!;
+        var time = sdk.World.Time;
+        var (answered, overlapped, framesUp, gameTimeWhileUp) = (false, false, 0, 0.0);
+        while (time.UnscaledTime < 6f)
+        {
+            if (!answered && time.UnscaledTime >= 3f)
+            {
+                Assert.True(consent.Popup!.TryDismiss());
+                answered = true;
+            }
+
+            var questionUp = !answered && sdk.Log.Contains("[VESK][CONSENT] Opening pre-permission popup.");
+            var screenUp = Facebook(sdk).IsScreenShown;
+            overlapped |= questionUp && screenUp;
+            var before = time.GameTimeAsDouble;
+            sdk.Step();
+            if (questionUp || screenUp)
+            {
+                framesUp++;
+                gameTimeWhileUp += time.GameTimeAsDouble - before;
+            }
+        }
+
+        Assert.True(overlapped, "the screen never came over the question");
+        Assert.True(framesUp >= 100, $"only {framesUp} frames were paused");
+        Assert.Equal(0.0, gameTimeWhileUp);
+        Assert.Equal(0.5f, time.TimeScale);
+        var resumed = time.GameTimeAsDouble;
+        sdk.Host.RunSeconds(1f);
+        Assert.Equal(0.5, time.GameTimeAsDouble - resumed, 4);
     }
 }

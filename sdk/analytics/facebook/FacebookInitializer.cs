@@ -13,7 +13,6 @@ namespace Tidewalk.Sdk.Analytics;
 public sealed class FacebookInitializer : BaseInitializer
 {
     private IConsentManager? _awaitedConsent;
-    private float? _timeScaleBeforeHidden;
 
     public override VeskModuleKey ModuleKey => VeskModuleKey.FacebookWrapper;
 
@@ -37,25 +36,21 @@ public sealed class FacebookInitializer : BaseInitializer
     }
 
     /// <summary>
-    /// The game is shown again (<paramref name="isGameShown"/> true) or hidden behind a Facebook screen. Showing
-    /// it puts back the time scale in force when it was hidden, not 1, so a pause of the game's own (the consent
-    /// question) is not undone.
+    /// The game is shown again (<paramref name="isGameShown"/> true) or hidden behind a Facebook screen. The
+    /// pause is a hold on the world's time, so showing the game again does not undo another pause (the consent
+    /// question) that is still up, nor leave the game paused once that one has ended.
     /// </summary>
     public void OnHideGame(bool isGameShown)
     {
-        var time = World.Time;
         if (!isGameShown)
         {
-            _timeScaleBeforeHidden ??= time.TimeScale;
-            time.TimeScale = 0f;
+            World.Time.HoldPause(this);
             Log.Info("[VESK][FB] A Facebook screen hides the game: paused.");
             return;
         }
 
-        if (_timeScaleBeforeHidden is { } scale)
+        if (World.Time.ReleasePause(this))
         {
-            time.TimeScale = scale;
-            _timeScaleBeforeHidden = null;
             Log.Info("[VESK][FB] The game is shown again.");
         }
     }

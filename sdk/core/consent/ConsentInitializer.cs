@@ -7,7 +7,6 @@ using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Sdk.Common;
-using Time = Tidewalk.Engine.Loop.Time;
 
 namespace Tidewalk.Sdk.Core;
 
@@ -32,7 +31,6 @@ public sealed class ConsentInitializer : BaseInitializer, IConsentManager
     private ATTResponseStatus _attStatus = ATTResponseStatus.Authorized;
     private bool _preInit;
     private PrePermissionPopup? _prePermissionPopup;
-    private float? _timeScaleBeforePopup;
 
     public event ManagerInitialization? Initialized;
 
@@ -148,8 +146,7 @@ public sealed class ConsentInitializer : BaseInitializer, IConsentManager
         }
 
         Log.Info("[VESK][CONSENT] Opening pre-permission popup.");
-        _timeScaleBeforePopup = Time.TimeScale;
-        Time.TimeScale = 0f;
+        World.Time.HoldPause(this);
         popup.Open(PrePopupOpenDuration, OptOut, OptIn);
     }
 
@@ -158,12 +155,12 @@ public sealed class ConsentInitializer : BaseInitializer, IConsentManager
         Log.Info("[CONSENT] OPT-OUT");
         Prefs.SetInt(PrePopupAcceptKey, 0);
         FinalizeIncompatible();
-        RestoreTimeScale();
+        World.Time.ReleasePause(this);
     }
 
     private void OptIn()
     {
-        RestoreTimeScale();
+        World.Time.ReleasePause(this);
         Log.Info("[CONSENT] OPT-IN");
         Prefs.SetInt(PrePopupAcceptKey, 1);
         FinalizeIncompatible();
@@ -178,18 +175,8 @@ public sealed class ConsentInitializer : BaseInitializer, IConsentManager
         }
 
         Log.Error("[VESK][CONSENT] The pre-permission popup went away before the player answered: going on without an answer.");
-        RestoreTimeScale();
+        World.Time.ReleasePause(this);
         FinalizeIncompatible();
-    }
-
-    /// <summary>Puts back the time scale in force when the popup opened, not 1.</summary>
-    private void RestoreTimeScale()
-    {
-        if (_timeScaleBeforePopup is { } scale)
-        {
-            Time.TimeScale = scale;
-            _timeScaleBeforePopup = null;
-        }
     }
 
     /// <summary>Both answers, and every way around the question, end here, once.</summary>
