@@ -96,7 +96,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             _inspector.Open(page);
         }
         _bare = new BareFrame();
-        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level) : null;
+        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level, host.World) : null;
 
         _audio = audio ?? OpenAudio(out _audioDevice);
 
@@ -168,12 +168,14 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             return true;
         }
 
+        _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
         world.Tick(FrameDelta());
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
         _frameTimes.Add(_frameOverlay.FrameMilliseconds);
         if (_bench is not null)
         {
+            _bench.Loads.Record(_frameOverlay.FrameMilliseconds);
             if (_bench.IsTiming(world))
             {
                 _bench.Record(_frameOverlay.FrameMilliseconds, TimeBareFrame(_clock));
