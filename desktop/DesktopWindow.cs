@@ -346,6 +346,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Every clip a source holds and every clip asset loaded (the sound tables play those one-shot), so that no
+    /// clip is synthesised at its first play in the middle of a run.
+    /// </summary>
     private void PrepareClips()
     {
         foreach (var source in _host.World.FindObjectsOfType<AudioSource>(includeInactive: true))
@@ -354,6 +358,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             {
                 _audio.Prepare(source.clip);
             }
+        }
+
+        foreach (var clip in _host.World.Content.LoadedAssets<AudioClip>())
+        {
+            _audio.Prepare(clip);
         }
     }
 
