@@ -100,7 +100,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             _inspector.Open(page);
         }
         _bare = new BareFrame();
-        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level) : null;
+        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level, host.World) : null;
 
         _audio = audio ?? OpenAudio(out _audioDevice);
 
@@ -172,12 +172,14 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             return true;
         }
 
+        _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
         world.Tick(FrameDelta());
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
         _frameTimes.Add(_frameOverlay.FrameMilliseconds);
         if (_bench is not null)
         {
+            _bench.Loads.Record(_frameOverlay.FrameMilliseconds);
             if (_bench.IsTiming(world))
             {
                 _bench.Record(_frameOverlay.FrameMilliseconds, TimeBareFrame(_clock));
@@ -353,6 +355,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Every clip a source holds and every clip asset loaded (the sound tables play those one-shot), so that no
+    /// clip is synthesised at its first play in the middle of a run.
+    /// </summary>
     private void PrepareClips()
     {
         foreach (var source in _host.World.FindObjectsOfType<AudioSource>(includeInactive: true))
@@ -361,6 +367,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             {
                 _audio.Prepare(source.clip);
             }
+        }
+
+        foreach (var clip in _host.World.Content.LoadedAssets<AudioClip>())
+        {
+            _audio.Prepare(clip);
         }
     }
 

@@ -7,15 +7,19 @@ namespace Tidewalk.Desktop;
 
 /// <summary>
 /// Times the windowed game frame by frame once play has settled and, after each, the same frame's meshes
-/// drawn again by bare raylib, so that both figures share the picture and the machine's load; prints both medians.
+/// drawn again by bare raylib, so that both figures share the picture and the machine's load; prints both medians,
+/// after the scene loads' frames and the longest frame since the last load.
 /// </summary>
-public sealed class RenderBench(int frames, int? level)
+public sealed class RenderBench(int frames, int? level, World world)
 {
     private const int WarmUpFrames = 30;
 
     private readonly List<double> _game = new(frames);
     private readonly List<double> _bare = new(frames);
     private int _settled;
+
+    /// <summary>Every frame of the run, from the first scene load on.</summary>
+    public LoadFrameTimes Loads { get; } = new(world);
 
     public bool IsDone => _game.Count >= frames;
 
@@ -40,6 +44,7 @@ public sealed class RenderBench(int frames, int? level)
     public void Print(int width, int height, int draws, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
+        Loads.Print(output);
         BenchReport.Print(_game, width, height);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={draws}"));
         var game = Median(_game);

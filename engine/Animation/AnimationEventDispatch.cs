@@ -10,11 +10,16 @@ internal static class AnimationEventDispatch
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
+    /// <summary>
+    /// Walks the object's components by index rather than over a copy, so that a footstep costs no allocation; a
+    /// component an event's own call adds or removes is seen or missed as the list then stands.
+    /// </summary>
     public static void Send(GameObject target, string function)
     {
-        foreach (var component in target.Components.ToArray())
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {
                 continue;
             }

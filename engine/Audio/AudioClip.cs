@@ -54,7 +54,8 @@ public sealed class AudioClip : Asset
 
     public float[] Samples => _samples ??= ClipSynthesizer.Synthesize(this);
 
-    public float Length => Samples.Length / (float)SampleRate;
+    /// <summary>Seconds; worked out without synthesizing, so that timing a clip (the silent output does) costs nothing.</summary>
+    public float Length => (_samples?.Length ?? ClipSynthesizer.SampleCount(this)) / (float)SampleRate;
 
     /// <summary>A clip of ready-made samples in [-1, 1].</summary>
     public static AudioClip Create(string name, float[] samples, int sampleRate = DefaultSampleRate) =>

@@ -9,9 +9,12 @@ internal static class ClipSynthesizer
     private const float NoteTail = 0.005f;
     private const int NoiseSeed = 1234;
 
+    /// <summary>How many samples the clip's synthesis makes, known without making them.</summary>
+    public static int SampleCount(AudioClip clip) => Math.Max(1, (int)(clip.duration * clip.SampleRate));
+
     public static float[] Synthesize(AudioClip clip)
     {
-        var samples = new float[Math.Max(1, (int)(clip.duration * clip.SampleRate))];
+        var samples = new float[SampleCount(clip)];
         var seed = NoiseSeed;
         foreach (var voice in clip.voices.Prepend(clip.OwnVoice()))
         {

@@ -39,7 +39,14 @@ public sealed class SilentAudioBackend : IAudioBackend
             return false;
         }
 
-        return voice.Loop || !Loop.World.HasCurrent || Loop.World.Current.Time.UnscaledTime < voice.EndsAt;
+        if (voice.Loop || !Loop.World.HasCurrent || Loop.World.Current.Time.UnscaledTime < voice.EndsAt)
+        {
+            return true;
+        }
+
+        // A finished one-shot is forgotten, so that the voices of a long run do not pile up.
+        _voices.Remove(handle);
+        return false;
     }
 
     public void SetVolume(int handle, float volume)

@@ -22,16 +22,31 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor = new(0.53f, 0.81f, 0.92f);
 
-    /// <summary>The camera that draws the frame, or null when there is none. Asked every frame while the camera shakes, so the search reuses its world's list.</summary>
+    /// <summary>
+    /// The camera that draws the frame, or null when there is none. Asked every frame while the camera shakes: with
+    /// one camera in play (the usual case) it is found among the world's cameras alone; only with several is the
+    /// scene order searched, which decides between them.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
-            var active = World.Current.Instances.GetOrAdd(static () => new MainCameraSearch()).Components;
-            World.Current.CollectActiveComponents(active);
-            var main = MainAmong(active);
-            active.Clear();
-            return main;
+            var cameras = CamerasOf(World.Current);
+            Camera? only = null;
+            foreach (var camera in cameras.Awake)
+            {
+                if (camera.IsActiveAndEnabled)
+                {
+                    if (only is not null)
+                    {
+                        return SearchScenes(cameras.Search);
+                    }
+
+                    only = camera;
+                }
+            }
+
+            return only;
         }
     }
 
@@ -55,6 +70,20 @@ public sealed class Camera : Behaviour
 
         return first;
     }
+
+    private static Camera? SearchScenes(List<Component> active)
+    {
+        World.Current.CollectActiveComponents(active);
+        var main = MainAmong(active);
+        active.Clear();
+        return main;
+    }
+
+    protected override void Awake() => CamerasOf(GameObject.World ?? World).Awake.Add(this);
+
+    protected override void OnDestroy() => CamerasOf(GameObject.World ?? World).Awake.Remove(this);
+
+    private static WorldCameras CamerasOf(World world) => world.Instances.GetOrAdd(static () => new WorldCameras());
 
     public float Aspect => World.Current.Screen.Width / (float)Math.Max(1, World.Current.Screen.Height);
 
@@ -97,9 +126,11 @@ public sealed class Camera : Behaviour
     /// </summary>
     public static Vector3 MirrorZ(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    /// <summary>The reused list of one world's active components.</summary>
-    private sealed class MainCameraSearch
+    /// <summary>One world's cameras that have woken and are not destroyed (enabled or not), and the reused list of a scene search.</summary>
+    private sealed class WorldCameras
     {
-        public List<Component> Components { get; } = [];
+        public List<Camera> Awake { get; } = [];
+
+        public List<Component> Search { get; } = [];
     }
 }

@@ -121,6 +121,22 @@ public sealed class ContentLibrary
         return template;
     }
 
+    /// <summary>The assets of a type loaded so far (a scene's build loads those it refers to), for work that readies them ahead of use.</summary>
+    public List<T> LoadedAssets<T>()
+        where T : Asset
+    {
+        var loaded = new List<T>();
+        foreach (var asset in _assets.Values)
+        {
+            if (asset is T match)
+            {
+                loaded.Add(match);
+            }
+        }
+
+        return loaded;
+    }
+
     public Asset? LoadAsset(string path)
     {
         if (_assets.TryGetValue(path, out var cached))

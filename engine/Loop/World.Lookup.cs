@@ -25,10 +25,10 @@ public sealed partial class World
             return null;
         }
 
-        return FindFirst(go => go.ActiveInHierarchy && go.Name == name);
+        return FindFirst(static (go, n) => go.ActiveInHierarchy && go.Name == n, name);
     }
 
-    public GameObject? FindWithTag(string tag) => FindFirst(go => go.ActiveInHierarchy && go.CompareTag(tag));
+    public GameObject? FindWithTag(string tag) => FindFirst(static (go, t) => go.ActiveInHierarchy && go.CompareTag(t), tag);
 
     public GameObject[] FindAllWithTag(string tag)
     {
@@ -154,52 +154,60 @@ public sealed partial class World
         return result;
     }
 
-    private GameObject? FindFirst(Func<GameObject, bool> match)
-    {
-        GameObject? found = null;
-        Visit(go =>
-        {
-            if (match(go))
-            {
-                found = go;
-                return true;
-            }
+    private GameObject? FindFirst(Func<GameObject, bool> match) => FindFirst(static (go, m) => m(go), match);
 
-            return false;
-        });
-        return found;
+    /// <summary>
+    /// The first object, depth first in hierarchy order with the kept objects last, that matches. The match takes
+    /// its state as an argument so that it need capture nothing, and the walk goes by index: a search during play
+    /// allocates nothing.
+    /// </summary>
+    private GameObject? FindFirst<TState>(Func<GameObject, TState, bool> match, TState state)
+    {
+        var loaded = Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (FindInScene(loaded[i], match, state) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return Scenes.PersistentScene is { } kept ? FindInScene(kept, match, state) : null;
+    }
+
+    private static GameObject? FindInScene<TState>(Scenes.Scene scene, Func<GameObject, TState, bool> match, TState state)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (FindInTree(roots[i], match, state) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindInTree<TState>(GameObject node, Func<GameObject, TState, bool> match, TState state)
+    {
+        if (match(node, state))
+        {
+            return node;
+        }
+
+        var children = node.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindInTree(children[i].GameObject, match, state) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Walks every object until the visitor returns true.</summary>
-    private void Visit(Func<GameObject, bool> visitor)
-    {
-        foreach (var scene in Scenes.AllWithPersistent)
-        {
-            foreach (var root in scene.RootObjects)
-            {
-                if (VisitTree(root, visitor))
-                {
-                    return;
-                }
-            }
-        }
-    }
-
-    private static bool VisitTree(GameObject node, Func<GameObject, bool> visitor)
-    {
-        if (visitor(node))
-        {
-            return true;
-        }
-
-        foreach (var child in node.Transform.Children)
-        {
-            if (VisitTree(child.GameObject, visitor))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    private void Visit(Func<GameObject, bool> visitor) => FindFirst(visitor);
 }

@@ -11,7 +11,7 @@ namespace Tidewalk.Engine.Tweens;
 public sealed class AxisRotationTween : Tween
 {
     private readonly Transform _transform;
-    private readonly Vector3 _degrees;
+    private Vector3 _degrees;
     private Quaternion _start;
 
     internal AxisRotationTween(Transform transform, Vector3 degrees, float duration)
@@ -26,4 +26,10 @@ public sealed class AxisRotationTween : Tween
     protected override void Apply(float progress) => _transform.LocalRotation = _start * Euler.ToQuaternion(_degrees * progress);
 
     protected override void ApplyEnd() => Apply(1f);
+
+    protected override void Reverse()
+    {
+        _start *= Euler.ToQuaternion(_degrees);
+        _degrees = -_degrees;
+    }
 }

@@ -19,6 +19,7 @@ public abstract partial class Tween : IAwaitable
     private Action? _onComplete;
     private Action? _onUpdate;
     private float _delayLeft;
+    private TweenRepeat _repeat;
 
     protected Tween(object? target, float duration)
     {
@@ -91,6 +92,8 @@ public abstract partial class Tween : IAwaitable
 
     internal void AddUpdate(Action action) => _onUpdate += action;
 
+    internal void AssignRepeat(TweenRepeat repeat) => _repeat = repeat;
+
     internal void AssignDelay(float seconds)
     {
         if (WarnIfStarted("SetDelay"))
@@ -127,6 +130,9 @@ public abstract partial class Tween : IAwaitable
 
     /// <summary>Writes the end value exactly.</summary>
     protected abstract void ApplyEnd();
+
+    /// <summary>Swaps the start and end values, for the way back of a tween that goes back and forth.</summary>
+    protected abstract void Reverse();
 
     /// <summary>Advances by the frame's time; false once the tween is over and can be dropped.</summary>
     internal bool Advance(TimeState time)
@@ -179,6 +185,12 @@ public abstract partial class Tween : IAwaitable
         Elapsed = MathF.Min(Duration, Elapsed + step);
         if (Elapsed >= Duration)
         {
+            if (_repeat != TweenRepeat.None)
+            {
+                EndLeg();
+                return IsActive;
+            }
+
             Complete();
             return false;
         }
@@ -186,6 +198,26 @@ public abstract partial class Tween : IAwaitable
         Apply(EaseCurves.Evaluate(Ease, Elapsed / Duration));
         _onUpdate?.Invoke();
         return IsActive;
+    }
+
+    /// <summary>
+    /// Ends one leg of a repeating tween at its end value; the next leg takes its first step in the next frame, as
+    /// a tween started from this one's completion would, so one tween object serves every leg.
+    /// </summary>
+    private void EndLeg()
+    {
+        ApplyEnd();
+        _onUpdate?.Invoke();
+        Elapsed = 0f;
+        if (_repeat == TweenRepeat.BackAndForth)
+        {
+            Reverse();
+        }
+        else
+        {
+            // Read again when the next leg begins, so a relative tween goes on from where this one stopped.
+            IsPlaying = false;
+        }
     }
 
     private void CompleteGuarded()

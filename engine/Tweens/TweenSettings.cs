@@ -42,6 +42,25 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Starts the tween again each time it reaches its end, from the value it reached, until it is killed; it never
+    /// completes. One tween serves every leg, where a chain of OnComplete would make a new tween for each.
+    /// </summary>
+    public static T Repeat<T>(this T tween)
+        where T : Tween
+    {
+        tween.AssignRepeat(TweenRepeat.FromWhereItEnded);
+        return tween;
+    }
+
+    /// <summary>Goes from the start value to the end value and back again, until it is killed; it never completes.</summary>
+    public static T BackAndForth<T>(this T tween)
+        where T : Tween
+    {
+        tween.AssignRepeat(TweenRepeat.BackAndForth);
+        return tween;
+    }
+
     /// <summary>Runs once when the tween completes (not when it is killed without completing).</summary>
     public static T OnComplete<T>(this T tween, Action action)
         where T : Tween

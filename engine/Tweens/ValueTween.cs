@@ -50,4 +50,6 @@ public sealed class Tween<T> : Tween
     protected override void Apply(float progress) => _setter(_math.Lerp(_start, _end, progress));
 
     protected override void ApplyEnd() => _setter(_end);
+
+    protected override void Reverse() => (_start, _end) = (_end, _start);
 }

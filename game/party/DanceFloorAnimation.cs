@@ -21,7 +21,7 @@ public sealed class DanceFloorAnimation : Behaviour
             return;
         }
 
-        if (danceFloorTextures.Distinct().Count() < 2)
+        if (ShowsOnePicture())
         {
             // With one picture there is nothing to change to: it is shown and the floor stays as it is.
             floor.Material.texture = danceFloorTextures[0];
@@ -29,6 +29,20 @@ public sealed class DanceFloorAnimation : Behaviour
         }
 
         StartRoutine(ChangeTextures(floor.Material));
+    }
+
+    // A loop rather than Distinct: the set behind Distinct is compiled at the level's first frame, in the middle of its load.
+    private bool ShowsOnePicture()
+    {
+        for (var i = 1; i < danceFloorTextures.Count; i++)
+        {
+            if (danceFloorTextures[i] != danceFloorTextures[0])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private IEnumerator ChangeTextures(Material material)

@@ -20,17 +20,9 @@ public class RotateScript : Behaviour
     /// <summary>Seconds per half bob.</summary>
     public float floatDuration;
 
-    private Action? _spin;
-    private Action? _bobUp;
-    private Action? _bobDown;
-
-    /// <summary>Up by <see cref="floatAmount"/>, down again, forever.</summary>
-    public void StartFloating()
-    {
-        _bobUp ??= () => Bob(floatAmount, _bobDown!);
-        _bobDown ??= () => Bob(-floatAmount, _bobUp);
-        _bobUp();
-    }
+    /// <summary>Up by <see cref="floatAmount"/>, down again, forever: one tween going back and forth.</summary>
+    public void StartFloating() =>
+        Transform.MoveYTo(floatAmount, floatDuration).SetRelative().SetEase(Ease.InOutSine).BackAndForth();
 
     /// <summary>Stops spin and bob where they are (a bob still waiting to begin never does); destroys the object on request.</summary>
     public void KillAndDestroy(bool destroy)
@@ -53,13 +45,7 @@ public class RotateScript : Behaviour
         if (rotateDuration > 0f)
         {
             Transform.Rotation = Euler.ToQuaternion(0f, Rng.Range(0, 360), 0f);
-            _spin = Spin;
-            Spin();
+            Transform.RotateBy(new Vector3(0f, 360f, 0f), rotateDuration).SetEase(Ease.Linear).Repeat();
         }
     }
-
-    private void Spin() => Transform.RotateBy(new Vector3(0f, 360f, 0f), rotateDuration).SetEase(Ease.Linear).OnComplete(_spin!);
-
-    private void Bob(float height, Action next) =>
-        Transform.MoveYTo(height, floatDuration).SetRelative().SetEase(Ease.InOutSine).OnComplete(next);
 }

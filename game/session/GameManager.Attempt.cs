@@ -110,32 +110,34 @@ public sealed partial class GameManager
         peopleInLevel = GameObject.FindGameObjectsWithTag(PersonTag);
     }
 
-    /// <summary>Once a second while the player runs: hides the labels and signs far from the character.</summary>
+    /// <summary>
+    /// Once a second while the player runs: hides the labels and signs far from the character. One routine loops,
+    /// rather than starting a new one each second.
+    /// </summary>
     private IEnumerator Tick()
     {
-        var character = player!.characterSkin?.Transform;
-        foreach (var entry in textsInLevel)
+        do
         {
-            if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { nameText: { } label } floating)
+            var character = player!.characterSkin?.Transform;
+            foreach (var entry in textsInLevel)
             {
-                label.size = IsNear(floating, character) ? FloatingObject.LabelSize : 0f;
+                if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { nameText: { } label } floating)
+                {
+                    label.size = IsNear(floating, character) ? FloatingObject.LabelSize : 0f;
+                }
             }
-        }
 
-        foreach (var entry in signsInLevel)
-        {
-            if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { } floating)
+            foreach (var entry in signsInLevel)
             {
-                entry.Transform.LocalScale = IsNear(floating, character) ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+                if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { } floating)
+                {
+                    entry.Transform.LocalScale = IsNear(floating, character) ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+                }
             }
-        }
 
-        yield return TickWait;
-        if (player.Enabled)
-        {
-            StartRoutine(Tick());
-            yield break;
+            yield return TickWait;
         }
+        while (player.Enabled);
 
         foreach (var entry in textsInLevel)
         {

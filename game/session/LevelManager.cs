@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
@@ -62,19 +61,26 @@ public sealed class LevelManager : Behaviour
             currentLevelDef = levelDefs[index];
         }
 
-        StartRoutine(LoadLevelScene(index));
+        LoadLevelScene(index);
     }
 
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
 
     public void handleCollectObject(CollectableObject _collectableObject) => onCollectObject.Invoke(_collectableObject);
 
-    private IEnumerator LoadLevelScene(int index)
+    private void LoadLevelScene(int index)
     {
         var load = SceneManager.LoadSceneAsync(LevelScenePrefix + currentLevelDef.sceneId.ToString(CultureInfo.InvariantCulture), LoadSceneMode.Additive);
-        while (!load.IsDone)
+
+        // The level is made in the frame its road scene arrives, so that loading a level is one frame rather than two in a row.
+        load.Completed += _ => CreateLevel(index);
+    }
+
+    private void CreateLevel(int index)
+    {
+        if (IsDestroyed)
         {
-            yield return null;
+            return;
         }
 
         var levelObject = Instantiate(currentLevelDef.level!.GameObject, Transform);

@@ -43,6 +43,24 @@ public sealed class LookupTests
     }
 
     [Fact]
+    public void Finding_by_name_path_or_tag_during_play_allocates_nothing()
+    {
+        using var world = Scene();
+        GameObject.FindWithTag("Enemy");
+        GameObject.Find("B");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            GameObject.FindWithTag("Enemy");
+            GameObject.FindWithTag("Nobody");
+            GameObject.Find("B");
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Components_by_type_with_and_without_inactive()
     {
         using var world = Scene();

@@ -130,6 +130,22 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Footstep_events_reach_their_methods_without_allocating_step_after_step()
+    {
+        var controller = Controller(["Walk"]);
+        controller.States[0].Events.Add(new AnimationEventDefinition { Time = 0.25f, Function = "FootstepLeft" });
+        var animator = Figure(controller);
+        var counter = animator.GameObject.AddComponent<FootstepCounter>();
+        Run(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(40);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(counter.Left, 5, 60);
+    }
+
+    [Fact]
     public void Playback_speed_and_speed_parameter_scale_the_clock()
     {
         var controller = Controller(["Walk"]);

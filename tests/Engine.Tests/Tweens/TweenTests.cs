@@ -231,6 +231,68 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_repeating_relative_tween_goes_on_from_where_each_leg_ended_and_never_completes()
+    {
+        var t = NewObject();
+        var tween = t.LocalMoveXTo(2f, 0.5f).SetRelative().SetEase(Ease.Linear).Repeat();
+
+        // Each leg ends exactly and the next takes its first step a frame later, as a tween chained from its completion would.
+        Run(0.5f);
+        Assert.Equal(2f, t.LocalPosition.X, 4);
+        Run(0.1f);
+        Assert.Equal(2.4f, t.LocalPosition.X, 4);
+        Run(0.9f);
+        Assert.Equal(6f, t.LocalPosition.X, 4);
+        Assert.True(tween.IsActive);
+        Assert.Equal(1, TweenKit.ActiveCount);
+
+        tween.Kill();
+        var x = t.LocalPosition.X;
+        Run(1f);
+        Assert.Equal(x, t.LocalPosition.X);
+    }
+
+    [Fact]
+    public void A_back_and_forth_tween_turns_at_its_end_and_at_its_start()
+    {
+        var t = NewObject();
+        t.LocalPosition = new Vector3(1f, 0f, 0f);
+        var turn = NewObject("turn");
+        var tween = t.LocalMoveXTo(3f, 0.5f).SetEase(Ease.Linear).BackAndForth();
+        turn.RotateBy(new Vector3(0f, 90f, 0f), 0.5f).SetEase(Ease.Linear).BackAndForth();
+        var seen = new List<float>();
+        for (var i = 0; i < 20; i++)
+        {
+            _world.World.Tick(0.1f);
+            seen.Add(t.LocalPosition.X);
+        }
+
+        Assert.Equal(3f, seen[4], 4);
+        Assert.Equal(1.4f, seen[8], 4);
+        Assert.Equal(1f, seen[9], 4);
+        Assert.Equal(3f, seen[14], 4);
+        Assert.Equal(1f, seen[19], 4);
+        Assert.All(seen, x => Assert.InRange(x, 1f - 1e-4f, 3f + 1e-4f));
+        Assert.True(tween.IsActive);
+        Assert.Equal(0f, Mathematics.Euler.FromQuaternion(turn.LocalRotation).Y, 2);
+    }
+
+    [Fact]
+    public void Repeating_tweens_allocate_nothing_once_running()
+    {
+        var spinner = NewObject();
+        var bobber = NewObject("bob");
+        spinner.RotateBy(new Vector3(0f, 360f, 0f), 0.3f).SetEase(Ease.Linear).Repeat();
+        bobber.MoveYTo(0.5f, 0.2f).SetRelative().SetEase(Ease.InOutSine).BackAndForth();
+        Run(1f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(3f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Value_tween_writes_every_step_to_its_callback()
     {
         var written = new List<float>();

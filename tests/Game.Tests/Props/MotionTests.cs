@@ -86,6 +86,21 @@ public sealed class MotionTests : IDisposable
     }
 
     [Fact]
+    public void A_spinning_bobbing_pick_up_keeps_one_tween_each_and_allocates_nothing_turn_after_turn()
+    {
+        var spinner = MakeRotateScript(rotateDuration: 0.5f, floatAmount: 0.5f, floatDuration: 0.25f);
+        _world.Step(90);
+        Assert.Equal(2, Tweens.ActiveCount);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _world.Step(240);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, Tweens.ActiveCount);
+        Assert.InRange(spinner.Transform.Position.Y, 1f - 1e-4f, 1.5f + 1e-4f);
+    }
+
+    [Fact]
     public void Killing_without_destroying_stops_spin_and_bob_and_keeps_the_object()
     {
         var spinner = MakeRotateScript(rotateDuration: 2f, floatAmount: 0.5f, floatDuration: 0.5f);

@@ -1,0 +1,52 @@
+using System.Globalization;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Scenes;
+
+namespace Tidewalk.Desktop;
+
+/// <summary>
+/// The frames around scene loads: the frame in which each scene was activated, and the longest frame after
+/// the last scene load, which the player sees as a hitch. Fed the time of every frame, headless or windowed.
+/// </summary>
+public sealed class LoadFrameTimes
+{
+    private readonly List<(string Scene, double Milliseconds)> _activations = [];
+    private string? _loadedThisFrame;
+
+    public LoadFrameTimes(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.SceneLoaded += (scene, _) => _loadedThisFrame = scene.Name;
+    }
+
+    /// <summary>The longest frame since the last scene was activated.</summary>
+    public double WorstAfterLastLoad { get; private set; }
+
+    /// <summary>Forgets loads made outside a frame (the first scene, loaded before the first frame).</summary>
+    public void BeginFrame() => _loadedThisFrame = null;
+
+    /// <summary>Takes the time of the frame just run.</summary>
+    public void Record(double milliseconds)
+    {
+        if (_loadedThisFrame is { } scene && scene != SceneSet.PersistentSceneName)
+        {
+            _activations.Add((scene, milliseconds));
+            WorstAfterLastLoad = 0;
+        }
+        else
+        {
+            WorstAfterLastLoad = Math.Max(WorstAfterLastLoad, milliseconds);
+        }
+    }
+
+    public void Print(TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        foreach (var (scene, milliseconds) in _activations)
+        {
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load: scene={scene} frame_ms={milliseconds:0.0}"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"load: worst_frame_after_last_load_ms={WorstAfterLastLoad:0.0}"));
+    }
+}
