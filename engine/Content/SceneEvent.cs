@@ -15,6 +15,12 @@ public sealed class PersistentCall
 
     public object? Argument { get; set; }
 
+    // The method found for the target's type, name and arity, so an event raised during play looks nothing up.
+    private WiredMethod? _method;
+    private Type? _methodOwner;
+    private string? _methodName;
+    private int _methodArity = -1;
+
     internal void Invoke(object? eventArgument, bool eventHasArgument)
     {
         if (!EngineObject.IsAlive(Target))
@@ -23,29 +29,60 @@ public sealed class PersistentCall
         }
 
         var arity = HasArgument || eventHasArgument ? 1 : 0;
-        var method = Target!.GetType()
-            .GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .FirstOrDefault(m => m.Name == Method && m.GetParameters().Length == arity)
-            ?? Target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).FirstOrDefault(m => m.Name == Method && m.GetParameters().Length == 0);
-        if (method is null)
+        if (Resolve(Target!.GetType(), arity) is not { } method)
         {
             Log.Error($"Method '{Method}' wired in content was not found on {Target.GetType().Name} of '{Target.Name}'.");
             return;
         }
 
-        var parameters = method.GetParameters();
+        object? argument = null;
+        if (method.ParameterType is { } parameterType)
+        {
+            argument = HasArgument ? Argument : eventArgument;
+            try
+            {
+                argument = Fit(argument, parameterType);
+                if (argument is not null && !parameterType.IsInstanceOfType(argument))
+                {
+                    throw new ArgumentException($"Object of type '{argument.GetType()}' cannot be converted to type '{parameterType}'.");
+                }
+            }
+            catch (Exception ex) when (ex is ArgumentException or FormatException or InvalidCastException or OverflowException)
+            {
+                Log.Error($"Method '{Method}' wired in content on {Target.GetType().Name} of '{Target.Name}' cannot take {Argument ?? eventArgument ?? "null"}: {ex.Message}");
+                return;
+            }
+        }
+
         try
         {
-            method.Invoke(Target, parameters.Length == 0 ? null : [Fit(HasArgument ? Argument : eventArgument, parameters[0].ParameterType)]);
+            method.Call(Target, argument);
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            Log.Error($"Exception in {Target.GetType().Name}.{Method} on '{Target.Name}': {ex.InnerException}");
+            Log.Error($"Exception in {Target.GetType().Name}.{Method} on '{Target.Name}': {ex}");
         }
-        catch (Exception ex) when (ex is ArgumentException or FormatException or InvalidCastException or OverflowException)
+    }
+
+    /// <summary>The method of that name taking the argument, else one of that name taking none; looked up once per type, name and arity.</summary>
+    private WiredMethod? Resolve(Type owner, int arity)
+    {
+        if (ReferenceEquals(owner, _methodOwner) && ReferenceEquals(Method, _methodName) && arity == _methodArity)
         {
-            Log.Error($"Method '{Method}' wired in content on {Target.GetType().Name} of '{Target.Name}' cannot take {Argument ?? eventArgument ?? "null"}: {ex.Message}");
+            return _method;
         }
+
+        _method = Find(owner, Method, arity) is { } method ? WiredMethod.Bind(method) : null;
+        (_methodOwner, _methodName, _methodArity) = (owner, Method, arity);
+        return _method;
+    }
+
+    // Apart from Resolve, whose every call would otherwise make the closure these lookups capture.
+    private static MethodInfo? Find(Type owner, string name, int arity)
+    {
+        var methods = owner.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return methods.FirstOrDefault(m => m.Name == name && m.GetParameters().Length == arity)
+            ?? methods.FirstOrDefault(m => m.Name == name && m.GetParameters().Length == 0);
     }
 
     /// <summary>A number from content fits any numeric parameter (a whole number for a float, say).</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Scenes;
 
@@ -346,22 +347,49 @@ public sealed class GameObject : EngineObject
     private void TearDown()
     {
         _destroying = true;
-        var components = _components.ToArray();
-        foreach (var component in components)
-        {
-            component.OnRemoved();
-        }
 
-        foreach (var component in components)
+        // The callbacks may add or remove components and children, so each list is walked over a copy made before
+        // them; the copies are rented, as objects are destroyed during play.
+        var componentCount = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(componentCount);
+        _components.CopyTo(components);
+        try
         {
-            component.IsDestroyed = true;
+            for (var i = 0; i < componentCount; i++)
+            {
+                components[i].OnRemoved();
+            }
+
+            for (var i = 0; i < componentCount; i++)
+            {
+                components[i].IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(components, clearArray: true);
         }
 
         IsDestroyed = true;
         Scene = null;
-        foreach (var child in Transform.Children.ToArray())
+        var children = Transform.Children;
+        var childCount = children.Count;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
+        for (var i = 0; i < childCount; i++)
         {
-            child.GameObject.TearDown();
+            childCopy[i] = children[i];
+        }
+
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                childCopy[i].GameObject.TearDown();
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
         }
     }
 }

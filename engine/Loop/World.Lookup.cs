@@ -46,25 +46,22 @@ public sealed partial class World
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class =>
+        FindFirst(static (go, inactive) => ComponentToFind<T>(go, inactive) is not null, includeInactive) is { } holder
+            ? ComponentToFind<T>(holder, includeInactive)
+            : null;
+
+    /// <summary>The object's component that a search for its type would find, asked twice rather than captured so a search allocates nothing.</summary>
+    private static T? ComponentToFind<T>(GameObject go, bool includeInactive)
         where T : class
     {
-        T? found = null;
-        FindFirst(go =>
+        if (!includeInactive && !go.ActiveInHierarchy)
         {
-            if (!includeInactive && !go.ActiveInHierarchy)
-            {
-                return false;
-            }
+            return null;
+        }
 
-            found = go.GetComponent<T>();
-            if (found is Behaviour { Enabled: false } && !includeInactive)
-            {
-                found = null;
-            }
-
-            return found is not null;
-        });
-        return found;
+        var found = go.GetComponent<T>();
+        return found is Behaviour { Enabled: false } && !includeInactive ? null : found;
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false)

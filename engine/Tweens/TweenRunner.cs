@@ -77,15 +77,31 @@ public sealed class TweenRunner : IFrameSystem
         }
     }
 
-    public bool IsTweening(object target) => _running.Exists(t => t.IsActive && Matches(t, target)) || _added.Exists(t => t.IsActive && Matches(t, target));
+    public bool IsTweening(object target) => AnyActive(_running, target) || AnyActive(_added, target);
+
+    private static bool AnyActive(List<Tween> tweens, object target)
+    {
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i].IsActive && Matches(tweens[i], target))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static int KillIn(List<Tween> tweens, object target, bool complete)
     {
         var killed = 0;
 
-        // A completing tween's OnComplete may start new tweens, so the list is walked over a copy.
-        foreach (var tween in tweens.ToArray())
+        // A completing tween's OnComplete may start new tweens, which are appended: walking the length the list had
+        // at the start visits what a copy would, without making one at every kill.
+        var count = tweens.Count;
+        for (var i = 0; i < count; i++)
         {
+            var tween = tweens[i];
             if (tween.IsActive && Matches(tween, target))
             {
                 tween.Kill(complete);

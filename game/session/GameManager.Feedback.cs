@@ -14,10 +14,6 @@ namespace Tidewalk.Game.Session;
 /// <summary>What the player feels and sees besides the run: emoji, haptics, the worn accessory, the settings panel.</summary>
 public sealed partial class GameManager
 {
-    private const float EmojiGrowSeconds = 0.2f;
-    private const float EmojiShrinkDelay = 0.6f;
-    private const float EmojiShrinkSeconds = 0.5f;
-    private const float EmojiRiseSeconds = 1.2f;
     private const float EmojiRise = 800f;
     private const float EmojiDrift = 800f;
 
@@ -25,6 +21,9 @@ public sealed partial class GameManager
 
     /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
     public static IHaptics Haptics => World.Current.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
+
+    /// <summary>Emoji whose flight is over, hidden under the effects layer until the next pick-up shows one.</summary>
+    private readonly Stack<EmojiFlight> _idleEmoji = new();
 
     /// <summary>An emoji picture that pops up over the target's head, drifts up and away and goes.</summary>
     public void ShowEmoji(int type, object target, float offsetY)
@@ -34,20 +33,32 @@ public sealed partial class GameManager
             return;
         }
 
-        var emoji = Instantiate(emoji2DTemplate, effects2D, worldPositionStays: true);
-        if (emoji.GetComponent<Image>() is { } image)
+        var flight = TakeEmoji(emoji2DTemplate, effects2D);
+        if (flight.GetComponent<Image>() is { } image)
         {
             image.emoji = emojiSprites[type];
         }
 
         var screen = camera.WorldToScreenPoint(anchor.Position + new Vector3(0f, offsetY, 0f));
-        var rect = (RectTransform)emoji.Transform;
+        var rect = (RectTransform)flight.Transform;
         CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
         rect.LocalRotation = Quaternion.Identity;
-        rect.ScaleTo(1.5f, EmojiGrowSeconds).SetEase(Ease.Linear).OnComplete(() =>
-            rect.ScaleTo(0f, EmojiShrinkSeconds).SetEase(Ease.OutExpo).SetDelay(EmojiShrinkDelay).OnComplete(() => Destroy(emoji)));
-        var drift = new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise);
-        Tween.To(() => rect.anchoredPosition, v => rect.anchoredPosition = v, drift, EmojiRiseSeconds, rect).SetRelative().SetEase(Ease.Linear);
+        flight.Launch(new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise));
+    }
+
+    /// <summary>An idle emoji drawn over the others, or a new one when all are flying.</summary>
+    private EmojiFlight TakeEmoji(GameObject template, Transform layer)
+    {
+        while (_idleEmoji.TryPop(out var idle))
+        {
+            if (!idle.IsDestroyed)
+            {
+                idle.Transform.SetAsLastSibling();
+                return idle;
+            }
+        }
+
+        return EmojiFlight.Prepare(Instantiate(template, layer, worldPositionStays: true), _idleEmoji);
     }
 
     /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>

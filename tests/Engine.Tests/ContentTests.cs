@@ -154,6 +154,36 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_wired_call_finds_its_method_once_for_its_target_and_raising_it_again_allocates_nothing()
+    {
+        using var world = new TestWorld();
+        var listener = new GameObject("Listener").AddComponent<Everything>();
+        var fire = new PersistentCall { Target = listener, Method = "Fire" };
+        var rename = new PersistentCall { Target = listener, Method = "Rename", HasArgument = true, Argument = "wired" };
+        var raised = new SceneEvent();
+        raised.Calls.AddRange([fire, rename]);
+        raised.Invoke();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            raised.Invoke();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, 11, "wired"), (allocated, listener.Fired, listener.text));
+
+        // A call pointed at another method or another kind of target looks again.
+        fire.Method = "Add";
+        fire.HasArgument = true;
+        fire.Argument = 4;
+        rename.Target = listener.GameObject;
+        raised.Invoke();
+        Assert.Equal((4, 11), (listener.number, listener.Fired));
+        Assert.Contains(world.Errors, e => e.Contains("'Rename' wired in content was not found on GameObject", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_placed_template_takes_its_overrides_and_keeps_its_own_references()
     {
         using var world = WithContent();

@@ -43,18 +43,25 @@ public sealed class LookupTests
     }
 
     [Fact]
-    public void Finding_by_name_path_or_tag_during_play_allocates_nothing()
+    public void Finding_by_name_path_tag_or_component_type_during_play_allocates_nothing()
     {
         using var world = Scene();
-        GameObject.FindWithTag("Enemy");
-        GameObject.Find("B");
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        void FindAll()
         {
             GameObject.FindWithTag("Enemy");
             GameObject.FindWithTag("Nobody");
             GameObject.Find("B");
+            GameObject.FindObjectOfType<Everything>();
+            GameObject.FindObjectOfType<Everything>(includeInactive: true);
+            GameObject.FindObjectOfType<LookupTests>();
+        }
+
+        FindAll();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            FindAll();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

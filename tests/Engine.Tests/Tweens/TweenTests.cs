@@ -293,6 +293,35 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Asking_about_and_killing_a_targets_tweens_among_many_allocates_nothing()
+    {
+        var spinners = Enumerable.Range(0, 50).Select(i => NewObject("spin" + i)).ToList();
+        foreach (var spinner in spinners)
+        {
+            spinner.RotateBy(new Vector3(0f, 360f, 0f), 0.3f).SetEase(Ease.Linear).Repeat();
+        }
+
+        var idle = NewObject("idle");
+        Run(0.2f);
+        Engine.Tweens.Tweens.Kill(idle);
+
+        var (tweening, killed) = (0, 0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < spinners.Count; i++)
+        {
+            tweening += Engine.Tweens.Tweens.IsTweening(spinners[i]) ? 1 : 0;
+            killed += i < 10 ? spinners[i].KillTweens() : 0;
+        }
+
+        tweening += Engine.Tweens.Tweens.IsTweening(idle) ? 1 : 0;
+        killed += Engine.Tweens.Tweens.Kill(idle);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((50, 10), (tweening, killed));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Value_tween_writes_every_step_to_its_callback()
     {
         var written = new List<float>();

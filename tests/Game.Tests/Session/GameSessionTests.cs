@@ -160,12 +160,35 @@ public sealed class GameSessionTests
         Assert.Equal(Emoji.Cocktail, emoji.GetComponent<Image>()!.emoji);
         var start = ((RectTransform)emoji).anchoredPosition;
         world.Host.RunSeconds(1.2f);
-        Assert.False(emoji.IsDestroyed);
+        Assert.True(emoji.GameObject.ActiveSelf);
         Assert.Equal(start.Y + 800f, ((RectTransform)emoji).anchoredPosition.Y, 1);
         world.Host.RunSeconds(0.15f);
 
-        Assert.True(emoji.IsDestroyed);
-        Assert.Empty(game.effects2D.Transform.Children);
+        Assert.False(emoji.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_later_emoji_flies_the_same_picture_again_and_showing_it_allocates_nothing()
+    {
+        using var world = Started();
+        var game = world.Game;
+        var body = game.player!.characterSkin!;
+        game.ShowEmoji(14, body, 1.7f);
+        var emoji = Assert.Single(game.effects2D!.Transform.Children);
+        world.Host.RunSeconds(1.4f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.ShowEmoji(2, body, 1.7f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(emoji, Assert.Single(game.effects2D.Transform.Children));
+        Assert.True(emoji.GameObject.ActiveSelf);
+        Assert.Equal(game.emojiSprites[2], emoji.GetComponent<Image>()!.emoji);
+        world.Host.RunSeconds(0.2f);
+        Assert.Equal(EmojiFlight.PeakScale, emoji.LocalScale.X, 2);
+        world.Host.RunSeconds(EmojiFlight.FlightSeconds);
+        Assert.False(emoji.GameObject.ActiveSelf);
     }
 
     [Fact]
