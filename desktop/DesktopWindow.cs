@@ -187,7 +187,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
             if (_bench.IsDone)
             {
-                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, Console.Out);
+                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, _scene.LastFrameCalls, Console.Out);
                 return false;
             }
 

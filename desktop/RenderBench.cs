@@ -41,12 +41,12 @@ public sealed class RenderBench(int frames, int? level, World world)
         _bare.Add(bareMilliseconds);
     }
 
-    public void Print(int width, int height, int draws, TextWriter output)
+    public void Print(int width, int height, int meshes, int calls, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
         Loads.Print(output);
         BenchReport.Print(_game, width, height);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={draws}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={meshes} calls={calls}"));
         var game = Median(_game);
         var bare = Median(_bare);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: level={level ?? 0} game_ms={game:F3} bare_ms={bare:F3} ratio={game / bare:F3}"));

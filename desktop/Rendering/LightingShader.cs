@@ -11,14 +11,15 @@ namespace Tidewalk.Desktop.Rendering;
 /// </summary>
 public sealed class LightingShader : IDisposable
 {
-    private const string VertexSource = """
+    // Drawn instanced: each instance brings its model matrix and colour, and "mvp" holds the view and projection.
+    private static readonly string VertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        layout(location = {{InstanceBuffer.ModelLocation}}) in mat4 instanceModel;
+        layout(location = {{InstanceBuffer.ColourLocation}}) in vec4 instanceColour;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 moonDir;
@@ -28,11 +29,19 @@ public sealed class LightingShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragLight;
+        flat out vec4 fragColour;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            fragPosition = vec3(world);
             fragTexCoord = vertexTexCoord;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColour = instanceColour;
+
+            // Normals turn by the inverse transpose of the model matrix: its cofactors over its determinant,
+            // of which only the sign survives the normalising.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
             fragNormal = n;
 
             // The lighting is smooth over the meshes' faces, so it is worked out at the corners, not per pixel.
@@ -41,7 +50,7 @@ public sealed class LightingShader : IDisposable
             float moon = max(dot(n, -moonDir), 0.0);
             float sky = n.y * 0.5 + 0.5;
             fragLight = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * world;
         }
         """;
 
@@ -52,7 +61,7 @@ public sealed class LightingShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragLight;
-        uniform vec4 colDiffuse;
+        flat in vec4 fragColour;
         uniform vec4 secondColor;
         uniform vec2 tiling;
         uniform vec2 offset;
@@ -93,7 +102,7 @@ public sealed class LightingShader : IDisposable
 
         vec3 surface(vec2 uv)
         {
-            vec3 a = colDiffuse.rgb;
+            vec3 a = fragColour.rgb;
             vec3 b = secondColor.rgb;
         #if PATTERN == 1
             return mix(a, b, stripes(uv.y));
@@ -130,7 +139,7 @@ public sealed class LightingShader : IDisposable
                 if (fogParams.x > 0.0) { float d = fogParams.x * dist; fog = 1.0 - exp(-d * d); }
                 else { fog = clamp((dist - fogParams.y) / max(0.001, fogParams.z - fogParams.y), 0.0, 1.0); }
             }
-            finalColor = vec4(mix(color, fogColor.rgb, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor.rgb, fog), fragColour.a);
         }
         """;
 
@@ -196,7 +205,7 @@ public sealed class LightingShader : IDisposable
             Shader = Raylib.LoadShaderFromMemory(VertexSource, header + FragmentSource);
             if (Shader.Id == Rlgl.GetShaderIdDefault())
             {
-                Log.Error($"The lighting shader for {(TextureKind)pattern} did not compile; those meshes are drawn unlit.");
+                Log.Error($"The lighting shader for {(TextureKind)pattern} did not compile; those meshes are not drawn.");
             }
 
             _secondColor = Location("secondColor");

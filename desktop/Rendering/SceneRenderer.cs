@@ -16,12 +16,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly RoadMeshCache _roads = new();
     private readonly DrawQueue _queue = new();
-    private Raylib_cs.Material _material;
-
-    public SceneRenderer()
-    {
-        _material = Raylib.LoadMaterialDefault();
-    }
+    private readonly InstanceBuffer _instances = new();
 
     public static Camera3D ToRaylibCamera(EngineCamera camera)
     {
@@ -38,6 +33,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>The last frame's mesh draws, in the order they were drawn.</summary>
     public IReadOnlyList<MeshDraw> LastFrame => _queue.Ordered;
+
+    /// <summary>How many draw calls the last frame's meshes took.</summary>
+    public int LastFrameCalls => _queue.Batches.Count;
 
     public void Draw(World world, DrawList scene, EngineCamera camera)
     {
@@ -102,18 +100,24 @@ public sealed class SceneRenderer : IDisposable
     private void DrawQueued()
     {
         _queue.Sort();
+        _instances.Upload(_queue.Ordered);
         var culling = Culling.FrontFaces;
         Rlgl.SetCullFace(0);
-        foreach (var draw in _queue.Ordered)
+        foreach (var batch in _queue.Batches)
         {
+            var draw = _queue.Ordered[batch.Start];
             if (draw.Culling != culling)
             {
                 SetCulling(draw.Culling);
                 culling = draw.Culling;
             }
 
-            ApplyMaterial(draw.Material, draw.Colour);
-            Raylib.DrawMesh(draw.Mesh, _material, draw.Transform);
+            // Raylib's default shader, left in place of one that did not compile, cannot place instances.
+            var shader = ApplySurface(draw.Material);
+            if (shader.Id != Rlgl.GetShaderIdDefault())
+            {
+                _instances.Draw(draw.Mesh, shader, batch);
+            }
         }
 
         SetCulling(Culling.BackFaces);
@@ -144,12 +148,12 @@ public sealed class SceneRenderer : IDisposable
         _queue.AddTopGround(new MeshDraw(edges, Matrix4x4.Identity, edge, edge.color, Culling.None, 0f, 0));
     }
 
-    private unsafe void ApplyMaterial(EngineMaterial material, EngineColor colour)
+    /// <summary>Sets the surface uniforms of the material's pattern program and returns that program.</summary>
+    private Shader ApplySurface(EngineMaterial material)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibMath.ToRaylib(colour);
         var second = material.secondaryColor;
-        _material.Shader = _shader.For((int)material.texture);
         _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
+        return _shader.For((int)material.texture);
     }
 
     private void QueueRenderer(MeshRenderer renderer, ViewVolume view)
@@ -212,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _instances.Dispose();
         _roads.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
