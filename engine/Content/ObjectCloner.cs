@@ -66,9 +66,10 @@ internal static class ObjectCloner
 
     private static void CopyMembers(object from, object to, Dictionary<EngineObject, EngineObject> map)
     {
-        foreach (var member in SerializedMembers.Of(from.GetType()).Values)
+        foreach (var member in SerializedMembers.Of(from.GetType()).All)
         {
-            member.Set(to, CopyValue(member.Get(from), map));
+            var value = member.Get(from);
+            member.Set(to, member.IsCopiedAsIs ? value : CopyValue(value, map));
         }
     }
 
@@ -122,7 +123,7 @@ internal static class ObjectCloner
             return value;
         }
 
-        if (type.GetConstructor(Type.EmptyTypes) is null)
+        if (!SerializedMembers.Of(type).HasDefaultConstructor)
         {
             return value;
         }

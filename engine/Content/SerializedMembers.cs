@@ -24,6 +24,9 @@ internal sealed class SerializedMember
         Type = type;
         Label = $"{owner.Name}.{name}";
         IsWiredEvent = typeof(IWiredEvent).IsAssignableFrom(type);
+        var plain = Nullable.GetUnderlyingType(type) ?? type;
+        IsCopiedAsIs = type == typeof(string) || (plain.IsValueType && !typeof(IWiredEvent).IsAssignableFrom(plain) &&
+            !typeof(System.Collections.IEnumerable).IsAssignableFrom(plain));
     }
 
     public string Name { get; }
@@ -35,6 +38,9 @@ internal sealed class SerializedMember
 
     /// <summary>Content lists the calls of an event instead of giving it a value.</summary>
     public bool IsWiredEvent { get; }
+
+    /// <summary>A copy takes the value itself: it holds no object of the copied tree to point at the copies.</summary>
+    public bool IsCopiedAsIs { get; }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
 
@@ -51,17 +57,29 @@ internal sealed class SerializedMember
     }
 }
 
+/// <summary>A type's content members by name and in order, with whether a copy can make one, found once per type.</summary>
+internal sealed class SerializedMemberTable(Dictionary<string, SerializedMember> byName, bool hasDefaultConstructor)
+{
+    public SerializedMember[] All { get; } = [.. byName.Values];
+
+    /// <summary>A value of the type can be made empty and filled member by member.</summary>
+    public bool HasDefaultConstructor { get; } = hasDefaultConstructor;
+
+    public bool TryGetValue(string name, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out SerializedMember member) =>
+        byName.TryGetValue(name, out member);
+}
+
 /// <summary>
 /// The members of a type that content may set: public instance fields, and fields or properties
-/// marked [Serialized], found once per type.
+/// marked [Serialized], found once per type. Only reflection metadata is kept, never a world's objects.
 /// </summary>
 internal static class SerializedMembers
 {
-    private static readonly ConcurrentDictionary<Type, IReadOnlyDictionary<string, SerializedMember>> Cache = new();
+    private static readonly ConcurrentDictionary<Type, SerializedMemberTable> Cache = new();
 
-    public static IReadOnlyDictionary<string, SerializedMember> Of(Type type) => Cache.GetOrAdd(type, Find);
+    public static SerializedMemberTable Of(Type type) => Cache.GetOrAdd(type, Find);
 
-    private static IReadOnlyDictionary<string, SerializedMember> Find(Type type)
+    private static SerializedMemberTable Find(Type type)
     {
         var members = new Dictionary<string, SerializedMember>(StringComparer.Ordinal);
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -90,6 +108,6 @@ internal static class SerializedMembers
             }
         }
 
-        return members;
+        return new SerializedMemberTable(members, type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
     }
 }

@@ -10,47 +10,105 @@ namespace Tidewalk.Engine.Content;
 /// </summary>
 public static class TypeDirectory
 {
-    private static readonly ConcurrentDictionary<string, Type?> Cache = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(string Name, Type Base), Type?> Cache = new();
 
     // Every search waits until the loading is done: a search that ran beside it would miss the types of an
     // assembly not loaded yet, and the cache would keep that miss.
     private static readonly Lazy<bool> ReferencesLoaded = new(LoadReferencedAssemblies, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static readonly object IndexLock = new();
+    private static TypeIndex? _index;
+
     /// <summary>The one type of this name deriving from <typeparamref name="TBase"/>, or null.</summary>
     public static Type? Find<TBase>(string name) => Find(name, typeof(TBase));
 
-    public static Type? Find(string name, Type baseType)
-    {
-        var type = Cache.GetOrAdd(name + "|" + baseType.FullName, _ => Search(name, baseType));
-        return type;
-    }
+    public static Type? Find(string name, Type baseType) => Cache.GetOrAdd((name, baseType), static key => Search(key.Name, key.Base));
 
     private static Type? Search(string name, Type baseType)
     {
         _ = ReferencesLoaded.Value;
         Type? found = null;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var type in CurrentIndex().Named(name))
         {
-            if (assembly.IsDynamic || IsPlatformAssembly(assembly.GetName()))
+            if (baseType.IsAssignableFrom(type))
             {
-                continue;
-            }
-
-            foreach (var type in SafeTypes(assembly))
-            {
-                if ((type.Name == name || type.FullName == name) && baseType.IsAssignableFrom(type) && !type.IsAbstract)
+                if (found is not null && found != type)
                 {
-                    if (found is not null && found != type)
-                    {
-                        throw new AmbiguousMatchException($"'{name}' names both {found.FullName} and {type.FullName}.");
-                    }
-
-                    found = type;
+                    throw new AmbiguousMatchException($"'{name}' names both {found.FullName} and {type.FullName}.");
                 }
+
+                found = type;
             }
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// Every concrete type by short and full name, read once: a search per name over every type of every
+    /// assembly cost more than the rest of a scene's build. An assembly loaded since makes a new index.
+    /// </summary>
+    private static TypeIndex CurrentIndex()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        lock (IndexLock)
+        {
+            if (_index is null || _index.AssemblyCount != assemblies.Length)
+            {
+                _index = TypeIndex.Of(assemblies);
+            }
+
+            return _index;
+        }
+    }
+
+    private sealed class TypeIndex
+    {
+        private readonly Dictionary<string, List<Type>> _byName = new(StringComparer.Ordinal);
+
+        private TypeIndex(int assemblyCount) => AssemblyCount = assemblyCount;
+
+        public int AssemblyCount { get; }
+
+        public static TypeIndex Of(Assembly[] assemblies)
+        {
+            var index = new TypeIndex(assemblies.Length);
+            foreach (var assembly in assemblies)
+            {
+                if (assembly.IsDynamic || IsPlatformAssembly(assembly.GetName()))
+                {
+                    continue;
+                }
+
+                foreach (var type in SafeTypes(assembly))
+                {
+                    if (type.IsAbstract)
+                    {
+                        continue;
+                    }
+
+                    index.Add(type.Name, type);
+                    if (type.FullName is { } fullName && fullName != type.Name)
+                    {
+                        index.Add(fullName, type);
+                    }
+                }
+            }
+
+            return index;
+        }
+
+        public IReadOnlyList<Type> Named(string name) => _byName.TryGetValue(name, out var types) ? types : [];
+
+        private void Add(string name, Type type)
+        {
+            if (!_byName.TryGetValue(name, out var types))
+            {
+                _byName[name] = types = [];
+            }
+
+            types.Add(type);
+        }
     }
 
     private static IEnumerable<Type> SafeTypes(Assembly assembly)
