@@ -14,10 +14,13 @@ public static class AutoPilotUnlock
     public static bool IsUp(out Vector2? declineAt)
     {
         declineAt = null;
-        if (GameObject.FindObjectOfType<MysteryUnlockPopup>() is not { } popup)
+        var popups = MysteryUnlockPopup.onScreen;
+        if (popups.Count == 0)
         {
             return false;
         }
+
+        var popup = popups[^1];
 
         if (!popup.IsClosing && popup.continueButton is { interactable: true } button && button.GameObject.ActiveInHierarchy &&
             button.GetComponent<RectTransform>() is { } rect)

@@ -69,6 +69,11 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
     /// <summary>True from the first close until the popup is gone.</summary>
     public bool IsClosing => _closing;
 
+    /// <summary>The popups on screen in the running world, the newest last; kept so that nobody searches the scenes for them.</summary>
+    public static IReadOnlyList<MysteryUnlockPopup> onScreen => OnScreenList;
+
+    private static List<MysteryUnlockPopup> OnScreenList => World.Instances.GetOrAdd(() => new OpenPopups()).Popups;
+
     /// <summary>
     /// A new popup on the first incomplete party item. With none, or without the template or the canvas,
     /// <paramref name="_resultAction"/> hears false at once and nothing shows, so the caller goes on.
@@ -246,8 +251,11 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
         insideBgr.ScaleTo(0f, AnimationSeconds).SetEase(Ease.InBack).SetUpdate(true).OnComplete(Closed);
     }
 
+    protected override void Awake() => OnScreenList.Add(this);
+
     protected override void OnDestroy()
     {
+        OnScreenList.Remove(this);
         insideBgr?.KillTweens();
         continueButton?.Transform.KillTweens();
         if (fgrImage is not null)
@@ -383,5 +391,10 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
         PartyItemViewer.partyItemObject = isUnlocked ? activePartyItemObject : null;
         resultShowAction?.Invoke(videoWatched);
         Destroy(GameObject);
+    }
+
+    private sealed class OpenPopups
+    {
+        public List<MysteryUnlockPopup> Popups { get; } = [];
     }
 }
