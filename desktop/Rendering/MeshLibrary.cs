@@ -7,42 +7,53 @@ namespace Tidewalk.Desktop.Rendering;
 /// <summary>
 /// The procedural meshes, built once on the GPU. Each kind is one mesh with a local placement: a capsule is
 /// a cylinder and two spheres joined into one mesh, one unit wide and two tall, like the usual capsule primitive.
+/// The round kinds come in two levels of detail: a software rasteriser's cost follows the triangles, and a
+/// small shape on screen shows no difference between twenty sides and twelve.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
+    /// <summary>Below this radius on screen, in pixels, a round shape is drawn with its coarse mesh.</summary>
+    public const float CoarseBelowPixels = 12f;
+
+    // The spheres' equators come out of their sines a hair off the tube's ends.
+    private const float Seam = 1e-4f;
+
     private readonly Mesh[] _owned;
-    private readonly Dictionary<MeshKind, (Mesh Mesh, Matrix4x4 Local)> _kinds;
+    private readonly Dictionary<MeshKind, Shape> _kinds;
 
     public MeshLibrary()
     {
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var sphere = Raylib.GenMeshSphere(0.5f, 14, 20);
-        var cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 18);
         var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var strip = Raylib.GenMeshPlane(1f, 1f, 1, 8);
-        (Mesh, Matrix4x4)[] capsuleParts =
-        [
-            (cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            (sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
-        var capsule = MeshMerge.Merge(capsuleParts);
-        _owned = [cube, sphere, cylinder, plane, strip, capsule];
-        _kinds = new Dictionary<MeshKind, (Mesh, Matrix4x4)>
+        var (sphere, coarseSphere) = (Welded(Raylib.GenMeshSphere(0.5f, 14, 20)), Welded(Raylib.GenMeshSphere(0.5f, 8, 12)));
+        var (cylinder, coarseCylinder) = (Welded(MeshShapes.Cylinder(18)), Welded(MeshShapes.Cylinder(12)));
+        var (capsule, coarseCapsule) = (Capsule(cylinder, sphere), Capsule(coarseCylinder, coarseSphere));
+        _owned = [cube, plane, strip, sphere, coarseSphere, cylinder, coarseCylinder, capsule, coarseCapsule];
+        var tube = Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f);
+        _kinds = new Dictionary<MeshKind, Shape>
         {
-            [MeshKind.Box] = (cube, Matrix4x4.Identity),
-            [MeshKind.Sphere] = (sphere, Matrix4x4.Identity),
-            [MeshKind.Cylinder] = (cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f)),
-            [MeshKind.Plane] = (plane, Matrix4x4.Identity),
-            [MeshKind.RoadStrip] = (strip, Matrix4x4.Identity),
-            [MeshKind.Capsule] = (capsule, Matrix4x4.Identity),
+            [MeshKind.Box] = new(cube, cube, Matrix4x4.Identity),
+            [MeshKind.Sphere] = new(sphere, coarseSphere, Matrix4x4.Identity),
+            [MeshKind.Cylinder] = new(cylinder, coarseCylinder, tube),
+            [MeshKind.Plane] = new(plane, plane, Matrix4x4.Identity),
+            [MeshKind.RoadStrip] = new(strip, strip, Matrix4x4.Identity),
+            [MeshKind.Capsule] = new(capsule, coarseCapsule, Matrix4x4.Identity),
 
             // A limb hangs from its joint: the capsule one unit lower.
-            [MeshKind.Limb] = (capsule, Matrix4x4.CreateTranslation(0f, -1f, 0f)),
+            [MeshKind.Limb] = new(capsule, coarseCapsule, Matrix4x4.CreateTranslation(0f, -1f, 0f)),
         };
     }
 
-    public (Mesh Mesh, Matrix4x4 Local) Get(MeshKind kind) => _kinds[kind];
+    /// <summary>The mesh of the kind in full detail.</summary>
+    public (Mesh Mesh, Matrix4x4 Local) Get(MeshKind kind) => Get(kind, float.PositiveInfinity);
+
+    /// <summary>The mesh of the kind for a shape whose widest round part is this many pixels in radius on screen.</summary>
+    public (Mesh Mesh, Matrix4x4 Local) Get(MeshKind kind, float radiusPixels)
+    {
+        var shape = _kinds[kind];
+        return (radiusPixels < CoarseBelowPixels ? shape.Coarse : shape.Fine, shape.Local);
+    }
 
     public void Dispose()
     {
@@ -51,4 +62,25 @@ public sealed class MeshLibrary : IDisposable
             Raylib.UnloadMesh(mesh);
         }
     }
+
+    /// <summary>
+    /// A tube with a sphere at each end. The tube's end caps and the halves of the spheres that lie inside it
+    /// never show, so they are left out.
+    /// </summary>
+    private static Mesh Capsule(Mesh cylinder, Mesh sphere) => MeshMerge.Merge(
+    [
+        new(cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), (a, b, c) => a.Y != b.Y || b.Y != c.Y),
+        new(sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f), (a, b, c) => MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) > 0.5f + Seam),
+        new(sphere, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), (a, b, c) => MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) < -0.5f - Seam),
+    ]);
+
+    /// <summary>The mesh, generated with a vertex for every corner of every triangle, as an indexed one that replaces it.</summary>
+    private static Mesh Welded(Mesh generated)
+    {
+        var welded = MeshMerge.Merge([new MeshMerge.Part(generated, Matrix4x4.Identity)]);
+        Raylib.UnloadMesh(generated);
+        return welded;
+    }
+
+    private readonly record struct Shape(Mesh Fine, Mesh Coarse, Matrix4x4 Local);
 }

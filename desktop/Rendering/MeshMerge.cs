@@ -4,42 +4,78 @@ using Raylib_cs;
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// Joins placed meshes into one unindexed GPU mesh, so that a shape made of several parts is one draw.
+/// Joins placed meshes into one indexed GPU mesh, so that a shape made of several parts is one draw, and each
+/// corner that several triangles share is one vertex: a software rasteriser shades every vertex it is given,
+/// and raylib's generated spheres and cylinders repeat each corner for every triangle that meets there. Triangles
+/// with no area (a sphere's at its poles) are left out, as they never cover a pixel.
 /// </summary>
 public static class MeshMerge
 {
-    public static Mesh Merge(IReadOnlyList<(Mesh Mesh, Matrix4x4 Local)> parts)
+    /// <summary>A mesh placed in the joined one, with the test a triangle's placed corners pass to be kept.</summary>
+    public readonly record struct Part(Mesh Mesh, Matrix4x4 Local, Func<Vector3, Vector3, Vector3, bool>? Keeps = null);
+
+    public static Mesh Merge(IReadOnlyList<Part> parts)
     {
         ArgumentNullException.ThrowIfNull(parts);
-        var count = 0;
-        foreach (var (mesh, _) in parts)
+        var corners = new Dictionary<Corner, ushort>();
+        var vertices = new List<Corner>();
+        var indices = new List<ushort>();
+        var triangle = new Corner[3];
+        foreach (var part in parts)
         {
-            count += mesh.IndexCount();
-        }
-
-        var merged = new Mesh(count, count / 3);
-        merged.AllocVertices();
-        merged.AllocNormals();
-        merged.AllocTexCoords();
-        var positions = merged.VerticesAs<Vector3>();
-        var normals = merged.NormalsAs<Vector3>();
-        var uvs = merged.TexCoordsAs<Vector2>();
-        var at = 0;
-        foreach (var (mesh, local) in parts)
-        {
-            var fromPositions = mesh.VerticesAs<Vector3>();
-            var fromNormals = mesh.NormalsAs<Vector3>();
-            var fromUvs = mesh.TexCoordsAs<Vector2>();
-            for (var i = 0; i < mesh.IndexCount(); i++)
+            var positions = part.Mesh.VerticesAs<Vector3>();
+            var normals = part.Mesh.NormalsAs<Vector3>();
+            var uvs = part.Mesh.TexCoordsAs<Vector2>();
+            for (var first = 0; first < part.Mesh.IndexCount(); first += 3)
             {
-                var v = mesh.VertexAt(i);
-                positions[at] = Vector3.Transform(fromPositions[v], local);
-                normals[at] = Vector3.Normalize(Vector3.TransformNormal(fromNormals[v], local));
-                uvs[at] = fromUvs[v];
-                at++;
+                for (var k = 0; k < 3; k++)
+                {
+                    var v = part.Mesh.VertexAt(first + k);
+                    triangle[k] = new Corner(
+                        Vector3.Transform(positions[v], part.Local),
+                        Vector3.Normalize(Vector3.TransformNormal(normals[v], part.Local)),
+                        uvs[v]);
+                }
+
+                var (a, b, c) = (triangle[0].Position, triangle[1].Position, triangle[2].Position);
+                if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f || (part.Keeps is { } keeps && !keeps(a, b, c)))
+                {
+                    continue;
+                }
+
+                foreach (var corner in triangle)
+                {
+                    if (!corners.TryGetValue(corner, out var index))
+                    {
+                        index = checked((ushort)vertices.Count);
+                        corners.Add(corner, index);
+                        vertices.Add(corner);
+                    }
+
+                    indices.Add(index);
+                }
             }
         }
 
+        return Upload(vertices, indices);
+    }
+
+    private static Mesh Upload(List<Corner> vertices, List<ushort> indices)
+    {
+        var merged = new Mesh(vertices.Count, indices.Count / 3);
+        merged.AllocVertices();
+        merged.AllocNormals();
+        merged.AllocTexCoords();
+        merged.AllocIndices();
+        var positions = merged.VerticesAs<Vector3>();
+        var normals = merged.NormalsAs<Vector3>();
+        var uvs = merged.TexCoordsAs<Vector2>();
+        for (var i = 0; i < vertices.Count; i++)
+        {
+            (positions[i], normals[i], uvs[i]) = (vertices[i].Position, vertices[i].Normal, vertices[i].Uv);
+        }
+
+        indices.CopyTo(merged.IndicesAs<ushort>());
         Raylib.UploadMesh(ref merged, false);
         return merged;
     }
@@ -48,4 +84,6 @@ public static class MeshMerge
     private static unsafe int IndexCount(this Mesh mesh) => mesh.Indices is null ? mesh.VertexCount : mesh.TriangleCount * 3;
 
     private static unsafe int VertexAt(this Mesh mesh, int corner) => mesh.Indices is null ? corner : mesh.Indices[corner];
+
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv);
 }

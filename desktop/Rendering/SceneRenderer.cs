@@ -41,7 +41,7 @@ public sealed class SceneRenderer : IDisposable
     {
         var fog = scene.Settings is { fog: true } settings ? settings : null;
         _shader.SetScene(Lighting(world, scene, fog, camera));
-        var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip));
+        var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip), world.Screen.Height);
         _queue.Clear();
         foreach (var renderer in scene.Meshes)
         {
@@ -77,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
         _queue.Clear();
         foreach (var (renderer, world) in parts)
         {
-            Queue(renderer, world, Vector3.Distance(world.Translation, eye), ViewVolume.BoundingRadius(world));
+            Queue(renderer, world, Vector3.Distance(world.Translation, eye), ViewVolume.BoundingRadius(world), float.PositiveInfinity);
         }
 
         DrawQueued();
@@ -162,11 +162,13 @@ public sealed class SceneRenderer : IDisposable
         var radius = ViewVolume.BoundingRadius(world);
         if (view.Sees(world.Translation, radius))
         {
-            Queue(renderer, world, view.Depth(world.Translation), radius);
+            var depth = view.Depth(world.Translation);
+            Queue(renderer, world, depth, radius, view.Pixels(ViewVolume.RoundRadius(world), depth));
         }
     }
 
-    private void Queue(MeshRenderer renderer, Matrix4x4 world, float depth, float radius)
+    /// <param name="radiusPixels">How large the mesh's round parts show, which picks its level of detail.</param>
+    private void Queue(MeshRenderer renderer, Matrix4x4 world, float depth, float radius, float radiusPixels)
     {
         if (renderer.GetComponentInParent<BlendShapes>() is { } shapes)
         {
@@ -176,7 +178,7 @@ public sealed class SceneRenderer : IDisposable
         var material = renderer.DrawMaterial ?? Plain;
         var colour = renderer.DrawMaterial is null ? renderer.color : material.color;
         var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
-        var (mesh, local) = _meshes.Get(renderer.mesh);
+        var (mesh, local) = _meshes.Get(renderer.mesh, radiusPixels);
         var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
         _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, 0f, 0), depth, radius);
     }

@@ -16,8 +16,10 @@ public readonly struct ViewVolume
     private readonly float _tanHalfHeight;
     private readonly float _tanHalfWidth;
     private readonly float _far;
+    private readonly float _pixelsPerUnitAtOne;
 
-    public ViewVolume(EngineCamera camera, float far)
+    /// <param name="pixelsHigh">The height of the picture, which sets how large a shape at a given depth shows.</param>
+    public ViewVolume(EngineCamera camera, float far, int pixelsHigh)
     {
         var t = camera.Transform;
         _eye = t.Position;
@@ -27,6 +29,7 @@ public readonly struct ViewVolume
         _tanHalfHeight = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _tanHalfWidth = _tanHalfHeight * camera.Aspect;
         _far = far;
+        _pixelsPerUnitAtOne = pixelsHigh / (2f * _tanHalfHeight);
     }
 
     public bool Sees(Vector3 centre, float radius)
@@ -45,6 +48,12 @@ public readonly struct ViewVolume
 
     /// <summary>How far a point lies in front of the eye, along the view.</summary>
     public float Depth(Vector3 point) => Vector3.Dot(point - _eye, _forward);
+
+    /// <summary>How many pixels a length in world units spans on screen at this depth; endless at or behind the eye.</summary>
+    public float Pixels(float length, float depth) => depth > 0f ? length * _pixelsPerUnitAtOne / depth : float.PositiveInfinity;
+
+    /// <summary>Half the largest extent of a unit mesh drawn with this world matrix: the radius of its widest round part.</summary>
+    public static float RoundRadius(Matrix4x4 world) => BoundingRadius(world) * (0.5f / 1.75f);
 
     private static bool Beside(float side, float depth, float tanHalf, float radius)
     {

@@ -36,9 +36,25 @@ public sealed class ViewVolumeTests : IDisposable
         var camera = new GameObject("camera").AddComponent<EngineCamera>();
         camera.fieldOfView = 60f;
 
-        var view = new ViewVolume(camera, far: 100f);
+        var view = new ViewVolume(camera, far: 100f, pixelsHigh: 960);
 
         Assert.Equal(seen, view.Sees(centre, radius));
+    }
+
+    [Theory]
+    [InlineData(10f, 83.14f)]
+    [InlineData(20f, 41.57f)]
+    [InlineData(0f, float.PositiveInfinity)]
+    [InlineData(-3f, float.PositiveInfinity)]
+    public void A_unit_at_a_depth_spans_the_pixels_the_field_of_view_gives_it_and_endless_ones_at_or_behind_the_eye(float depth, float pixels)
+    {
+        var camera = new GameObject("camera").AddComponent<EngineCamera>();
+        camera.fieldOfView = 60f;
+
+        // 960 pixels cover 2 tan 30 units at depth 1.
+        var view = new ViewVolume(camera, far: 100f, pixelsHigh: 960);
+
+        Assert.Equal(pixels, view.Pixels(1f, depth), 1);
     }
 
     [Fact]
