@@ -7,13 +7,16 @@ namespace Tidewalk.Desktop.Rendering;
 /// <summary>
 /// The procedural meshes, built once on the GPU. Each kind is one mesh with a local placement: a capsule is
 /// a cylinder and two spheres joined into one mesh, one unit wide and two tall, like the usual capsule primitive.
-/// The round kinds come in two levels of detail: a software rasteriser's cost follows the triangles, and a
-/// small shape on screen shows no difference between twenty sides and twelve.
+/// The round kinds come in three levels of detail: a software rasteriser's cost follows the triangles, and a
+/// small shape on screen shows no difference between twenty sides and twelve, nor a tiny one between twelve and six.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
     /// <summary>Below this radius on screen, in pixels, a round shape is drawn with its coarse mesh.</summary>
     public const float CoarseBelowPixels = 12f;
+
+    /// <summary>Below this radius on screen, in pixels, a round shape is drawn with its tiny mesh.</summary>
+    public const float TinyBelowPixels = 4f;
 
     // The spheres' equators come out of their sines a hair off the tube's ends.
     private const float Seam = 1e-4f;
@@ -26,22 +29,22 @@ public sealed class MeshLibrary : IDisposable
         var cube = Raylib.GenMeshCube(1f, 1f, 1f);
         var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var strip = Raylib.GenMeshPlane(1f, 1f, 1, 8);
-        var (sphere, coarseSphere) = (Welded(Raylib.GenMeshSphere(0.5f, 14, 20)), Welded(Raylib.GenMeshSphere(0.5f, 8, 12)));
-        var (cylinder, coarseCylinder) = (Welded(MeshShapes.Cylinder(18)), Welded(MeshShapes.Cylinder(12)));
-        var (capsule, coarseCapsule) = (Capsule(cylinder, sphere), Capsule(coarseCylinder, coarseSphere));
-        _owned = [cube, plane, strip, sphere, coarseSphere, cylinder, coarseCylinder, capsule, coarseCapsule];
+        Mesh[] spheres = [Welded(Raylib.GenMeshSphere(0.5f, 14, 20)), Welded(Raylib.GenMeshSphere(0.5f, 8, 12)), Welded(Raylib.GenMeshSphere(0.5f, 4, 6))];
+        Mesh[] cylinders = [Welded(MeshShapes.Cylinder(18)), Welded(MeshShapes.Cylinder(12)), Welded(MeshShapes.Cylinder(6))];
+        var capsules = cylinders.Zip(spheres, Capsule).ToArray();
+        _owned = [cube, plane, strip, .. spheres, .. cylinders, .. capsules];
         var tube = Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f);
         _kinds = new Dictionary<MeshKind, Shape>
         {
-            [MeshKind.Box] = new(cube, cube, Matrix4x4.Identity),
-            [MeshKind.Sphere] = new(sphere, coarseSphere, Matrix4x4.Identity),
-            [MeshKind.Cylinder] = new(cylinder, coarseCylinder, tube),
-            [MeshKind.Plane] = new(plane, plane, Matrix4x4.Identity),
-            [MeshKind.RoadStrip] = new(strip, strip, Matrix4x4.Identity),
-            [MeshKind.Capsule] = new(capsule, coarseCapsule, Matrix4x4.Identity),
+            [MeshKind.Box] = new([cube, cube, cube], Matrix4x4.Identity),
+            [MeshKind.Sphere] = new(spheres, Matrix4x4.Identity),
+            [MeshKind.Cylinder] = new(cylinders, tube),
+            [MeshKind.Plane] = new([plane, plane, plane], Matrix4x4.Identity),
+            [MeshKind.RoadStrip] = new([strip, strip, strip], Matrix4x4.Identity),
+            [MeshKind.Capsule] = new(capsules, Matrix4x4.Identity),
 
             // A limb hangs from its joint: the capsule one unit lower.
-            [MeshKind.Limb] = new(capsule, coarseCapsule, Matrix4x4.CreateTranslation(0f, -1f, 0f)),
+            [MeshKind.Limb] = new(capsules, Matrix4x4.CreateTranslation(0f, -1f, 0f)),
         };
     }
 
@@ -52,7 +55,8 @@ public sealed class MeshLibrary : IDisposable
     public (Mesh Mesh, Matrix4x4 Local) Get(MeshKind kind, float radiusPixels)
     {
         var shape = _kinds[kind];
-        return (radiusPixels < CoarseBelowPixels ? shape.Coarse : shape.Fine, shape.Local);
+        var detail = radiusPixels < TinyBelowPixels ? 2 : radiusPixels < CoarseBelowPixels ? 1 : 0;
+        return (shape.ByDetail[detail], shape.Local);
     }
 
     public void Dispose()
@@ -82,5 +86,6 @@ public sealed class MeshLibrary : IDisposable
         return welded;
     }
 
-    private readonly record struct Shape(Mesh Fine, Mesh Coarse, Matrix4x4 Local);
+    /// <summary>A kind's meshes from the finest to the tiniest, and its placement.</summary>
+    private readonly record struct Shape(Mesh[] ByDetail, Matrix4x4 Local);
 }

@@ -13,10 +13,13 @@ public sealed class MeshLibraryTests
     {
         { MeshKind.Sphere, 100f },
         { MeshKind.Sphere, 5f },
+        { MeshKind.Sphere, 1f },
         { MeshKind.Cylinder, 100f },
         { MeshKind.Cylinder, 5f },
+        { MeshKind.Cylinder, 1f },
         { MeshKind.Capsule, 100f },
         { MeshKind.Capsule, 5f },
+        { MeshKind.Capsule, 1f },
     };
 
     [WindowTheory]
@@ -39,8 +42,9 @@ public sealed class MeshLibraryTests
             var (a, b, c) = (positions[indices[3 * t]], positions[indices[(3 * t) + 1]], positions[indices[(3 * t) + 2]]);
             var centre = (a + b + c) / 3f;
             inward += Vector3.Dot(Vector3.Cross(b - a, c - a), centre - middle) > 0f ? 0 : 1;
-            var fromAxis = new Vector2(centre.X, centre.Z).Length();
-            inside += kind == MeshKind.Capsule && MathF.Abs(centre.Y) < 0.45f && fromAxis < 0.45f ? 1 : 0;
+            // Within the tube's length, only the tube's own wall shows: every corner on it.
+            var onWall = new[] { a, b, c }.All(p => MathF.Abs(new Vector2(p.X, p.Z).Length() - 0.5f) < 1e-3f);
+            inside += kind == MeshKind.Capsule && MathF.Abs(centre.Y) < 0.499f && !onWall ? 1 : 0;
         }
 
         Assert.Equal(0, inward);
@@ -50,18 +54,22 @@ public sealed class MeshLibraryTests
     }
 
     [WindowFact]
-    public void Round_shapes_turn_coarse_below_their_size_on_screen_and_boxes_never_do()
+    public void Round_shapes_grow_coarser_below_each_size_on_screen_and_boxes_never_do()
     {
         using var window = new OpenWindow();
         using var library = new MeshLibrary();
-        var justBelow = MeshLibrary.CoarseBelowPixels - 0.5f;
 
         foreach (var kind in new[] { MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Capsule, MeshKind.Limb })
         {
             var (fine, fineLocal) = library.Get(kind, MeshLibrary.CoarseBelowPixels);
-            var (coarse, coarseLocal) = library.Get(kind, justBelow);
+            var (coarse, coarseLocal) = library.Get(kind, MeshLibrary.CoarseBelowPixels - 0.5f);
+            var (stillCoarse, _) = library.Get(kind, MeshLibrary.TinyBelowPixels);
+            var (tiny, tinyLocal) = library.Get(kind, MeshLibrary.TinyBelowPixels - 0.5f);
             Assert.True(coarse.TriangleCount < fine.TriangleCount, $"{kind}: {coarse.TriangleCount} coarse triangles against {fine.TriangleCount}");
+            Assert.Equal(coarse.VaoId, stillCoarse.VaoId);
+            Assert.True(tiny.TriangleCount < coarse.TriangleCount, $"{kind}: {tiny.TriangleCount} tiny triangles against {coarse.TriangleCount}");
             Assert.Equal(fineLocal, coarseLocal);
+            Assert.Equal(fineLocal, tinyLocal);
         }
 
         Assert.Equal(library.Get(MeshKind.Box).Mesh.VaoId, library.Get(MeshKind.Box, 1f).Mesh.VaoId);
