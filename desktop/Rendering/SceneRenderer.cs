@@ -163,7 +163,7 @@ public sealed class SceneRenderer : IDisposable
         if (view.Sees(world.Translation, radius))
         {
             var depth = view.Depth(world.Translation);
-            Queue(renderer, world, depth, radius, view.Pixels(ViewVolume.RoundRadius(world), depth));
+            Queue(renderer, world, depth, radius, view.Pixels(ViewVolume.RoundRadius(radius), depth));
         }
     }
 

@@ -52,8 +52,8 @@ public readonly struct ViewVolume
     /// <summary>How many pixels a length in world units spans on screen at this depth; endless at or behind the eye.</summary>
     public float Pixels(float length, float depth) => depth > 0f ? length * _pixelsPerUnitAtOne / depth : float.PositiveInfinity;
 
-    /// <summary>Half the largest extent of a unit mesh drawn with this world matrix: the radius of its widest round part.</summary>
-    public static float RoundRadius(Matrix4x4 world) => BoundingRadius(world) * (0.5f / 1.75f);
+    /// <summary>Half the largest extent of a unit mesh, the radius of its widest round part, from its <see cref="BoundingRadius"/>.</summary>
+    public static float RoundRadius(float boundingRadius) => boundingRadius * (0.5f / 1.75f);
 
     private static bool Beside(float side, float depth, float tanHalf, float radius)
     {
