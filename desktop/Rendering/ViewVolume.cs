@@ -9,6 +9,9 @@ namespace Tidewalk.Desktop.Rendering;
 /// </summary>
 public readonly struct ViewVolume
 {
+    // How much wider than its largest side a sphere around a unit procedural mesh is (they fit in 2 units).
+    private const float BoundingShare = 1.75f;
+
     private readonly Vector3 _eye;
     private readonly Vector3 _forward;
     private readonly Vector3 _right;
@@ -29,7 +32,7 @@ public readonly struct ViewVolume
         _tanHalfHeight = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
         _tanHalfWidth = _tanHalfHeight * camera.Aspect;
         _far = far;
-        _pixelsPerUnitAtOne = pixelsHigh / (2f * _tanHalfHeight);
+        _pixelsPerUnitAtOne = PixelsPerUnitAtOne(camera, pixelsHigh);
     }
 
     public bool Sees(Vector3 centre, float radius)
@@ -49,11 +52,18 @@ public readonly struct ViewVolume
     /// <summary>How far a point lies in front of the eye, along the view.</summary>
     public float Depth(Vector3 point) => Vector3.Dot(point - _eye, _forward);
 
+    /// <summary>How many pixels one world unit spans on a picture this high, one unit in front of the camera.</summary>
+    public static float PixelsPerUnitAtOne(EngineCamera camera, int pixelsHigh)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return pixelsHigh / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+    }
+
     /// <summary>How many pixels a length in world units spans on screen at this depth; endless at or behind the eye.</summary>
     public float Pixels(float length, float depth) => depth > 0f ? length * _pixelsPerUnitAtOne / depth : float.PositiveInfinity;
 
     /// <summary>Half the largest extent of a unit mesh, the radius of its widest round part, from its <see cref="BoundingRadius"/>.</summary>
-    public static float RoundRadius(float boundingRadius) => boundingRadius * (0.5f / 1.75f);
+    public static float RoundRadius(float boundingRadius) => boundingRadius * (0.5f / BoundingShare);
 
     private static bool Beside(float side, float depth, float tanHalf, float radius)
     {
@@ -68,6 +78,6 @@ public readonly struct ViewVolume
         var x = new Vector3(world.M11, world.M12, world.M13).Length();
         var y = new Vector3(world.M21, world.M22, world.M23).Length();
         var z = new Vector3(world.M31, world.M32, world.M33).Length();
-        return MathF.Max(x, MathF.Max(y, z)) * 1.75f;
+        return MathF.Max(x, MathF.Max(y, z)) * BoundingShare;
     }
 }

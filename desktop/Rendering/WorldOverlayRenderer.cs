@@ -17,7 +17,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
 
     public void Draw(World world, DrawList scene, EngineCamera camera)
     {
-        var pixelsPerUnitAtOne = world.Screen.Height / (2f * MathF.Tan(camera.fieldOfView * MathF.PI / 360f));
+        var pixelsPerUnitAtOne = ViewVolume.PixelsPerUnitAtOne(camera, world.Screen.Height);
         foreach (var sprite in scene.Sprites)
         {
             if (Project(camera, sprite.Transform.Position, pixelsPerUnitAtOne) is { } hit)
