@@ -84,7 +84,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
         GlfwEventHooks.Install();
         _input = new WindowInput(host.World.Input);
-        _font = new FontProvider(host.Options.ContentRoot);
+        _font = new FontProvider(host.Options.ContentRoot, waitForAtlases: options.Screenshot is not null || options.Replay is not null);
         var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
@@ -268,6 +268,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     public void Render()
     {
         var world = _host.World;
+        _font.BeginFrame();
         _drawList.Gather(world);
         _thumbnails.Prepare(_drawList.Graphics);
         var camera = _drawList.Camera;

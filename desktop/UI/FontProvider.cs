@@ -8,33 +8,58 @@ namespace Tidewalk.Desktop.UI;
 /// small window as in a large one. Small text gets an atlas per whole pixel size; larger sizes are kept on a
 /// ladder of twelve steps an octave, so text drawn between two steps is scaled by at most 4 % and a label that
 /// shrinks with distance does not make a new atlas each frame.
+/// <para>
+/// A size not yet made is rasterised on a worker while the text is drawn, scaled, from the nearest size at
+/// hand, so that a label sweeping past the camera never holds up a frame (a large atlas takes tens of
+/// milliseconds to rasterise). Atlases are kept within a memory budget, the least recently drawn let go first.
+/// </para>
 /// </summary>
 public sealed class FontProvider : IDisposable
 {
     public const string FontFile = "Fonts/DejaVuSans-Bold.ttf";
     private const int StepsPerOctave = 12;
     private const float LadderFrom = 48f;
-    private const int MaxAtlases = 24;
+    private const int MaxBuilding = 2;
+
+    /// <summary>How much atlas goes to the GPU in one frame: software OpenGL copies about a megabyte a millisecond.</summary>
+    private const long UploadBytesPerFrame = 4L << 20;
+
+    /// <summary>Texture memory the atlases may take: eight of the largest.</summary>
+    public const long BudgetBytes = 128L << 20;
 
     /// <summary>
-    /// The largest atlas made: a label right in front of the camera can ask for thousands of pixels, an atlas
-    /// raylib cannot build (it crashes). Larger text is drawn scaled up from this one.
+    /// The largest atlas made, 16 MB. A label right in front of the camera can ask for thousands of pixels, an
+    /// atlas raylib cannot build (it crashes), and the next rungs' atlases, 32 and 64 MB, take software OpenGL
+    /// 25–55 ms to allocate: a hitch for text only a label sweeping past the camera grows to. Larger text is
+    /// drawn scaled up from this one.
     /// </summary>
-    public const int MaxPixels = 384;
-
-    // Latin-1 covers the game's texts.
-    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 224)];
+    public const int MaxPixels = 256;
 
     private readonly string? _path;
-    private readonly Dictionary<int, Font> _atlases = [];
-    private readonly Queue<int> _loadOrder = new();
+    private readonly FontRasteriser? _rasteriser;
+    private readonly bool _waitForAtlases;
+    private readonly long _budgetBytes;
+    private readonly Dictionary<int, Atlas> _atlases = [];
+    private readonly Dictionary<int, Pending> _building = [];
+    private readonly List<int> _done = [];
+    private long _frame;
+    private long _bytes;
+    private bool _failed;
 
-    public FontProvider(string contentRoot)
+    /// <param name="waitForAtlases">
+    /// Makes every size before drawing with it, so that the same run draws the same pictures frame by frame
+    /// (replays and screenshots), at the cost of the frames that make them.
+    /// </param>
+    /// <param name="budgetBytes">The texture memory the atlases may take.</param>
+    public FontProvider(string contentRoot, bool waitForAtlases = false, long budgetBytes = BudgetBytes)
     {
+        _waitForAtlases = waitForAtlases;
+        _budgetBytes = budgetBytes;
         var path = Path.Combine(contentRoot, FontFile);
         if (File.Exists(path))
         {
             _path = path;
+            _rasteriser = new FontRasteriser(path);
         }
         else
         {
@@ -42,38 +67,183 @@ public sealed class FontProvider : IDisposable
         }
     }
 
+    /// <summary>The texture memory the atlases take now.</summary>
+    public long Bytes => _bytes;
+
+    /// <summary>How many sizes are being rasterised on workers.</summary>
+    public int Rasterising => _building.Count;
+
+    /// <summary>
+    /// Starts a frame: sizes rasterised since the last one go to the GPU, a few megabytes a frame, if they were
+    /// asked for in the last frame; those the text has moved on from by the time they are rasterised are dropped.
+    /// </summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        var bytes = UploadBytesPerFrame;
+        foreach (var (pixels, pending) in _building)
+        {
+            if (!pending.Task.IsCompleted || bytes <= 0)
+            {
+                continue;
+            }
+
+            if (pending.Task.Result is not { } made)
+            {
+                Fail();
+                _done.Add(pixels);
+            }
+            else if (pending.Texture is null && pending.LastAsked < _frame - 1)
+            {
+                FontRasteriser.Discard(made);
+                _done.Add(pixels);
+            }
+            else if (Upload(made, pending, ref bytes))
+            {
+                _done.Add(pixels);
+            }
+        }
+
+        foreach (var pixels in _done)
+        {
+            _building.Remove(pixels);
+        }
+
+        _done.Clear();
+    }
+
+    /// <summary>Moves the next band of <paramref name="made"/> to its texture; true once the atlas is in use.</summary>
+    private bool Upload(RasterisedAtlas made, Pending pending, ref long bytes)
+    {
+        var texture = pending.Texture ??= FontRasteriser.CreateTexture(made);
+        var rowsDone = pending.RowsDone;
+        var finished = FontRasteriser.UploadRows(made, texture, ref rowsDone, bytes);
+        bytes -= (rowsDone - pending.RowsDone) * (made.Bytes / made.Image.Height);
+        pending.RowsDone = rowsDone;
+        if (finished)
+        {
+            Adopt(made, texture);
+        }
+
+        return finished;
+    }
+
     /// <summary>The font to draw text of this pixel size with.</summary>
     public Font For(float size)
     {
-        if (_path is null)
+        if (_rasteriser is null || _failed)
         {
             return Raylib.GetFontDefault();
         }
 
         var pixels = Rung(size);
-        if (_atlases.TryGetValue(pixels, out var font))
+        if (_atlases.TryGetValue(pixels, out var atlas))
         {
-            return font;
+            atlas.LastDrawn = _frame;
+            return atlas.Font;
         }
 
-        font = Raylib.LoadFontEx(_path, pixels, Codepoints, Codepoints.Length);
-        if (font.Texture.Id == 0)
+        if (_building.TryGetValue(pixels, out var building))
         {
+            building.LastAsked = _frame;
+        }
+        else if (_waitForAtlases || _atlases.Count == 0)
+        {
+            if (_rasteriser.Rasterise(pixels) is not { } made)
+            {
+                Fail();
+                return Raylib.GetFontDefault();
+            }
+
+            var bytes = long.MaxValue;
+            Upload(made, new Pending(Task.FromResult<RasterisedAtlas?>(made)), ref bytes);
+            return _atlases.TryGetValue(pixels, out var adopted) ? adopted.Font : Raylib.GetFontDefault();
+        }
+        else if (_building.Count < MaxBuilding)
+        {
+            var rasteriser = _rasteriser;
+            _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame };
+        }
+
+        return Nearest(pixels)?.Font ?? Raylib.GetFontDefault();
+    }
+
+    /// <summary>Keeps the atlas whose texture is filled, or falls back to the built-in font for good when the GPU gave no texture.</summary>
+    private void Adopt(RasterisedAtlas made, Texture2D texture)
+    {
+        var font = FontRasteriser.Finish(made, texture);
+        if (texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            Fail();
+            return;
+        }
+
+        _atlases[made.Pixels] = new Atlas(font, made.Bytes) { LastDrawn = _frame };
+        _bytes += made.Bytes;
+        Evict();
+    }
+
+    /// <summary>Lets go of the least recently drawn atlases until the rest fit the budget; none drawn this frame goes.</summary>
+    private void Evict()
+    {
+        while (_bytes > _budgetBytes)
+        {
+            var oldest = -1;
+            var oldestFrame = _frame;
+            foreach (var (pixels, atlas) in _atlases)
+            {
+                if (atlas.LastDrawn < oldestFrame)
+                {
+                    (oldest, oldestFrame) = (pixels, atlas.LastDrawn);
+                }
+            }
+
+            if (oldest < 0)
+            {
+                return;
+            }
+
+            _bytes -= _atlases[oldest].Bytes;
+            Raylib.UnloadFont(_atlases[oldest].Font);
+            _atlases.Remove(oldest);
+        }
+    }
+
+    /// <summary>The atlas at hand nearest in size, the smallest larger one first: text shrunk keeps its strokes better than text blown up.</summary>
+    private Atlas? Nearest(int pixels)
+    {
+        Atlas? best = null;
+        var bestPixels = 0;
+        foreach (var (candidate, atlas) in _atlases)
+        {
+            if (best is null || Closer(candidate, bestPixels, pixels))
+            {
+                (best, bestPixels) = (atlas, candidate);
+            }
+        }
+
+        if (best is not null)
+        {
+            best.LastDrawn = _frame;
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether an atlas of <paramref name="candidate"/> pixels serves text of <paramref name="wanted"/> better than one of <paramref name="current"/>.</summary>
+    public static bool Closer(int candidate, int current, int wanted) =>
+        candidate >= wanted
+            ? current < wanted || candidate < current
+            : current < wanted && candidate > current;
+
+    private void Fail()
+    {
+        if (!_failed)
+        {
+            _failed = true;
             Log.Error($"The font {_path} could not be loaded; texts use raylib's built-in font.");
-            return Raylib.GetFontDefault();
         }
-
-        // Drawn at (nearly) its own size, the atlas needs no mipmaps: plain bilinear filtering keeps the strokes.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        _atlases[pixels] = font;
-        _loadOrder.Enqueue(pixels);
-        if (_loadOrder.Count > MaxAtlases)
-        {
-            Raylib.UnloadFont(_atlases[_loadOrder.Peek()]);
-            _atlases.Remove(_loadOrder.Dequeue());
-        }
-
-        return font;
     }
 
     /// <summary>The pixel size of the ladder step nearest to <paramref name="size"/>.</summary>
@@ -93,14 +263,60 @@ public sealed class FontProvider : IDisposable
         return Math.Clamp((int)MathF.Round(MathF.Pow(2f, step / StepsPerOctave)), 4, MaxPixels);
     }
 
+    /// <summary>Waits until the sizes on the workers are rasterised; the next frame takes them on.</summary>
+    public void WaitForRasterising()
+    {
+        foreach (var pending in _building.Values)
+        {
+            pending.Task.Wait();
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var font in _atlases.Values)
+        WaitForRasterising();
+        foreach (var pending in _building.Values)
         {
-            Raylib.UnloadFont(font);
+            if (pending.Task.Result is { } made)
+            {
+                FontRasteriser.Discard(made);
+            }
+
+            if (pending.Texture is { } texture)
+            {
+                Raylib.UnloadTexture(texture);
+            }
         }
 
+        foreach (var atlas in _atlases.Values)
+        {
+            Raylib.UnloadFont(atlas.Font);
+        }
+
+        _building.Clear();
         _atlases.Clear();
-        _loadOrder.Clear();
+        _bytes = 0;
+        _rasteriser?.Dispose();
+    }
+
+    private sealed class Atlas(Font font, long bytes)
+    {
+        public Font Font { get; } = font;
+
+        public long Bytes { get; } = bytes;
+
+        public long LastDrawn { get; set; }
+    }
+
+    private sealed class Pending(Task<RasterisedAtlas?> task)
+    {
+        public Task<RasterisedAtlas?> Task { get; } = task;
+
+        public long LastAsked { get; set; }
+
+        /// <summary>The texture being filled, once the atlas is rasterised and still wanted.</summary>
+        public Texture2D? Texture { get; set; }
+
+        public int RowsDone { get; set; }
     }
 }

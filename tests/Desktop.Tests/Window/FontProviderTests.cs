@@ -1,0 +1,91 @@
+using Tidewalk.Desktop.UI;
+
+namespace Tidewalk.Desktop.Tests.Window;
+
+/// <summary>How the UI font's atlases are made in the background, stand in for one another and are let go.</summary>
+[Collection("Window")]
+public sealed class FontProviderTests
+{
+    private static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Theory]
+    [InlineData(new[] { 20, 40 }, 30, 40)]
+    [InlineData(new[] { 20, 28 }, 30, 28)]
+    [InlineData(new[] { 31, 40, 90 }, 30, 31)]
+    [InlineData(new[] { 10, 20, 29 }, 30, 29)]
+    [InlineData(new[] { 29, 10, 20 }, 30, 29)]
+    [InlineData(new[] { 90, 40, 31 }, 30, 31)]
+    public void Text_of_a_size_not_yet_made_borrows_the_smallest_larger_atlas_else_the_largest_smaller_one(int[] atHand, int wanted, int expected)
+    {
+        var best = atHand[0];
+        foreach (var candidate in atHand.Skip(1))
+        {
+            best = FontProvider.Closer(candidate, best, wanted) ? candidate : best;
+        }
+
+        Assert.Equal(expected, best);
+    }
+
+    [WindowFact]
+    public void A_new_size_is_drawn_from_the_nearest_atlas_until_its_own_is_made_and_a_large_one_takes_several_frames_to_upload()
+    {
+        using var window = new OpenWindow();
+        using var fonts = new FontProvider(Content);
+
+        Assert.Equal(20, fonts.For(20f).BaseSize);
+
+        // Nothing else at hand, the first size is made on the spot; the next ones on workers.
+        Assert.Equal(20, fonts.For(30f).BaseSize);
+        Assert.Equal(20, fonts.For(FontProvider.MaxPixels).BaseSize);
+        Assert.Equal(2, fonts.Rasterising);
+
+        fonts.WaitForRasterising();
+        fonts.BeginFrame();
+        Assert.Equal(30, fonts.For(30f).BaseSize);
+        var frames = 1;
+        while (fonts.For(FontProvider.MaxPixels).BaseSize != FontProvider.MaxPixels)
+        {
+            fonts.BeginFrame();
+            frames++;
+        }
+
+        Assert.InRange(frames, 3, 8);
+        Assert.Equal(0, fonts.Rasterising);
+    }
+
+    [WindowFact]
+    public void A_size_the_text_has_moved_on_from_by_the_time_it_is_made_is_dropped()
+    {
+        using var window = new OpenWindow();
+        using var fonts = new FontProvider(Content);
+        fonts.For(20f);
+        var before = fonts.Bytes;
+
+        fonts.For(30f);
+        fonts.BeginFrame();
+        fonts.BeginFrame();
+        fonts.WaitForRasterising();
+        fonts.BeginFrame();
+
+        Assert.Equal(before, fonts.Bytes);
+        Assert.Equal(0, fonts.Rasterising);
+        Assert.Equal(20, fonts.For(30f).BaseSize);
+    }
+
+    [WindowFact]
+    public void Over_the_budget_the_least_recently_drawn_atlas_goes_and_one_drawn_every_frame_stays()
+    {
+        using var window = new OpenWindow();
+
+        // Room for about two small atlases: a 20 px one is 256 KB, a 30 px one 512 KB.
+        using var fonts = new FontProvider(Content, waitForAtlases: true, budgetBytes: 800 << 10);
+        var kept = fonts.For(20f).Texture.Id;
+        foreach (var size in new[] { 30f, 31f, 32f, 33f })
+        {
+            fonts.BeginFrame();
+            Assert.Equal(kept, fonts.For(20f).Texture.Id);
+            Assert.Equal((int)size, fonts.For(size).BaseSize);
+            Assert.InRange(fonts.Bytes, 1, 800 << 10);
+        }
+    }
+}
