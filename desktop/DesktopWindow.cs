@@ -53,6 +53,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _minimised;
     private bool _screenshotWanted;
     private bool _clipsPending;
+    private bool _loadedInFrame;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -107,7 +108,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
         host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
-        host.World.Scenes.SceneLoaded += (_, _) => _clipsPending = true;
+        host.World.Scenes.SceneLoaded += (_, _) => _clipsPending = _loadedInFrame = true;
     }
 
     /// <summary>True when the --screenshot file could not be written.</summary>
@@ -174,7 +175,13 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
+        _loadedInFrame = false;
         world.Tick(FrameDelta());
+        if (_loadedInFrame)
+        {
+            FinishLoad(world);
+        }
+
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
         _frameTimes.Add(_frameOverlay.FrameMilliseconds);
         if (_bench is not null)
@@ -202,6 +209,17 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         return !RunLimit.Reached(_options, world);
+    }
+
+    /// <summary>
+    /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
+    /// everything in it, and the collection of the load's garbage, which left to itself comes a few frames into
+    /// play as a full collection of 30–40 ms.
+    /// </summary>
+    private void FinishLoad(World world)
+    {
+        LoadWarmUp.Draw(world, _drawList, _scene, _particles);
+        GC.Collect();
     }
 
     /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>

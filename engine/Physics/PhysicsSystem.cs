@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Scenes;
 using JitterWorld = Jitter2.World;
 
 namespace Tidewalk.Engine.Physics;
@@ -23,8 +24,14 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
     private readonly RayCaster _rayCaster;
     private bool _jointsDirty;
 
-    public PhysicsSystem()
+    /// <param name="scenes">
+    /// The world's scenes: a scene's colliders become bodies as it loads, part of the load, instead of in the
+    /// first step after it, where a level's hundreds of them would make its first frame a hitch.
+    /// </param>
+    public PhysicsSystem(SceneSet scenes)
     {
+        ArgumentNullException.ThrowIfNull(scenes);
+        scenes.SceneLoaded += (_, _) => Flush();
         Space = new JitterWorld
         {
             Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
@@ -55,7 +62,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
     internal int StepNumber { get; private set; } = 1;
 
     /// <summary>The world's physics, added to the world on first use.</summary>
-    public static PhysicsSystem Of(World world) => world.GetOrAddSystem(static _ => new PhysicsSystem());
+    public static PhysicsSystem Of(World world) => world.GetOrAddSystem(static w => new PhysicsSystem(w.Scenes));
 
     public void FixedStep(float deltaTime)
     {

@@ -11,15 +11,22 @@ public sealed class DesktopSmokeTests : IDisposable
 {
     private readonly TempFolder _data = new();
 
-    [WindowFact]
-    public void The_showcase_renders_a_drawn_scene_into_the_screenshot()
+    public static TheoryData<string, string[]> DrawnScenes => new()
+    {
+        { "the showcase, loaded before the first frame", ["--scene", "Showcase", "--frames", "20"] },
+        { "a level, loaded in play after the splash and the game", ["--level", "1", "--autoplay", "--frames", "400"] },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(DrawnScenes))]
+    public void A_scene_is_drawn_over_the_whole_window_into_the_screenshot(string scene, string[] arguments)
     {
         using var x = new XServer();
-        var screenshot = Path.Combine(_data.Path, "showcase.png");
+        var screenshot = Path.Combine(_data.Path, "scene.png");
 
-        var (code, error) = RunProgram(x.Display, "--scene", "Showcase", "--frames", "20", "--screenshot", screenshot, "--data-dir", _data.Path);
+        var (code, error) = RunProgram(x.Display, [.. arguments, "--screenshot", screenshot, "--data-dir", _data.Path]);
 
-        Assert.True(code == 0, $"exit code {code}: {error}");
+        Assert.True(code == 0, $"{scene}: exit code {code}: {error}");
         var png = PngPixels.Read(screenshot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         var colours = new HashSet<uint>();
@@ -34,10 +41,10 @@ public sealed class DesktopSmokeTests : IDisposable
             }
         }
 
-        Assert.True(colours.Count > 500, $"only {colours.Count} distinct colours: not a drawn scene");
+        Assert.True(colours.Count > 500, $"{scene}: only {colours.Count} distinct colours: not a drawn scene");
         var largest = counts.Values.Max() / (float)counts.Values.Sum();
-        Assert.True(largest < 0.5f, $"one colour covers {largest:P0} of the picture");
-        // The sky (the camera's background) is at the top-left corner, the sand at the bottom.
+        Assert.True(largest < 0.5f, $"{scene}: one colour covers {largest:P0} of the picture");
+        // The sky (the camera's background) is at the top-left corner, the sand (or the banner) at the bottom.
         Assert.NotEqual(png.Pixel(5, 5), png.Pixel(5, 950));
     }
 

@@ -30,4 +30,21 @@ public sealed class PhysicsContentTests
         Assert.Equal(2.8f, hit.Point.Y, 0.02f);
         Assert.Equal(70f, hit.Rigidbody!.Mass);
     }
+
+    [Fact]
+    public void A_scenes_colliders_are_bodies_once_it_has_loaded_before_the_first_step()
+    {
+        using var world = new TestWorld();
+        world.Write("Scenes/Level", """
+            { "objects": [
+              { "name": "Wall", "position": [0, 1, 0], "components": [ { "type": "BoxCollider" } ] },
+              { "name": "Gate", "position": [3, 1, 0], "components": [
+                { "type": "BoxCollider", "fields": { "IsTrigger": true } } ] } ] }
+            """);
+
+        world.World.Scenes.LoadSceneNow("Level");
+
+        Assert.NotNull(GameObject.Find("Wall")!.GetComponent<BoxCollider>()!.Shape);
+        Assert.NotNull(GameObject.Find("Gate")!.GetComponent<BoxCollider>()!.Shape);
+    }
 }

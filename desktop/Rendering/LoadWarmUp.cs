@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Tidewalk.Engine.Loop;
+
+namespace Tidewalk.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene just loaded once, into a single pixel, in the frame that loaded it. The first draw of each
+/// mesh, pattern and state costs far more than the ones after it (levels of detail and road surfaces are
+/// built, software OpenGL compiles its shader variants); paid here, that cost is part of the load instead of
+/// a hitch in the level's first frame. The next frame clears the pixel.
+/// </summary>
+public static class LoadWarmUp
+{
+    public static void Draw(World world, DrawList list, SceneRenderer scene, ParticleRenderer particles)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(particles);
+        list.Gather(world);
+        if (list.Camera is not { } camera)
+        {
+            return;
+        }
+
+        Rlgl.Viewport(0, 0, 1, 1);
+        var view = SceneRenderer.ToRaylibCamera(camera);
+        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
+        Raylib.BeginMode3D(view);
+        scene.Draw(world, list, camera);
+        particles.Draw(list, view);
+        Raylib.EndMode3D();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+}
