@@ -21,8 +21,11 @@ public sealed class ParticleRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var system in scene.Particles)
         {
-            foreach (var particle in system.Particles)
+            // Indexed: a foreach over the read-only list would box its enumerator for every system every frame.
+            var particles = system.Particles;
+            for (var i = 0; i < particles.Count; i++)
             {
+                var particle = particles[i];
                 Raylib.DrawBillboard(camera, _dot, RaylibMath.ToRaylib(particle.Position), particle.Size, RaylibMath.ToRaylib(system.ColorAt(particle)));
             }
         }

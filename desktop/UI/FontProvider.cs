@@ -161,12 +161,15 @@ public sealed class FontProvider : IDisposable
         }
         else if (_building.Count < MaxBuilding)
         {
-            var rasteriser = _rasteriser;
-            _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame };
+            StartRasterising(_rasteriser, pixels);
         }
 
         return Nearest(pixels)?.Font ?? Raylib.GetFontDefault();
     }
+
+    // Its own method: the lambda's captures would otherwise be allocated on every call of For, built or not.
+    private void StartRasterising(FontRasteriser rasteriser, int pixels) =>
+        _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame };
 
     /// <summary>Keeps the atlas whose texture is filled, or falls back to the built-in font for good when the GPU gave no texture.</summary>
     private void Adopt(RasterisedAtlas made, Texture2D texture)
