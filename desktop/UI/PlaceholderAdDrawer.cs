@@ -21,6 +21,9 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     /// <summary>The banner's height as a share of the screen's width, as a 320 x 50 banner is.</summary>
     private const float BannerAspect = 50f / 320f;
 
+    // The banner's line, made again only when its network changes instead of every frame it shows.
+    private (string Network, string Line) _bannerLine = (string.Empty, "Banner · ");
+
     /// <summary>
     /// While a full-screen ad is up it takes the mouse, as it covers the game: a click on its close
     /// button closes it, elsewhere it is a click on the ad. True while the ad takes the input.
@@ -81,7 +84,12 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
         Raylib.DrawRectangleRounded(ToRaylib(badge), 0.3f, 6, Accent);
         text.Draw("AD", badge, bannerHeight * 0.35f, TextAlignment.Center, Color.White);
         var body = rect with { X = badge.X + badge.Width + 10, Width = width - badge.Width - 26 };
-        text.Draw("Banner · " + network, body, bannerHeight * 0.36f, TextAlignment.Left, new Color(40, 40, 40, 255));
+        if (_bannerLine.Network != network)
+        {
+            _bannerLine = (network, "Banner · " + network);
+        }
+
+        text.Draw(_bannerLine.Line, body, bannerHeight * 0.36f, TextAlignment.Left, new Color(40, 40, 40, 255));
     }
 
     private void DrawFullScreen(ShownAd shown, int width, int height)

@@ -70,17 +70,20 @@ public static class CanvasOrder
             return;
         }
 
-        foreach (var component in node.GameObject.Components)
+        // Indexed: a foreach over these read-only lists would box an enumerator for every node every frame.
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { IsActiveAndEnabled: true } graphic)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 result.Add(graphic);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child, result);
+            Collect(children[i], result);
         }
     }
 }
