@@ -294,12 +294,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
         if (camera is not null)
         {
-            _view = SceneRenderer.ToRaylibCamera(camera);
-            Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-            Raylib.BeginMode3D(_view);
-            _scene.Draw(world, _drawList, camera);
-            _particles.Draw(_drawList, _view);
-            Raylib.EndMode3D();
+            _view = WorldPass.Draw(world, _drawList, _scene, _particles, camera);
         }
 
         // 2D shapes are wound either way; none of them needs culling.

@@ -13,10 +13,7 @@ public static class LoadWarmUp
 {
     public static void Draw(World world, DrawList list, SceneRenderer scene, ParticleRenderer particles)
     {
-        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(list);
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(particles);
         list.Gather(world);
         if (list.Camera is not { } camera)
         {
@@ -24,12 +21,7 @@ public static class LoadWarmUp
         }
 
         Rlgl.Viewport(0, 0, 1, 1);
-        var view = SceneRenderer.ToRaylibCamera(camera);
-        Rlgl.SetClipPlanes(camera.nearClip, camera.farClip);
-        Raylib.BeginMode3D(view);
-        scene.Draw(world, list, camera);
-        particles.Draw(list, view);
-        Raylib.EndMode3D();
+        WorldPass.Draw(world, list, scene, particles, camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
