@@ -248,9 +248,12 @@ public sealed class GameObject : EngineObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children)
+
+        // By index: a person seated on the crowd re-homes a dozen parts, and each foreach would box an enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.SetSceneRecursive(scene);
+            children[i].GameObject.SetSceneRecursive(scene);
         }
     }
 
@@ -279,22 +282,49 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        var changed = new List<GameObject>();
+        // Rented, as footprints, pooled effects and the like are switched on and off during play.
+        var capacity = 0;
         foreach (var root in roots)
         {
-            root.CollectChanged(changed);
+            capacity += root.TreeSize();
         }
 
-        foreach (var gameObject in changed)
+        var changed = ArrayPool<GameObject>.Shared.Rent(capacity);
+        var count = 0;
+        try
         {
-            gameObject.NotifyComponents();
+            foreach (var root in roots)
+            {
+                root.CollectChanged(changed, ref count);
+            }
+
+            for (var i = 0; i < count; i++)
+            {
+                changed[i].NotifyComponents();
+            }
         }
+        finally
+        {
+            ArrayPool<GameObject>.Shared.Return(changed, clearArray: true);
+        }
+    }
+
+    private int TreeSize()
+    {
+        var size = 1;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            size += children[i].GameObject.TreeSize();
+        }
+
+        return size;
     }
 
     private bool ComputeActive() =>
         !Inert && !_destroying && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
 
-    private void CollectChanged(List<GameObject> changed)
+    private void CollectChanged(GameObject[] changed, ref int count)
     {
         var now = ComputeActive();
         if (now == _activeInHierarchy)
@@ -303,10 +333,11 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        changed.Add(this);
-        foreach (var child in Transform.Children)
+        changed[count++] = this;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectChanged(changed);
+            children[i].GameObject.CollectChanged(changed, ref count);
         }
     }
 

@@ -17,11 +17,15 @@ namespace Tidewalk.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld space)
 {
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private List<Pair> _current = [];
-    private List<Pair> _previous = [];
-    private HashSet<ulong> _currentKeys = [];
-    private HashSet<ulong> _previousKeys = [];
+    // A full crowd on the road overlaps about a hundred pairs; sized for them up front so the sets do not grow as people join.
+    private const int ExpectedPairs = 128;
+    private const int ExpectedCandidates = 64;
+
+    private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedCandidates);
+    private List<Pair> _current = new(ExpectedPairs);
+    private List<Pair> _previous = new(ExpectedPairs);
+    private HashSet<ulong> _currentKeys = new(ExpectedPairs);
+    private HashSet<ulong> _previousKeys = new(ExpectedPairs);
 
     public void Update(List<Collider> triggers, int step)
     {

@@ -86,6 +86,9 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void Start()
     {
+        // Sized for the most particles alive at once, so that the list does not grow while they fly.
+        var alive = burstCount + (loop ? (int)MathF.Ceiling(rateOverTime * lifetime) : 0);
+        _particles.EnsureCapacity(Math.Clamp(alive, 0, maxParticles));
         if (playOnAwake)
         {
             Play();

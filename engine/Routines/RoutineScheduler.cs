@@ -15,6 +15,9 @@ public sealed class RoutineScheduler
     private readonly World _world;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
+
+    // Delayed calls done or cancelled, kept for the next Invoke: a person joining the crowd schedules one.
+    private readonly Stack<DelayedCall> _spareCalls = new();
     private bool _routinesDirty;
     private bool _callsDirty;
 
@@ -89,7 +92,9 @@ public sealed class RoutineScheduler
             return;
         }
 
-        _calls.Add(new DelayedCall(owner, method, methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount));
+        var call = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
+        call.Schedule(owner, method, methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
+        _calls.Add(call);
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)
@@ -326,7 +331,22 @@ public sealed class RoutineScheduler
 
         if (_callsDirty)
         {
-            _calls.RemoveAll(static c => c.Cancelled);
+            var kept = 0;
+            for (var i = 0; i < _calls.Count; i++)
+            {
+                var call = _calls[i];
+                if (call.Cancelled)
+                {
+                    call.Release();
+                    _spareCalls.Push(call);
+                }
+                else
+                {
+                    _calls[kept++] = call;
+                }
+            }
+
+            _calls.RemoveRange(kept, _calls.Count - kept);
             _callsDirty = false;
         }
     }
@@ -335,20 +355,42 @@ public sealed class RoutineScheduler
         (type, name),
         static key => key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
 
-    private sealed class DelayedCall(Behaviour owner, MethodInfo method, string name, double dueAt, float repeat, int createdFrame)
+    private sealed class DelayedCall
     {
-        public Behaviour Owner { get; } = owner;
+        private Behaviour? _owner;
+        private MethodInfo? _method;
 
-        public MethodInfo Method { get; } = method;
+        public Behaviour Owner => _owner!;
 
-        public string Name { get; } = name;
+        public MethodInfo Method => _method!;
 
-        public double DueAt { get; set; } = dueAt;
+        public string Name { get; private set; } = string.Empty;
 
-        public float Repeat { get; } = repeat;
+        public double DueAt { get; set; }
 
-        public int CreatedFrame { get; } = createdFrame;
+        public float Repeat { get; private set; }
+
+        public int CreatedFrame { get; private set; }
 
         public bool Cancelled { get; set; }
+
+        public void Schedule(Behaviour owner, MethodInfo method, string name, double dueAt, float repeat, int createdFrame)
+        {
+            _owner = owner;
+            _method = method;
+            Name = name;
+            DueAt = dueAt;
+            Repeat = repeat;
+            CreatedFrame = createdFrame;
+            Cancelled = false;
+        }
+
+        /// <summary>Lets go of the behaviour and method while the call waits to be reused.</summary>
+        public void Release()
+        {
+            _owner = null;
+            _method = null;
+            Name = string.Empty;
+        }
     }
 }

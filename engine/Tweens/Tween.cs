@@ -32,7 +32,7 @@ public abstract partial class Tween : IAwaitable
     /// <summary>What the tween animates, for <see cref="Tweens.Kill(object, bool)"/>; a destroyed engine object stops it quietly.</summary>
     public object? Target { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Delay { get; private set; }
 
@@ -82,6 +82,9 @@ public abstract partial class Tween : IAwaitable
         }
     }
 
+    /// <summary>True from the tween's creation until the runner drops it, in the tween phase after it ended.</summary>
+    internal bool Queued { get; set; }
+
     internal void AssignTarget(object? target) => Target = target;
 
     internal void AssignEase(Ease ease) => Ease = ease;
@@ -109,6 +112,24 @@ public abstract partial class Tween : IAwaitable
         if (!WarnIfStarted("SetRelative"))
         {
             IsRelative = relative;
+        }
+    }
+
+    /// <summary>
+    /// Makes a tween that ended, or is still running, play again from the beginning over a new duration with the same
+    /// settings, as a new tween would; a tween the runner still holds is not queued a second time.
+    /// </summary>
+    protected void Rewind(float duration)
+    {
+        Duration = MathF.Max(0f, duration);
+        IsComplete = false;
+        IsKilled = false;
+        HasStarted = false;
+        IsPlaying = false;
+        Elapsed = 0f;
+        if (!Queued)
+        {
+            TweenRunner.Of(World.Current).Add(this);
         }
     }
 

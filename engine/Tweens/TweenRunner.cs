@@ -37,7 +37,11 @@ public sealed class TweenRunner : IFrameSystem
     public static TweenRunner Of(World world) => world.GetOrAddSystem(static w => new TweenRunner(w));
 
     /// <summary>A tween made during the tween phase (a chained OnComplete) first advances in the next frame.</summary>
-    internal void Add(Tween tween) => _added.Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Queued = true;
+        _added.Add(tween);
+    }
 
     public void UpdateFrame()
     {
@@ -48,9 +52,15 @@ public sealed class TweenRunner : IFrameSystem
         for (var i = 0; i < _running.Count; i++)
         {
             var tween = _running[i];
-            if (tween.Advance(time))
+
+            // A tween played again from its own OnComplete is kept, to begin anew in the next frame.
+            if (tween.Advance(time) || tween.IsActive)
             {
                 _running[kept++] = tween;
+            }
+            else
+            {
+                tween.Queued = false;
             }
         }
 

@@ -6,7 +6,7 @@ public sealed class Tween<T> : Tween
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
     private readonly ITweenMath<T> _math;
-    private readonly T _endSetting;
+    private T _endSetting;
     private T _start = default!;
     private T _end = default!;
     private bool _hasForcedStart;
@@ -38,6 +38,19 @@ public sealed class Tween<T> : Tween
         _hasForcedStart = true;
         _forcedStart = start;
         _setter(start);
+        return this;
+    }
+
+    /// <summary>
+    /// Plays the tween again toward a new end, from the property's value when it begins, over a new duration with the
+    /// same ease, delay and callbacks: one tween serves a value that keeps being retargeted (a camera following a
+    /// growing crowd, a walker's next leg) where a new tween each time would be garbage.
+    /// </summary>
+    public Tween<T> PlayTo(T end, float duration)
+    {
+        _endSetting = end;
+        _hasForcedStart = false;
+        Rewind(duration);
         return this;
     }
 

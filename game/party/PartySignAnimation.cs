@@ -45,68 +45,88 @@ public sealed class PartySignAnimation : Behaviour
         StartRoutine(AllAnimations());
     }
 
+    // The patterns run as steps of this one routine: a new routine and iterator for every pattern, a few a
+    // second for as long as the sign stands, would be garbage in every stretch of play.
     private IEnumerator AllAnimations()
     {
         while (true)
         {
-            yield return StartRoutine(Pattern(effects.GetRandom()));
-        }
-    }
-
-    /// <summary>The pattern routine of this name (one of "Animation1".."Animation4").</summary>
-    internal IEnumerator Pattern(string name) => name switch
-    {
-        "Animation1" => Animation1(),
-        "Animation2" => Animation2(),
-        "Animation3" => Animation3(),
-        _ => Animation4(),
-    };
-
-    private IEnumerator Animation1()
-    {
-        for (var k = 0; k < allLights.Count; k++)
-        {
-            AllBulbs(bulbLightOff);
-            Light(allLights[k], bulbLightOn);
-            Light(partySign, k % 2 == 0 ? partyLightOn : partyLightOff);
-            yield return ChaserStep;
-        }
-    }
-
-    private IEnumerator Animation2()
-    {
-        for (var k = 0; k < allLights.Count; k++)
-        {
-            Light(partySign, partyLightOn);
-            AllBulbs(bulbLightOff);
-            Light(allLights[Rng.Range(0, allLights.Count)], bulbLightOn);
-            yield return SparkleStep;
-        }
-    }
-
-    private IEnumerator Animation3()
-    {
-        for (var k = 0; k < 4; k++)
-        {
-            AllBulbs(bulbLightOff);
-            for (var i = k % 2; i < allLights.Count; i += 2)
+            var name = effects.GetRandom();
+            var k = 0;
+            while (Step(name, k++) is { } wait)
             {
-                Light(allLights[i], bulbLightOn);
+                yield return wait;
             }
 
-            Light(partySign, k % 2 == 0 ? partyLightOn : partyLightOff);
-            yield return AlternateStep;
+            // A pattern with no bulbs to light still takes a frame, so the sign never loops without yielding.
+            if (k == 1)
+            {
+                yield return null;
+            }
         }
     }
 
-    private IEnumerator Animation4()
+    /// <summary>The pattern of this name (one of "Animation1".."Animation4") played once, as a routine of its own.</summary>
+    internal IEnumerator Pattern(string name)
     {
-        for (var k = 0; k < 5; k++)
+        for (var k = 0; Step(name, k) is { } wait; k++)
         {
-            var odd = k % 2 == 1;
-            AllBulbs(odd ? bulbLightOn : bulbLightOff);
-            Light(partySign, odd ? partyLightOff : partyLightOn);
-            yield return BlinkStep;
+            yield return wait;
+        }
+    }
+
+    /// <summary>
+    /// Lights step <paramref name="k"/> of a pattern — the chaser, the sparkle, the alternate halves or the
+    /// blink — and gives the wait before the next step, or null when the pattern is over.
+    /// </summary>
+    private WaitForSeconds? Step(string name, int k)
+    {
+        switch (name)
+        {
+            case "Animation1":
+                if (k >= allLights.Count)
+                {
+                    return null;
+                }
+
+                AllBulbs(bulbLightOff);
+                Light(allLights[k], bulbLightOn);
+                Light(partySign, k % 2 == 0 ? partyLightOn : partyLightOff);
+                return ChaserStep;
+            case "Animation2":
+                if (k >= allLights.Count)
+                {
+                    return null;
+                }
+
+                Light(partySign, partyLightOn);
+                AllBulbs(bulbLightOff);
+                Light(allLights[Rng.Range(0, allLights.Count)], bulbLightOn);
+                return SparkleStep;
+            case "Animation3":
+                if (k >= 4)
+                {
+                    return null;
+                }
+
+                AllBulbs(bulbLightOff);
+                for (var i = k % 2; i < allLights.Count; i += 2)
+                {
+                    Light(allLights[i], bulbLightOn);
+                }
+
+                Light(partySign, k % 2 == 0 ? partyLightOn : partyLightOff);
+                return AlternateStep;
+            default:
+                if (k >= 5)
+                {
+                    return null;
+                }
+
+                var odd = k % 2 == 1;
+                AllBulbs(odd ? bulbLightOn : bulbLightOff);
+                Light(partySign, odd ? partyLightOff : partyLightOn);
+                return BlinkStep;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Routines;
@@ -20,8 +21,8 @@ public class Patrol : Behaviour
     /// <summary>A patrol with this false never moves.</summary>
     public bool isPatrolling;
 
-    private Action? _toFirst;
-    private Action? _toSecond;
+    private int _towards;
+    private Tween<Vector3>? _leg;
 
     /// <summary>Stops the walk where it is; the animation keeps playing.</summary>
     public void StopPatrol() => Transform.KillTweens();
@@ -56,15 +57,20 @@ public class Patrol : Behaviour
             yield break;
         }
 
-        _toFirst = () => Walk(waypoints[0], _toSecond!);
-        _toSecond = () => Walk(waypoints[1], _toFirst);
-        _toFirst();
+        Walk();
     }
 
-    private void Walk(Transform waypoint, Action next)
+    private void TurnAround()
     {
-        var to = waypoint.Position;
-        Transform.LookAt(to, System.Numerics.Vector3.UnitY);
+        _towards = 1 - _towards;
+        Walk();
+    }
+
+    /// <summary>The leg to the waypoint walked towards; every leg after the first plays the first one's tween again, as a walk never ends.</summary>
+    private void Walk()
+    {
+        var to = waypoints[_towards].Position;
+        Transform.LookAt(to, Vector3.UnitY);
 
         // At no speed a leg would take for ever: the walker turns towards its waypoint and stays put.
         if (speed <= 0f)
@@ -72,6 +78,7 @@ public class Patrol : Behaviour
             return;
         }
 
-        Transform.MoveTo(to, System.Numerics.Vector3.Distance(Transform.Position, to) / speed).SetEase(Ease.Linear).OnComplete(next);
+        var seconds = Vector3.Distance(Transform.Position, to) / speed;
+        _leg = _leg is null ? Transform.MoveTo(to, seconds).SetEase(Ease.Linear).OnComplete(TurnAround) : _leg.PlayTo(to, seconds);
     }
 }

@@ -27,6 +27,7 @@ public class Player : Behaviour
     private const float CurveCorrection = 0.015f;
     private const float GroundRayLength = 0.02f;
     private const float CrowdForFullCamera = 36f;
+    private const float CameraMoveSeconds = 1f;
 
     public VirtualCamera cineCam = null!;
 
@@ -62,8 +63,8 @@ public class Player : Behaviour
 
     public CharacterSkin? characterSkin;
 
-    private Tween? _followOffsetTween;
-    private Tween? _trackedOffsetTween;
+    private Tween<Vector3>? _followOffsetTween;
+    private Tween<Vector3>? _trackedOffsetTween;
     private GameManager? _game;
     private IDisposable? _speedBinding;
     private float _gameSpeed = GameManager.DefaultGameSpeed;
@@ -134,14 +135,16 @@ public class Player : Behaviour
     public void UpdateCamera(int count)
     {
         var m = MathF.Min(1f, count / CrowdForFullCamera);
-        _followOffsetTween?.Kill();
-        _followOffsetTween = cineCam.FollowOffsetTo(new Vector3((m * 1.8f) + 0.7f, (m * 3.5f) + 2.5f, 0.5f - (m * 2.5f)), 1f);
+        _followOffsetTween = RetargetCamera(_followOffsetTween, CameraTweens.FollowOffsetTo, new Vector3((m * 1.8f) + 0.7f, (m * 3.5f) + 2.5f, 0.5f - (m * 2.5f)));
 
         // Whole steps only: the aim point moves ahead once, when the crowd is full.
         var k = Math.Min(1, count / (int)CrowdForFullCamera);
-        _trackedOffsetTween?.Kill();
-        _trackedOffsetTween = cineCam.TrackedObjectOffsetTo(new Vector3(0f, 0f, (k * 3f) + 1f), 1f);
+        _trackedOffsetTween = RetargetCamera(_trackedOffsetTween, CameraTweens.TrackedObjectOffsetTo, new Vector3(0f, 0f, (k * 3f) + 1f));
     }
+
+    /// <summary>The camera's tween played again toward the new offset, as every person joining moves the camera; a new one for another camera.</summary>
+    private Tween<Vector3> RetargetCamera(Tween<Vector3>? tween, Func<VirtualCamera, Vector3, float, Tween<Vector3>> start, Vector3 offset) =>
+        tween is not null && ReferenceEquals(tween.Target, cineCam) ? tween.PlayTo(offset, CameraMoveSeconds) : start(cineCam, offset, CameraMoveSeconds);
 
     /// <summary>The player stumbles and drops the person seated highest (with a trip sound when nobody is carried).</summary>
     public void Trip() => CrowdLoss.Trip(this);

@@ -39,7 +39,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Guards the registration of the game ad rules: once per controller, so once per attempt.</summary>
     private bool _initialized;
 
-    public List<GameObject> peopleList = [];
+    // Room for a full crowd, so that a person joining never grows the list.
+    public List<GameObject> peopleList = new(Player.CarrySlotCount);
 
     public GameObject? swipeToPlay;
 

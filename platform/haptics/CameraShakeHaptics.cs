@@ -6,6 +6,9 @@ namespace Tidewalk.Platform.Haptics;
 /// <summary>Stands in for vibration on the desktop: logs the request and shakes the main camera to match its strength.</summary>
 public sealed class CameraShakeHaptics : IHaptics
 {
+    // Each kind's log line is written once, as a pick-up in play asks for one every time.
+    private static readonly string[] LogLines = Array.ConvertAll(Enum.GetValues<HapticKind>(), kind => $"Haptic: {kind}");
+
     private readonly List<HapticKind> _requests = [];
 
     public IReadOnlyList<HapticKind> Requests => _requests;
@@ -13,7 +16,7 @@ public sealed class CameraShakeHaptics : IHaptics
     public void Play(HapticKind kind)
     {
         _requests.Add(kind);
-        Log.Info($"Haptic: {kind}");
+        Log.Info((uint)kind < (uint)LogLines.Length ? LogLines[(int)kind] : $"Haptic: {kind}");
         if (World.HasCurrent)
         {
             var (amplitude, duration) = Strength(kind);

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Win32.SafeHandles;
 using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Platform.Records;
@@ -12,7 +13,12 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
 {
     public const long DefaultMaxBytes = 1024 * 1024;
 
+    private readonly string _directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
     private bool _failed;
+
+    // One buffer for every record's bytes, and the file opened by handle and written at its end: a record appended
+    // while the game plays (the network status every ten seconds) costs no streams, writers or copies of the line.
+    private byte[] _bytes = new byte[512];
 
     public string Path { get; } = path;
 
@@ -25,19 +31,51 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
 
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-            var size = File.Exists(Path) ? new FileInfo(Path).Length : 0L;
-            if (size + Encoding.UTF8.GetByteCount(line) + 1 > maxBytes)
+            var length = Encoding.UTF8.GetByteCount(line) + 1;
+            if (_bytes.Length < length)
             {
-                DropOldest();
+                _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
             }
 
-            File.AppendAllText(Path, line + "\n");
+            Encoding.UTF8.GetBytes(line, _bytes);
+            _bytes[length - 1] = (byte)'\n';
+            var handle = Open();
+            try
+            {
+                var size = RandomAccess.GetLength(handle);
+                if (size + length > maxBytes)
+                {
+                    handle.Dispose();
+                    DropOldest();
+                    handle = Open();
+                    size = RandomAccess.GetLength(handle);
+                }
+
+                RandomAccess.Write(handle, _bytes.AsSpan(0, length), size);
+            }
+            finally
+            {
+                handle.Dispose();
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _failed = true;
             Log.Error($"Service records can not be written to '{Path}' ({ex.Message}); the rest of this run keeps them in memory only.");
+        }
+    }
+
+    private SafeFileHandle Open()
+    {
+        try
+        {
+            return File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Made at the first record, and again should something remove it while the game runs.
+            Directory.CreateDirectory(_directory);
+            return File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
         }
     }
 

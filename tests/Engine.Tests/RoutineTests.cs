@@ -160,6 +160,28 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_call_scheduled_after_a_cancelled_repeating_one_keeps_none_of_its_owner_delay_or_repeat()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var first = new GameObject("first").AddComponent<Waiter>();
+        var second = new GameObject("second").AddComponent<Waiter>();
+        first.InvokeRepeating("Ping", 0.25f, 0.25f);
+        world.Step(2);
+        first.CancelInvoke("Ping");
+        world.Step();
+
+        second.Invoke("Ping", 1f);
+        world.Step(3);
+        Assert.Equal(0, second.Pings);
+        world.Step();
+        Assert.Equal(1, second.Pings);
+        world.Step(8);
+        Assert.Equal(1, second.Pings);
+        Assert.Equal(2, first.Pings);
+        Assert.False(second.IsInvoking("Ping"));
+    }
+
+    [Fact]
     public void Routines_stop_by_handle_by_name_and_with_the_routines_they_wait_on()
     {
         using var world = new TestWorld(frameTime: Frame);

@@ -321,6 +321,53 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData("completed", 10f)]
+    [InlineData("killed half way", 5f)]
+    [InlineData("still running", 5f)]
+    [InlineData("from its own completion", 10f)]
+    public void A_tween_played_again_runs_once_a_frame_from_where_the_value_is_to_the_new_end(string when, float from)
+    {
+        var x = 0f;
+        var completions = 0;
+        Tween<float>? tween = null;
+        tween = Tween.To(() => x, v => x = v, 10f, 1f).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (++completions == 1 && when == "from its own completion")
+            {
+                tween!.PlayTo(20f, 1f);
+            }
+        });
+        switch (when)
+        {
+            case "completed":
+                Run(1.2f);
+                tween.PlayTo(20f, 1f);
+                break;
+            case "killed half way":
+                Run(0.5f);
+                tween.Kill();
+                tween.PlayTo(20f, 1f);
+                break;
+            case "still running":
+                Run(0.5f);
+                tween.PlayTo(20f, 1f);
+                break;
+            default:
+                Run(1f);
+                break;
+        }
+
+        Assert.Equal(from, x, 4);
+        Assert.True(tween.IsActive);
+        Run(0.5f);
+        Assert.Equal(from + ((20f - from) / 2f), x, 4);
+        Run(0.6f);
+        Assert.Equal(20f, x);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(when is "completed" or "from its own completion" ? 2 : 1, completions);
+    }
+
     [Fact]
     public void Value_tween_writes_every_step_to_its_callback()
     {
