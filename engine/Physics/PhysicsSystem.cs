@@ -2,6 +2,9 @@ using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Scenes;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
 namespace Tidewalk.Engine.Physics;
@@ -39,6 +42,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         };
         _tracker = new TriggerTracker(Space);
         _rayCaster = new RayCaster(Space);
+        PrimeDeepContacts();
     }
 
     public Vector3 Gravity
@@ -177,6 +181,16 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         {
             ragdoll.ConnectJoints(this);
         }
+    }
+
+    /// <summary>
+    /// Jitter makes the storage of its penetration solver, one per thread, at the first deep contact: 36 KB in
+    /// the middle of play, once the crowd has grown. A deep contact solved as the physics starts makes it then.
+    /// </summary>
+    private static void PrimeDeepContacts()
+    {
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
     }
 
     private static int Depth(Transform transform)
