@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Loop;
-using Tidewalk.Engine.Scenes;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Scenes;
 using JitterWorld = Jitter2.World;
 
 namespace Tidewalk.Engine.Physics;
