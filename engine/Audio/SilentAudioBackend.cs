@@ -2,15 +2,19 @@ namespace Tidewalk.Engine.Audio;
 
 /// <summary>
 /// Plays nothing but keeps what was asked, for headless runs and tests: loops count as playing until stopped,
-/// one-shots for their length in game time.
+/// one-shots for their length in game time. A headless run may go on for hours, so finished one-shots are
+/// forgotten each frame and only the latest names played are kept.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    /// <summary>How many of the latest names <see cref="Played"/> keeps.</summary>
+    public const int PlayedKept = 256;
+
     private readonly Dictionary<int, (AudioClip Clip, bool Loop, float EndsAt)> _voices = [];
-    private readonly List<string> _played = [];
+    private readonly List<string> _played = new(2 * PlayedKept);
     private int _next;
 
-    /// <summary>The names of the clips played, in order.</summary>
+    /// <summary>The names of the latest clips played (at least <see cref="PlayedKept"/> of them), in order.</summary>
     public IReadOnlyList<string> Played => _played;
 
     /// <summary>Whether the sounds are held by <see cref="SetPaused"/>.</summary>
@@ -24,6 +28,11 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (_played.Count == 2 * PlayedKept)
+        {
+            _played.RemoveRange(0, PlayedKept);
+        }
+
         _played.Add(clip.Name);
         var now = Loop.World.HasCurrent ? Loop.World.Current.Time.UnscaledTime : 0f;
         _voices[++_next] = (clip, loop, now + (clip.Length / Math.Max(0.01f, pitch)));
@@ -59,7 +68,23 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update()
     {
+        if (!Loop.World.HasCurrent)
+        {
+            return;
+        }
+
+        var now = Loop.World.Current.Time.UnscaledTime;
+        foreach (var (handle, voice) in _voices)
+        {
+            if (!voice.Loop && now >= voice.EndsAt)
+            {
+                _voices.Remove(handle);
+            }
+        }
     }
+
+    /// <summary>How many sounds are playing or not yet forgotten.</summary>
+    public int Voices => _voices.Count;
 
     public void Dispose() => _voices.Clear();
 }
