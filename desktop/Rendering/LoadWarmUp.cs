@@ -9,7 +9,7 @@ namespace Tidewalk.Desktop.Rendering;
 /// built, software OpenGL compiles its shader variants); paid here, that cost is part of the load instead of
 /// a hitch in the level's first frame. The next frame clears the pixel.
 /// </summary>
-public static class LoadWarmUp
+public static unsafe class LoadWarmUp
 {
     public static void Draw(World world, DrawList list, SceneRenderer scene, ParticleRenderer particles)
     {
@@ -23,6 +23,9 @@ public static class LoadWarmUp
         Rlgl.Viewport(0, 0, 1, 1);
         WorldPass.Draw(world, list, scene, particles, camera);
         Rlgl.DrawRenderBatchActive();
+
+        // Reading the pixel back makes OpenGL finish the drawing now, not while the next frame draws.
+        Raylib.MemFree(Rlgl.ReadScreenPixels(1, 1));
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 }
