@@ -9,12 +9,21 @@ public sealed class CameraShakeHaptics : IHaptics
     // Each kind's log line is written once, as a pick-up in play asks for one every time.
     private static readonly string[] LogLines = Array.ConvertAll(Enum.GetValues<HapticKind>(), kind => $"Haptic: {kind}");
 
+    /// <summary>How many of the latest requests <see cref="Requests"/> keeps: a pick-up asks for one, all session long.</summary>
+    public const int RequestsKept = 256;
+
     private readonly List<HapticKind> _requests = [];
 
+    /// <summary>The latest requests (at least <see cref="RequestsKept"/> of them), in order.</summary>
     public IReadOnlyList<HapticKind> Requests => _requests;
 
     public void Play(HapticKind kind)
     {
+        if (_requests.Count == 2 * RequestsKept)
+        {
+            _requests.RemoveRange(0, RequestsKept);
+        }
+
         _requests.Add(kind);
         Log.Info((uint)kind < (uint)LogLines.Length ? LogLines[(int)kind] : $"Haptic: {kind}");
         if (World.HasCurrent)
