@@ -88,18 +88,28 @@ public sealed class FontProvider : IDisposable
                 continue;
             }
 
-            if (pending.Task.Result is not { } made)
+            if (pending.Upload is null)
             {
-                Fail();
-                _done.Add(pixels);
+                if (pending.Task.Result is not { } made)
+                {
+                    Fail();
+                    _done.Add(pixels);
+                    continue;
+                }
+
+                if (pending.LastAsked < _frame - 1)
+                {
+                    FontRasteriser.Discard(made);
+                    _done.Add(pixels);
+                    continue;
+                }
+
+                pending.Upload = new AtlasUpload(made);
             }
-            else if (pending.Texture is null && pending.LastAsked < _frame - 1)
+
+            if (pending.Upload.Advance(ref bytes))
             {
-                FontRasteriser.Discard(made);
-                _done.Add(pixels);
-            }
-            else if (Upload(made, pending, ref bytes))
-            {
+                Adopt(pending.Upload);
                 _done.Add(pixels);
             }
         }
@@ -110,22 +120,6 @@ public sealed class FontProvider : IDisposable
         }
 
         _done.Clear();
-    }
-
-    /// <summary>Moves the next band of <paramref name="made"/> to its texture; true once the atlas is in use.</summary>
-    private bool Upload(RasterisedAtlas made, Pending pending, ref long bytes)
-    {
-        var texture = pending.Texture ??= FontRasteriser.CreateTexture(made);
-        var rowsDone = pending.RowsDone;
-        var finished = FontRasteriser.UploadRows(made, texture, ref rowsDone, bytes);
-        bytes -= (rowsDone - pending.RowsDone) * (made.Bytes / made.Image.Height);
-        pending.RowsDone = rowsDone;
-        if (finished)
-        {
-            Adopt(made, texture);
-        }
-
-        return finished;
     }
 
     /// <summary>The font to draw text of this pixel size with.</summary>
@@ -155,9 +149,10 @@ public sealed class FontProvider : IDisposable
                 return Raylib.GetFontDefault();
             }
 
-            var bytes = long.MaxValue;
-            Upload(made, new Pending(Task.FromResult<RasterisedAtlas?>(made)), ref bytes);
-            return _atlases.TryGetValue(pixels, out var adopted) ? adopted.Font : Raylib.GetFontDefault();
+            var upload = new AtlasUpload(made);
+            var whole = long.MaxValue;
+            upload.Advance(ref whole);
+            return Adopt(upload)?.Font ?? Raylib.GetFontDefault();
         }
         else if (_building.Count < MaxBuilding)
         {
@@ -171,20 +166,20 @@ public sealed class FontProvider : IDisposable
     private void StartRasterising(FontRasteriser rasteriser, int pixels) =>
         _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame };
 
-    /// <summary>Keeps the atlas whose texture is filled, or falls back to the built-in font for good when the GPU gave no texture.</summary>
-    private void Adopt(RasterisedAtlas made, Texture2D texture)
+    /// <summary>Keeps the atlas whose texture is filled; null, and the built-in font for good, when the GPU gave no texture.</summary>
+    private Atlas? Adopt(AtlasUpload upload)
     {
-        var font = FontRasteriser.Finish(made, texture);
-        if (texture.Id == 0)
+        if (upload.Finish() is not { } font)
         {
-            Raylib.UnloadFont(font);
             Fail();
-            return;
+            return null;
         }
 
-        _atlases[made.Pixels] = new Atlas(font, made.Bytes) { LastDrawn = _frame };
-        _bytes += made.Bytes;
+        var atlas = new Atlas(font, upload.Bytes) { LastDrawn = _frame };
+        _atlases[upload.Pixels] = atlas;
+        _bytes += atlas.Bytes;
         Evict();
+        return atlas;
     }
 
     /// <summary>Lets go of the least recently drawn atlases until the rest fit the budget; none drawn this frame goes.</summary>
@@ -280,14 +275,13 @@ public sealed class FontProvider : IDisposable
         WaitForRasterising();
         foreach (var pending in _building.Values)
         {
-            if (pending.Task.Result is { } made)
+            if (pending.Upload is { } upload)
+            {
+                upload.Discard();
+            }
+            else if (pending.Task.Result is { } made)
             {
                 FontRasteriser.Discard(made);
-            }
-
-            if (pending.Texture is { } texture)
-            {
-                Raylib.UnloadTexture(texture);
             }
         }
 
@@ -317,9 +311,7 @@ public sealed class FontProvider : IDisposable
 
         public long LastAsked { get; set; }
 
-        /// <summary>The texture being filled, once the atlas is rasterised and still wanted.</summary>
-        public Texture2D? Texture { get; set; }
-
-        public int RowsDone { get; set; }
+        /// <summary>The atlas going to the GPU, once it is rasterised and still wanted.</summary>
+        public AtlasUpload? Upload { get; set; }
     }
 }

@@ -4,18 +4,18 @@ using Raylib_cs;
 namespace Tidewalk.Desktop.UI;
 
 /// <summary>
-/// Makes font atlases in two halves: the glyphs rasterised and packed into an image, plain CPU work that any
-/// thread may do while the window goes on drawing, and the texture made from that image on the window's
-/// thread. Holds the font file in native memory for the rasteriser to read.
+/// Rasterises font atlases: the glyphs packed into an image, plain CPU work that any thread may do while the
+/// window goes on drawing (the texture is made from it by an <see cref="AtlasUpload"/>). Holds the font file
+/// in native memory for the rasteriser to read.
 /// </summary>
 public sealed unsafe class FontRasteriser : IDisposable
 {
     /// <summary>Raylib's own padding around each glyph in an atlas, so that filtering never bleeds a neighbour in.</summary>
-    private const int GlyphPadding = 4;
+    internal const int GlyphPadding = 4;
 
     // Latin-1 covers the game's texts.
     private const int FirstCodepoint = 32;
-    private const int CodepointCount = 224;
+    internal const int CodepointCount = 224;
 
     private readonly byte* _file;
     private readonly int _fileLength;
@@ -46,55 +46,6 @@ public sealed unsafe class FontRasteriser : IDisposable
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, CodepointCount, pixels, GlyphPadding, 0);
         return new RasterisedAtlas(pixels, glyphs, recs, image);
-    }
-
-    /// <summary>
-    /// An empty texture the size of <paramref name="atlas"/>'s image, to be filled a band of rows at a time:
-    /// a large atlas is tens of megabytes, too much to hand the GPU in one frame. Window thread only.
-    /// </summary>
-    public static Texture2D CreateTexture(RasterisedAtlas atlas)
-    {
-        ArgumentNullException.ThrowIfNull(atlas);
-        var image = atlas.Image;
-        return new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, image.Width, image.Height, image.Format, 1),
-            Width = image.Width,
-            Height = image.Height,
-            Mipmaps = 1,
-            Format = image.Format,
-        };
-    }
-
-    /// <summary>Copies the next rows of the atlas's image into its texture, as many as fit in <paramref name="bytes"/> (one at least); true once all are in.</summary>
-    public static bool UploadRows(RasterisedAtlas atlas, Texture2D texture, ref int rowsDone, long bytes)
-    {
-        ArgumentNullException.ThrowIfNull(atlas);
-        var rowBytes = atlas.Bytes / atlas.Image.Height;
-        var rows = (int)Math.Clamp(bytes / rowBytes, 1, atlas.Image.Height - rowsDone);
-        var band = new Rectangle(0, rowsDone, atlas.Image.Width, rows);
-        Raylib.UpdateTextureRec(texture, band, (byte*)atlas.Image.Data + (rowsDone * rowBytes));
-        rowsDone += rows;
-        return rowsDone == atlas.Image.Height;
-    }
-
-    /// <summary>The font drawn from <paramref name="atlas"/> once its texture is filled; the font owns the glyphs from here on. Window thread only.</summary>
-    public static Font Finish(RasterisedAtlas atlas, Texture2D texture)
-    {
-        ArgumentNullException.ThrowIfNull(atlas);
-        Raylib.UnloadImage(atlas.Image);
-
-        // Drawn at (nearly) its own size, the atlas needs no mipmaps: plain bilinear filtering keeps the strokes.
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font
-        {
-            BaseSize = atlas.Pixels,
-            GlyphCount = CodepointCount,
-            GlyphPadding = GlyphPadding,
-            Texture = texture,
-            Recs = atlas.Recs,
-            Glyphs = atlas.Glyphs,
-        };
     }
 
     /// <summary>Frees an atlas that was made but is no longer wanted.</summary>

@@ -1,3 +1,5 @@
+using Tidewalk.Engine.Logging;
+
 namespace Tidewalk.Engine.Audio;
 
 /// <summary>
@@ -11,11 +13,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     public const int PlayedKept = 256;
 
     private readonly Dictionary<int, (AudioClip Clip, bool Loop, float EndsAt)> _voices = [];
-    private readonly List<string> _played = new(2 * PlayedKept);
+    private readonly LatestList<string> _played = new(PlayedKept);
     private int _next;
 
     /// <summary>The names of the latest clips played (at least <see cref="PlayedKept"/> of them), in order.</summary>
-    public IReadOnlyList<string> Played => _played;
+    public IReadOnlyList<string> Played => _played.Items;
 
     /// <summary>Whether the sounds are held by <see cref="SetPaused"/>.</summary>
     public bool Paused { get; private set; }
@@ -28,11 +30,6 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (_played.Count == 2 * PlayedKept)
-        {
-            _played.RemoveRange(0, PlayedKept);
-        }
-
         _played.Add(clip.Name);
         var now = Loop.World.HasCurrent ? Loop.World.Current.Time.UnscaledTime : 0f;
         _voices[++_next] = (clip, loop, now + (clip.Length / Math.Max(0.01f, pitch)));
@@ -41,22 +38,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Stop(int handle) => _voices.Remove(handle);
 
-    public bool IsPlaying(int handle)
-    {
-        if (!_voices.TryGetValue(handle, out var voice))
-        {
-            return false;
-        }
-
-        if (voice.Loop || !Loop.World.HasCurrent || Loop.World.Current.Time.UnscaledTime < voice.EndsAt)
-        {
-            return true;
-        }
-
-        // A finished one-shot is forgotten, so that the voices of a long run do not pile up.
-        _voices.Remove(handle);
-        return false;
-    }
+    public bool IsPlaying(int handle) =>
+        _voices.TryGetValue(handle, out var voice) &&
+        (voice.Loop || !Loop.World.HasCurrent || Loop.World.Current.Time.UnscaledTime < voice.EndsAt);
 
     public void SetVolume(int handle, float volume)
     {

@@ -37,7 +37,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         scenes.SceneLoaded += (_, _) => Flush();
         Space = new JitterWorld
         {
-            Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f),
+            Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = Pairs,
         };
         _tracker = new TriggerTracker(Space);

@@ -12,18 +12,13 @@ public sealed class CameraShakeHaptics : IHaptics
     /// <summary>How many of the latest requests <see cref="Requests"/> keeps: a pick-up asks for one, all session long.</summary>
     public const int RequestsKept = 256;
 
-    private readonly List<HapticKind> _requests = [];
+    private readonly LatestList<HapticKind> _requests = new(RequestsKept);
 
     /// <summary>The latest requests (at least <see cref="RequestsKept"/> of them), in order.</summary>
-    public IReadOnlyList<HapticKind> Requests => _requests;
+    public IReadOnlyList<HapticKind> Requests => _requests.Items;
 
     public void Play(HapticKind kind)
     {
-        if (_requests.Count == 2 * RequestsKept)
-        {
-            _requests.RemoveRange(0, RequestsKept);
-        }
-
         _requests.Add(kind);
         Log.Info((uint)kind < (uint)LogLines.Length ? LogLines[(int)kind] : $"Haptic: {kind}");
         if (World.HasCurrent)
