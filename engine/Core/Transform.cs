@@ -13,6 +13,13 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private int _version;
+
+    // Whether this transform's version, or one below it, has been read since it last changed. A change
+    // stops walking down at a subtree that is already dirty and whose versions nobody has seen: there is
+    // nothing below to tell. Without the stop, an animator setting every bone of a figure walked each
+    // bone's whole subtree again, the cost of the frame.
+    private bool _versionRead;
 
     public Transform? Parent => _parent;
 
@@ -23,7 +30,18 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Bumped on every change of this transform or an ancestor, so that caches can tell they are stale.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            if (!_versionRead)
+            {
+                NoteVersionRead();
+            }
+
+            return _version;
+        }
+    }
 
     public Transform GetChild(int index) => _children[index];
 
@@ -297,16 +315,26 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
-        if (_worldDirty && _children.Count == 0)
+        _version++;
+        if (_worldDirty && !_versionRead)
         {
             return;
         }
 
         _worldDirty = true;
-        foreach (var child in _children)
+        _versionRead = false;
+        for (var i = 0; i < _children.Count; i++)
         {
-            child.MarkDirty();
+            _children[i].MarkDirty();
+        }
+    }
+
+    /// <summary>Ancestors are marked too, so that a change above knows someone below is watching.</summary>
+    private void NoteVersionRead()
+    {
+        for (var t = this; t is not null && !t._versionRead; t = t._parent)
+        {
+            t._versionRead = true;
         }
     }
 }

@@ -102,4 +102,83 @@ public sealed class TransformTests
         Assert.True(mover.ActiveInHierarchy);
         Assert.Equal(["mover.OnDisable", "mover.OnEnable"], Recorder.Events);
     }
+
+    /// <summary>A chain root → middle → leaf, and a second root to move the middle under.</summary>
+    private sealed record Chain(Transform Root, Transform Middle, Transform Leaf, Transform Other)
+    {
+        public static Chain Build()
+        {
+            var root = new GameObject("root").Transform;
+            var middle = new GameObject("middle").Transform;
+            var leaf = new GameObject("leaf").Transform;
+            var other = new GameObject("other").Transform;
+            middle.SetParent(root, worldPositionStays: false);
+            leaf.SetParent(middle, worldPositionStays: false);
+            leaf.LocalPosition = Vector3.UnitZ;
+            return new Chain(root, middle, leaf, other);
+        }
+    }
+
+    public static TheoryData<string> ChangesAbove => new() { "root moved", "root turned", "middle scaled", "middle moved under the other root", "the other root moved after the middle went under it" };
+
+    private static void Change(Chain chain, string change)
+    {
+        switch (change)
+        {
+            case "root moved":
+                chain.Root.Position = new Vector3(4, 0, 0);
+                break;
+            case "root turned":
+                chain.Root.EulerAngles = new Vector3(0, 90, 0);
+                break;
+            case "middle scaled":
+                chain.Middle.LocalScale = new Vector3(3, 3, 3);
+                break;
+            case "middle moved under the other root":
+                chain.Other.Position = new Vector3(0, 7, 0);
+                chain.Middle.SetParent(chain.Other, worldPositionStays: false);
+                break;
+            case "the other root moved after the middle went under it":
+                chain.Middle.SetParent(chain.Other, worldPositionStays: false);
+                _ = chain.Leaf.Version;
+                chain.Other.Position = new Vector3(0, 7, 0);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A cache that read the leaf's version while its ancestors were still dirty from an earlier change must
+    /// see a new version after the next change above it, however many changes came before unseen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void A_change_above_gives_a_leaf_read_while_dirty_a_new_version(string change)
+    {
+        using var world = new TestWorld();
+        var chain = Chain.Build();
+        chain.Root.Position = new Vector3(1, 0, 0);
+        chain.Middle.LocalPosition = new Vector3(0, 1, 0);
+        var seen = chain.Leaf.Version;
+
+        Change(chain, change);
+
+        Assert.NotEqual(seen, chain.Leaf.Version);
+    }
+
+    [Fact]
+    public void Changes_nobody_looked_at_still_leave_a_new_version_and_the_right_place()
+    {
+        using var world = new TestWorld();
+        var chain = Chain.Build();
+        var seen = chain.Leaf.Version;
+        _ = chain.Leaf.Position;
+        for (var i = 1; i <= 3; i++)
+        {
+            chain.Root.Position = new Vector3(i, 0, 0);
+            chain.Middle.LocalPosition = new Vector3(0, i, 0);
+        }
+
+        Assert.NotEqual(seen, chain.Leaf.Version);
+        Near(new Vector3(3, 3, 1), chain.Leaf.Position);
+    }
 }
