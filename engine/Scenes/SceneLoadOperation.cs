@@ -31,6 +31,9 @@ public sealed class SceneLoadOperation : IAwaitable
 
     internal Content.ContentDocument? Document { get; set; }
 
+    /// <summary>What is readied while activation is held back; none for a scene activated as soon as it is read.</summary>
+    internal Content.ScenePreparation? Preparation { get; set; }
+
     internal bool Failed { get; set; }
 
     internal void Complete()

@@ -113,6 +113,12 @@ public sealed class SceneSet
                 Activate(operation.SceneName, operation.Document!, operation.Mode);
                 operation.Complete();
             }
+            else
+            {
+                // Held back, the scene has what it refers to made a little each frame instead of all in the frame it activates.
+                operation.Preparation ??= new ScenePreparation(_world.Content, operation.Document!);
+                operation.Preparation.Step();
+            }
         }
     }
 

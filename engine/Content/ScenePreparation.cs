@@ -1,0 +1,117 @@
+using System.Text.Json;
+
+namespace Tidewalk.Engine.Content;
+
+/// <summary>
+/// Readies, a little each frame, a scene whose activation is held back (behind a splash), so that the frame it
+/// activates in does not pay for all it refers to at once. First the files it refers to are read, a few a
+/// frame, and the types they name have their content members found; then the templates among them
+/// are built into the library, one a frame, those that others refer to first. The work per frame is counted in
+/// files, types and templates, not time, so a replay or a headless run readies the same things in the same frames.
+/// </summary>
+internal sealed class ScenePreparation
+{
+    private const int FilesPerFrame = 4;
+    private const int TypesPerFrame = 8;
+
+    private readonly ContentLibrary _library;
+    private readonly Queue<string> _unread = new();
+    private readonly Queue<string> _typeNames = new();
+    private readonly HashSet<string> _seenPaths = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _seenTypes = new(StringComparer.Ordinal);
+    private readonly List<string> _templates = [];
+    private int _built;
+
+    public ScenePreparation(ContentLibrary library, ContentDocument scene)
+    {
+        _library = library;
+        Walk(scene.Root);
+    }
+
+    public void Step()
+    {
+        for (var i = 0; i < TypesPerFrame && _typeNames.TryDequeue(out var name); i++)
+        {
+            ReadyMembers(name);
+        }
+
+        if (_unread.Count > 0)
+        {
+            for (var i = 0; i < FilesPerFrame && _unread.TryDequeue(out var path); i++)
+            {
+                if (_library.Read(path) is { } document)
+                {
+                    if (document.IsTemplate)
+                    {
+                        _templates.Add(path);
+                    }
+
+                    Walk(document.Root);
+                }
+            }
+
+            // Found last, built first: a template is built once those inside it are.
+            if (_unread.Count == 0)
+            {
+                _templates.Reverse();
+            }
+
+            return;
+        }
+
+        if (_built < _templates.Count)
+        {
+            _library.LoadTemplate(_templates[_built++]);
+        }
+    }
+
+    private void Walk(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in element.EnumerateArray())
+            {
+                Walk(item);
+            }
+
+            return;
+        }
+
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return;
+        }
+
+        foreach (var property in element.EnumerateObject())
+        {
+            var value = property.Value;
+            if (value.ValueKind != JsonValueKind.String)
+            {
+                Walk(value);
+            }
+            else if (property.NameEquals("type") && value.GetString() is { } name && _seenTypes.Add(name))
+            {
+                _typeNames.Enqueue(name);
+            }
+            else if ((property.NameEquals("template") || property.NameEquals("asset")) && value.GetString() is { } path && _seenPaths.Add(path))
+            {
+                _unread.Enqueue(path);
+            }
+        }
+    }
+
+    /// <summary>A wrong or ambiguous type name is the build's to report, with the object it is on; here it is skipped.</summary>
+    private static void ReadyMembers(string name)
+    {
+        try
+        {
+            if ((TypeDirectory.Find<Core.Component>(name) ?? TypeDirectory.Find<Asset>(name)) is { } type)
+            {
+                _ = SerializedMembers.Of(type);
+            }
+        }
+        catch (System.Reflection.AmbiguousMatchException)
+        {
+        }
+    }
+}

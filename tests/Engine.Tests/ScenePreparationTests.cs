@@ -1,0 +1,81 @@
+using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Scenes;
+
+namespace Tidewalk.Engine.Tests;
+
+/// <summary>Counts the instances made of it in the running world, templates and their copies alike.</summary>
+public sealed class Made : Behaviour
+{
+    public Made() => Loop.World.Current.Instances.GetOrAdd(static () => new Count()).Value++;
+
+    public static int InWorld => Loop.World.Current.Instances.GetOrAdd(static () => new Count()).Value;
+
+    public sealed class Count
+    {
+        public int Value { get; set; }
+    }
+}
+
+public sealed class ScenePreparationTests
+{
+    /// <summary>A scene placing an outer template twice, which holds an inner one, and a missing template.</summary>
+    private static TestWorld HeldWorld()
+    {
+        var world = new TestWorld();
+        world.Write("Scenes/Menu", """{ "objects": [ { "name": "Title" } ] }""");
+        world.Write("Props/Inner", """{ "object": { "name": "Inner", "components": [{ "type": "Made" }] } }""");
+        world.Write("Props/Outer", """{ "object": { "name": "Outer", "components": [{ "type": "Made" }], "children": [{ "template": "Props/Inner" }] } }""");
+        world.Write("Scenes/Game", """
+            { "objects": [
+                { "template": "Props/Outer", "name": "Left" },
+                { "template": "Props/Outer", "name": "Right" },
+                { "template": "Props/Gone" } ] }
+            """);
+        world.Host.LoadScene("Menu");
+        world.Step();
+        return world;
+    }
+
+    private static string Tree(GameObject root) =>
+        root.Name + "(" + string.Join(",", root.Transform.Children.Select(c => Tree(c.GameObject))) + ")";
+
+    [Fact]
+    public void A_held_back_scene_has_its_templates_built_before_it_activates_and_then_only_copies_them()
+    {
+        using var world = HeldWorld();
+        var operation = SceneManager.LoadSceneAsync("Game");
+        operation.AllowSceneActivation = false;
+
+        // The inner template, the outer one and the outer one's copy of the inner.
+        world.Step(10);
+        Assert.Equal(3, Made.InWorld);
+        Assert.Null(SceneManager.GetSceneByName("Game"));
+        Assert.Empty(world.Errors);
+
+        operation.AllowSceneActivation = true;
+        world.Step();
+        Assert.Equal(3 + 4, Made.InWorld);
+        Assert.Equal(["Left(Inner())", "Right(Inner())"], SceneManager.ActiveScene.RootObjects.Select(Tree));
+        Assert.Contains("Template 'Props/Gone' not found", Assert.Single(world.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scene_activated_before_its_preparation_is_done_builds_the_same_and_reports_the_same()
+    {
+        using var held = HeldWorld();
+        var operation = SceneManager.LoadSceneAsync("Game");
+        operation.AllowSceneActivation = false;
+        held.Step();
+        operation.AllowSceneActivation = true;
+        held.Step();
+        var heldTrees = SceneManager.ActiveScene.RootObjects.Select(Tree).ToList();
+        var heldErrors = held.Errors.ToList();
+
+        using var direct = HeldWorld();
+        SceneManager.LoadScene("Game");
+        direct.Step();
+        Assert.Equal(SceneManager.ActiveScene.RootObjects.Select(Tree), heldTrees);
+        Assert.Equal(direct.Errors, heldErrors);
+        Assert.Single(heldErrors);
+    }
+}
