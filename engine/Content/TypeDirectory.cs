@@ -24,6 +24,13 @@ public static class TypeDirectory
 
     public static Type? Find(string name, Type baseType) => Cache.GetOrAdd((name, baseType), static key => Search(key.Name, key.Base));
 
+    /// <summary>Every concrete type of the program's assemblies deriving from <paramref name="baseType"/>.</summary>
+    public static IEnumerable<Type> ConcreteTypesDerivedFrom(Type baseType)
+    {
+        _ = ReferencesLoaded.Value;
+        return CurrentIndex().All.Where(baseType.IsAssignableFrom);
+    }
+
     private static Type? Search(string name, Type baseType)
     {
         _ = ReferencesLoaded.Value;
@@ -70,6 +77,8 @@ public static class TypeDirectory
 
         public int AssemblyCount { get; }
 
+        public List<Type> All { get; } = [];
+
         public static TypeIndex Of(Assembly[] assemblies)
         {
             var index = new TypeIndex(assemblies.Length);
@@ -87,6 +96,7 @@ public static class TypeDirectory
                         continue;
                     }
 
+                    index.All.Add(type);
                     index.Add(type.Name, type);
                     if (type.FullName is { } fullName && fullName != type.Name)
                     {

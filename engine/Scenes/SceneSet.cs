@@ -147,6 +147,7 @@ public sealed class SceneSet
         _world.Destroyer.RunDue();
 
         SceneLoaded?.Invoke(scene, mode);
+        CastCacheWarmUp.EnsureWarm();
         return scene;
     }
 
