@@ -2,26 +2,30 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform;
 
 /// <summary>
-/// What a stand-in received, one JSON object a line, stamped with the world's UTC time: kept in memory
-/// and appended to its capped file under services/ when there is a data directory. One writer and buffer
-/// serve every record.
+/// What a stand-in received, one JSON object a line, stamped with the world's UTC time: the latest lines kept in
+/// memory, and every line appended to its capped file under services/ when there is a data directory. One writer
+/// and buffer serve every record.
 /// </summary>
 public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
 {
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
-    private readonly List<string> _lines = [];
+    /// <summary>A session of hours sends thousands of records; memory keeps the latest, the file the rest.</summary>
+    public const int KeptLines = 256;
+
+    private readonly LatestList<string> _lines = new(KeptLines);
     private readonly CappedRecordFile? _file = file is null ? null : new CappedRecordFile(file);
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private Utf8JsonWriter? _writer;
 
-    /// <summary>Every line written, in order, also when there is no file.</summary>
-    public IReadOnlyList<string> Lines => _lines;
+    /// <summary>The latest lines written (at least the last 256), in order, also when there is no file.</summary>
+    public IReadOnlyList<string> Lines => _lines.Items;
 
     public void Write(Action<Utf8JsonWriter> body)
     {
