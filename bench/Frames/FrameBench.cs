@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Runner;
@@ -35,6 +36,9 @@ public static class FrameBench
                 LogToFile = false,
             });
             host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
+
+            // The program's headless run has its silent audio from the start, not from the first sound in play.
+            host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
             AutoPilot.Install();
             var loads = new LoadTimes(host.World, host.FrameTime);
             host.LoadScene();

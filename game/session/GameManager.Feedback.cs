@@ -16,11 +16,12 @@ public sealed partial class GameManager
 {
     private const float EmojiRise = 800f;
     private const float EmojiDrift = 800f;
+    private const int EmojiMadeAhead = 6;
 
     private static readonly HapticKind[] HapticKinds = [HapticKind.Light, HapticKind.Medium, HapticKind.Heavy, HapticKind.Success, HapticKind.Failure];
 
     /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
-    public static IHaptics Haptics => World.Current.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
+    public static IHaptics Haptics => HapticsOf(World.Current);
 
     /// <summary>Emoji whose flight is over, hidden under the effects layer until the next pick-up shows one.</summary>
     private readonly Stack<EmojiFlight> _idleEmoji = new();
@@ -46,6 +47,22 @@ public sealed partial class GameManager
         flight.Launch(new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise));
     }
 
+    /// <summary>As many emoji as a quick run of pick-ups has in the air at once, made with the scene rather than in play.</summary>
+    private void MakeEmojiAhead()
+    {
+        if (emoji2DTemplate is null || effects2D is null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < EmojiMadeAhead; i++)
+        {
+            var flight = EmojiFlight.Prepare(Instantiate(emoji2DTemplate, effects2D, worldPositionStays: true), _idleEmoji);
+            flight.GameObject.SetActive(false);
+            _idleEmoji.Push(flight);
+        }
+    }
+
     /// <summary>An idle emoji drawn over the others, or a new one when all are flying.</summary>
     private EmojiFlight TakeEmoji(GameObject template, Transform layer)
     {
@@ -60,6 +77,8 @@ public sealed partial class GameManager
 
         return EmojiFlight.Prepare(Instantiate(template, layer, worldPositionStays: true), _idleEmoji);
     }
+
+    private static IHaptics HapticsOf(World world) => world.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
 
     /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>
     public void HapticFeedback(int type)

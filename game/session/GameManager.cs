@@ -154,6 +154,10 @@ public sealed partial class GameManager : Behaviour
         ProcessCulture.UseInvariant();
         Time.TargetFrameRate = TargetFrameRate;
         World.Instances.Set(this);
+
+        // Made now, with the scene, rather than by the first pick-ups in the middle of play.
+        HapticsOf(World);
+        MakeEmojiAhead();
         VeskCore.AdManager.BannerLoaded += OnBannerLoaded;
         VeskCore.AdManager.LoadBanner(null, BannerRefreshSeconds);
         Log.Info("[ADRULE] Try load banner");

@@ -149,14 +149,19 @@ public sealed class GameSessionTests
         Assert.Equal(Vector3.Zero, game.vcam.FollowOffset);
     }
 
+    /// <summary>The emoji in the air: the layer also holds those made ahead and waiting hidden.</summary>
+    private static List<Transform> Flying(GameManager game) => [.. game.effects2D!.Transform.Children.Where(c => c.GameObject.ActiveSelf)];
+
     [Fact]
     public void The_currency_emoji_rises_over_the_character_and_is_gone_in_about_a_second_and_a_third()
     {
         using var world = Started();
         var game = world.Game;
 
+        var made = game.effects2D!.Transform.ChildCount;
         game.ShowEmoji(14, game.player!.characterSkin!, 1.7f);
-        var emoji = Assert.Single(game.effects2D!.Transform.Children);
+        var emoji = Assert.Single(Flying(game));
+        Assert.Equal(made, game.effects2D.Transform.ChildCount);
         Assert.Equal(Emoji.Cocktail, emoji.GetComponent<Image>()!.emoji);
         var start = ((RectTransform)emoji).anchoredPosition;
         world.Host.RunSeconds(1.2f);
@@ -174,7 +179,8 @@ public sealed class GameSessionTests
         var game = world.Game;
         var body = game.player!.characterSkin!;
         game.ShowEmoji(14, body, 1.7f);
-        var emoji = Assert.Single(game.effects2D!.Transform.Children);
+        var emoji = Assert.Single(Flying(game));
+        var made = game.effects2D!.Transform.ChildCount;
         world.Host.RunSeconds(1.4f);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -182,7 +188,8 @@ public sealed class GameSessionTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Same(emoji, Assert.Single(game.effects2D.Transform.Children));
+        Assert.Same(emoji, Assert.Single(Flying(game)));
+        Assert.Equal(made, game.effects2D.Transform.ChildCount);
         Assert.True(emoji.GameObject.ActiveSelf);
         Assert.Equal(game.emojiSprites[2], emoji.GetComponent<Image>()!.emoji);
         world.Host.RunSeconds(0.2f);
