@@ -115,9 +115,16 @@ public sealed class SceneSet
             }
             else
             {
-                // Held back, the scene has what it refers to made a little each frame instead of all in the frame it activates.
-                operation.Preparation ??= new ScenePreparation(_world.Content, operation.Document!);
-                operation.Preparation.Step();
+                // Held back, the scene has what it refers to made a little each frame instead of all in the frame it
+                // activates; from the frame after the one that read it, which has had its share.
+                if (operation.Preparation is null)
+                {
+                    operation.Preparation = new ScenePreparation(_world.Content, operation.Document!);
+                }
+                else
+                {
+                    operation.Preparation.Step();
+                }
             }
         }
     }
