@@ -40,6 +40,9 @@ public class Door : Behaviour
 
     public GameObject? floatingIcon;
 
+    /// <summary>From the door to the icon, then a last bounce: the end of the flyer's tweens.</summary>
+    public const float FlyerLandsSeconds = 0.75f;
+
     /// <summary>Resolved once, at start: what the door shows is what it applies.</summary>
     public DoorTypeDefinition? Definition { get; private set; }
 
@@ -49,7 +52,15 @@ public class Door : Behaviour
         var icons = GameManager.instance?.partyIcons ?? [];
         if (index >= 0 && index < icons.Length && floatingIcon is not null && Camera.Main is { } camera)
         {
-            var flyer = Instantiate(floatingIcon, icons[index].Transform);
+            // The icon stays lit with the latest door's picture; the flyers of earlier doors go once it has landed
+            // over them, instead of piling up under the icon, one more each door, all session long.
+            var icon = icons[index].Transform;
+            for (var i = 0; i < icon.ChildCount; i++)
+            {
+                Destroy(icon.GetChild(i).GameObject, FlyerLandsSeconds);
+            }
+
+            var flyer = Instantiate(floatingIcon, icon);
             if (flyer.GetComponent<Image>() is { } image)
             {
                 image.emoji = sprite;

@@ -37,7 +37,8 @@ public sealed class DoorTests
               {"type": "BoxCollider", "fields": {"IsTrigger": true, "Size": [1.9, 2.6, 0.4]}}]}]},
           {"name": "Odd", "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "NOTHING", "text": {"ref": "Odd/Label"}}}],
             "children": [{"name": "Label", "components": [{"type": "TextLabel"}]}]},
-          {"name": "Hats", "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "PARTY"}}]}
+          {"name": "Hats", "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "PARTY"}}]},
+          {"name": "Flyer", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}
         """;
 
     private static CrowdRig Rig()
@@ -68,6 +69,23 @@ public sealed class DoorTests
         Assert.Equal(Emoji.Moon, crowd.Game.partyIcons[(int)DoorCategory.Time].emoji);
         Assert.False(crowd.World.Get<Collider>("Doors/Day").Enabled);
         Assert.False(crowd.World.Get<Collider>("Doors/Night").Enabled);
+    }
+
+    [Fact]
+    public void A_party_icon_keeps_only_the_latest_doors_flyer_once_it_has_landed()
+    {
+        using var crowd = Rig();
+        var door = crowd.World.Get<Door>("Doors/Night");
+        door.floatingIcon = crowd.World.Object("Flyer");
+        var icon = crowd.Game.partyIcons[(int)DoorCategory.Time].Transform;
+        for (var i = 0; i < 3; i++)
+        {
+            door.ShowParticles((int)DoorCategory.Time, Emoji.Moon);
+            crowd.StepSeconds(0.5f);
+            Assert.Equal(i == 0 ? 1 : 2, icon.ChildCount);
+            crowd.StepSeconds(Door.FlyerLandsSeconds);
+            Assert.Equal(1, icon.ChildCount);
+        }
     }
 
     [Fact]
