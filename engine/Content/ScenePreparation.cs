@@ -39,15 +39,30 @@ internal sealed class ScenePreparation
         {
             for (var i = 0; i < FilesPerFrame && _unread.TryDequeue(out var path); i++)
             {
-                if (_library.Read(path) is { } document)
+                if (_library.Read(path) is not { } document)
                 {
-                    if (document.IsTemplate)
+                    continue;
+                }
+
+                if (document.IsAsset)
+                {
+                    // An asset's "asset" names its type, not a file; its fields may still refer to files.
+                    var type = document.Root.GetProperty("asset");
+                    EnqueueType(type.ValueKind == JsonValueKind.String ? type.GetString() : null);
+                    if (document.Root.TryGetProperty("fields", out var fields))
                     {
-                        _templates.Add(path);
+                        Walk(fields);
                     }
 
-                    Walk(document.Root);
+                    continue;
                 }
+
+                if (document.IsTemplate)
+                {
+                    _templates.Add(path);
+                }
+
+                Walk(document.Root);
             }
 
             // Found last, built first: a template is built once those inside it are.
@@ -89,14 +104,22 @@ internal sealed class ScenePreparation
             {
                 Walk(value);
             }
-            else if (property.NameEquals("type") && value.GetString() is { } name && _seenTypes.Add(name))
+            else if (property.NameEquals("type"))
             {
-                _typeNames.Enqueue(name);
+                EnqueueType(value.GetString());
             }
             else if ((property.NameEquals("template") || property.NameEquals("asset")) && value.GetString() is { } path && _seenPaths.Add(path))
             {
                 _unread.Enqueue(path);
             }
+        }
+    }
+
+    private void EnqueueType(string? name)
+    {
+        if (name is not null && _seenTypes.Add(name))
+        {
+            _typeNames.Enqueue(name);
         }
     }
 

@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Scenes;
 
@@ -16,17 +17,34 @@ public sealed class Made : Behaviour
     }
 }
 
+/// <summary>A configuration asset that refers to a template.</summary>
+public sealed class Kit : Asset
+{
+    public GameObject? spare;
+}
+
+public sealed class KitHolder : Behaviour
+{
+    public Kit? kit;
+}
+
 public sealed class ScenePreparationTests
 {
-    /// <summary>A scene placing an outer template twice, which holds an inner one, and a missing template.</summary>
+    /// <summary>
+    /// A scene placing an outer template twice, which holds an inner one, and a missing template; and an asset whose
+    /// field refers to a spare template.
+    /// </summary>
     private static TestWorld HeldWorld()
     {
         var world = new TestWorld();
         world.Write("Scenes/Menu", """{ "objects": [ { "name": "Title" } ] }""");
         world.Write("Props/Inner", """{ "object": { "name": "Inner", "components": [{ "type": "Made" }] } }""");
         world.Write("Props/Outer", """{ "object": { "name": "Outer", "components": [{ "type": "Made" }], "children": [{ "template": "Props/Inner" }] } }""");
+        world.Write("Props/Spare", """{ "object": { "name": "Spare", "components": [{ "type": "Made" }] } }""");
+        world.Write("Test/Kit", """{ "asset": "Kit", "fields": { "spare": { "template": "Props/Spare" } } }""");
         world.Write("Scenes/Game", """
             { "objects": [
+                { "name": "Holder", "components": [{ "type": "KitHolder", "fields": { "kit": { "asset": "Test/Kit" } } }] },
                 { "template": "Props/Outer", "name": "Left" },
                 { "template": "Props/Outer", "name": "Right" },
                 { "template": "Props/Gone" } ] }
@@ -46,16 +64,17 @@ public sealed class ScenePreparationTests
         var operation = SceneManager.LoadSceneAsync("Game");
         operation.AllowSceneActivation = false;
 
-        // The inner template, the outer one and the outer one's copy of the inner.
+        // The inner template, the outer one and the outer one's copy of the inner, and the asset's spare.
         world.Step(10);
-        Assert.Equal(3, Made.InWorld);
+        Assert.Equal(4, Made.InWorld);
         Assert.Null(SceneManager.GetSceneByName("Game"));
         Assert.Empty(world.Errors);
 
         operation.AllowSceneActivation = true;
         world.Step();
-        Assert.Equal(3 + 4, Made.InWorld);
-        Assert.Equal(["Left(Inner())", "Right(Inner())"], SceneManager.ActiveScene.RootObjects.Select(Tree));
+        Assert.Equal(4 + 4, Made.InWorld);
+        Assert.Equal(["Holder()", "Left(Inner())", "Right(Inner())"], SceneManager.ActiveScene.RootObjects.Select(Tree));
+        Assert.Equal("Spare", GameObject.Find("Holder")!.GetComponent<KitHolder>()!.kit!.spare!.Name);
         Assert.Contains("Template 'Props/Gone' not found", Assert.Single(world.Errors), StringComparison.Ordinal);
     }
 
