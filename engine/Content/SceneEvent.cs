@@ -21,6 +21,18 @@ public sealed class PersistentCall
     private string? _methodName;
     private int _methodArity = -1;
 
+    /// <summary>
+    /// Finds the method as the content is built, for an event that passes (or does not pass) an argument, so that
+    /// neither the first call in play nor a copy of this call looks it up.
+    /// </summary>
+    internal void Prepare(bool eventHasArgument)
+    {
+        if (EngineObject.IsAlive(Target))
+        {
+            Resolve(Target!.GetType(), Arity(eventHasArgument));
+        }
+    }
+
     internal void Invoke(object? eventArgument, bool eventHasArgument)
     {
         if (!EngineObject.IsAlive(Target))
@@ -28,8 +40,7 @@ public sealed class PersistentCall
             return;
         }
 
-        var arity = HasArgument || eventHasArgument ? 1 : 0;
-        if (Resolve(Target!.GetType(), arity) is not { } method)
+        if (Resolve(Target!.GetType(), Arity(eventHasArgument)) is not { } method)
         {
             Log.Error($"Method '{Method}' wired in content was not found on {Target.GetType().Name} of '{Target.Name}'.");
             return;
@@ -64,6 +75,8 @@ public sealed class PersistentCall
         }
     }
 
+    private int Arity(bool eventHasArgument) => HasArgument || eventHasArgument ? 1 : 0;
+
     /// <summary>The method of that name taking the argument, else one of that name taking none; looked up once per type, name and arity.</summary>
     private WiredMethod? Resolve(Type owner, int arity)
     {
@@ -91,13 +104,27 @@ public sealed class PersistentCall
             ? Convert.ChangeType(value, type, System.Globalization.CultureInfo.InvariantCulture)
             : value;
 
-    internal PersistentCall CopyWith(EngineObject? target) => new() { Target = target, Method = Method, HasArgument = HasArgument, Argument = Argument };
+    // A copy's target is the copy of this one's, of the same type, so the method found for it holds.
+    internal PersistentCall CopyWith(EngineObject? target) => new()
+    {
+        Target = target,
+        Method = Method,
+        HasArgument = HasArgument,
+        Argument = Argument,
+        _method = _method,
+        _methodOwner = _methodOwner,
+        _methodName = _methodName,
+        _methodArity = _methodArity,
+    };
 }
 
 /// <summary>An event with calls wired in content.</summary>
 public interface IWiredEvent
 {
     List<PersistentCall> Calls { get; }
+
+    /// <summary>True when the event passes an argument to the methods wired to it.</summary>
+    bool PassesArgument { get; }
 }
 
 /// <summary>An event whose listeners are wired in content, plus listeners added by code.</summary>
@@ -106,6 +133,8 @@ public class SceneEvent : IWiredEvent
     private Action? _listeners;
 
     public List<PersistentCall> Calls { get; } = [];
+
+    public bool PassesArgument => false;
 
     public void AddListener(Action listener) => _listeners += listener;
 
@@ -130,6 +159,8 @@ public class SceneEvent<T> : IWiredEvent
     private Action<T>? _listeners;
 
     public List<PersistentCall> Calls { get; } = [];
+
+    public bool PassesArgument => true;
 
     public void AddListener(Action<T> listener) => _listeners += listener;
 

@@ -282,6 +282,10 @@ internal static class ValueReader
                 {
                     context.Error($"Event '{label}': no {componentName ?? "object"} at '{path}'");
                 }
+                else
+                {
+                    call.Prepare(wired.PassesArgument);
+                }
             });
         }
     }

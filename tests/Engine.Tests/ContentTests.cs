@@ -184,6 +184,29 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_raises_its_wired_calls_the_first_time_without_looking_them_up()
+    {
+        using var world = new TestWorld();
+        world.Write("Props/Button", """
+            { "object": { "name": "Button",
+              "components": [{ "type": "Everything", "fields": { "onFire": [
+                { "target": "Lamp", "component": "Everything", "method": "Fire" },
+                { "target": "Lamp", "component": "Everything", "method": "Rename", "argument": "lit" }] } }],
+              "children": [{ "name": "Lamp", "components": [{ "type": "Everything" }] }] } }
+            """);
+        var copy = EngineObject.Instantiate(Resources.Load<GameObject>("Props/Button")!);
+        var button = copy.GetComponent<Everything>()!;
+        var lamp = copy.Transform.Find("Lamp")!.GameObject.GetComponent<Everything>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        button.onFire.Invoke();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 1, "lit"), (allocated, lamp.Fired, lamp.text));
+        Assert.Empty(world.Errors);
+    }
+
+    [Fact]
     public void A_placed_template_takes_its_overrides_and_keeps_its_own_references()
     {
         using var world = WithContent();
