@@ -13,19 +13,21 @@ public sealed class DrawQueue
     public const float GroundRadius = 10f;
 
     // Equal keys keep the order of queuing, so that surfaces at one depth do not swap from frame to frame.
-    private static readonly Comparison<MeshDraw> Ascending = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Order.CompareTo(b.Order);
-    private static readonly Comparison<MeshDraw> Descending = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Order.CompareTo(b.Order);
+    private static readonly Comparison<SortKey> Ascending = (a, b) => a.Key != b.Key ? a.Key.CompareTo(b.Key) : a.Index.CompareTo(b.Index);
+    private static readonly Comparison<SortKey> Descending = (a, b) => a.Key != b.Key ? b.Key.CompareTo(a.Key) : a.Index.CompareTo(b.Index);
 
-    private readonly List<MeshDraw> _opaque = [];
-    private readonly List<MeshDraw> _ground = [];
-    private readonly List<MeshDraw> _seeThrough = [];
+    // The draws stay where they were queued; only their small sort keys move while sorting, as a draw, with its
+    // mesh and matrix, is some two hundred bytes.
+    private readonly List<MeshDraw> _queued = [];
+    private readonly List<SortKey> _opaque = [];
+    private readonly List<SortKey> _ground = [];
+    private readonly List<SortKey> _seeThrough = [];
     private readonly List<MeshDraw> _ordered = [];
     private readonly List<DrawBatch> _batches = [];
     private readonly Dictionary<DrawLook, int> _lookRanks = [];
     private readonly List<(int Rank, int Nearness)> _ranks = [];
     private readonly List<int> _byLook = [];
     private readonly Comparison<int> _byRank;
-    private int _queued;
 
     public DrawQueue()
     {
@@ -38,35 +40,34 @@ public sealed class DrawQueue
     /// <summary>Runs of <see cref="Ordered"/> that share a look, each drawn in one call.</summary>
     public IReadOnlyList<DrawBatch> Batches => _batches;
 
+    /// <summary>Where the ground surfaces begin in <see cref="Ordered"/>: every draw before it stands on them.</summary>
+    public int GroundStart { get; private set; }
+
     public void Clear()
     {
+        _queued.Clear();
         _opaque.Clear();
         _ground.Clear();
         _seeThrough.Clear();
         _ordered.Clear();
         _batches.Clear();
-        _queued = 0;
+        GroundStart = 0;
     }
 
     /// <summary>Queues a mesh by its distance along the view and its bounding radius.</summary>
     public void Add(in MeshDraw draw, float depth, float radius)
     {
-        if (draw.Colour.A < 1f)
-        {
-            _seeThrough.Add(draw with { Key = depth, Order = _queued++ });
-        }
-        else if (radius > GroundRadius)
-        {
-            _ground.Add(draw with { Key = radius, Order = _queued++ });
-        }
-        else
-        {
-            _opaque.Add(draw with { Key = depth, Order = _queued++ });
-        }
+        var list = draw.Colour.A < 1f ? _seeThrough : radius > GroundRadius ? _ground : _opaque;
+        list.Add(new SortKey(list == _ground ? radius : depth, _queued.Count));
+        _queued.Add(draw);
     }
 
     /// <summary>Queues a ground surface that lies on top of the others (a road strip): first among the ground.</summary>
-    public void AddTopGround(in MeshDraw draw) => _ground.Add(draw with { Key = float.NegativeInfinity, Order = _queued++ });
+    public void AddTopGround(in MeshDraw draw)
+    {
+        _ground.Add(new SortKey(float.NegativeInfinity, _queued.Count));
+        _queued.Add(draw);
+    }
 
     public void Sort()
     {
@@ -74,23 +75,32 @@ public sealed class DrawQueue
         _ground.Sort(Ascending);
         _seeThrough.Sort(Descending);
         AddByLook(_opaque);
-        _ordered.AddRange(_ground);
-        _ordered.AddRange(_seeThrough);
+        GroundStart = _ordered.Count;
+        AddInOrder(_ground);
+        AddInOrder(_seeThrough);
         CollectBatches();
+    }
+
+    private void AddInOrder(List<SortKey> keys)
+    {
+        foreach (var key in keys)
+        {
+            _ordered.Add(_queued[key.Index]);
+        }
     }
 
     /// <summary>
     /// Adds the opaque draws (nearest first) gathered by look: a look ranks by its nearest draw, and within a
     /// look the draws stay nearest first. Opaque draws hide each other by depth alone, so the picture is the same.
     /// </summary>
-    private void AddByLook(List<MeshDraw> nearestFirst)
+    private void AddByLook(List<SortKey> nearestFirst)
     {
         _lookRanks.Clear();
         _ranks.Clear();
         _byLook.Clear();
         for (var i = 0; i < nearestFirst.Count; i++)
         {
-            var look = DrawLook.Of(nearestFirst[i]);
+            var look = DrawLook.Of(_queued[nearestFirst[i].Index]);
             if (!_lookRanks.TryGetValue(look, out var rank))
             {
                 rank = _lookRanks.Count;
@@ -104,7 +114,7 @@ public sealed class DrawQueue
         _byLook.Sort(_byRank);
         foreach (var i in _byLook)
         {
-            _ordered.Add(nearestFirst[i]);
+            _ordered.Add(_queued[nearestFirst[i].Index]);
         }
     }
 
@@ -121,6 +131,9 @@ public sealed class DrawQueue
         }
     }
 }
+
+/// <summary>Where a queued draw sorts: its depth or size, then the order it was queued in.</summary>
+internal readonly record struct SortKey(float Key, int Index);
 
 /// <summary>A run of a frame's ordered draws that share one look: <see cref="Count"/> draws from <see cref="Start"/>.</summary>
 public readonly record struct DrawBatch(int Start, int Count);

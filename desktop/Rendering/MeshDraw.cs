@@ -19,7 +19,6 @@ public enum Culling
 }
 
 /// <summary>
-/// One mesh drawn this frame: the GPU mesh, its raylib model matrix and how it looks; the key and the order
-/// in which it was queued place it among the frame's draws.
+/// One mesh drawn this frame: the GPU mesh, its raylib model matrix and how it looks.
 /// </summary>
-public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Transform, EngineMaterial Material, EngineColor Colour, Culling Culling, float Key, int Order);
+public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Transform, EngineMaterial Material, EngineColor Colour, Culling Culling);

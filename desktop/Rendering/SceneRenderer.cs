@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly RoadMeshCache _roads = new();
     private readonly DrawQueue _queue = new();
     private readonly InstanceBuffer _instances = new();
+    private readonly RasteriserFlush _flush = new();
 
     public static Camera3D ToRaylibCamera(EngineCamera camera)
     {
@@ -103,8 +104,16 @@ public sealed class SceneRenderer : IDisposable
         _instances.Upload(_queue.Ordered);
         var culling = Culling.FrontFaces;
         Rlgl.SetCullFace(0);
+        var flushed = false;
         foreach (var batch in _queue.Batches)
         {
+            // What stands on the ground is rasterised while the ground, which covers most of the frame, is queued.
+            if (!flushed && batch.Start >= _queue.GroundStart && batch.Start > 0)
+            {
+                _flush.Flush();
+                flushed = true;
+            }
+
             var draw = _queue.Ordered[batch.Start];
             if (draw.Culling != culling)
             {
@@ -144,8 +153,8 @@ public sealed class SceneRenderer : IDisposable
 
         var top = look.surface ?? Plain;
         var edge = look.edge ?? Plain;
-        _queue.AddTopGround(new MeshDraw(surface, Matrix4x4.Identity, top, top.color, Culling.None, 0f, 0));
-        _queue.AddTopGround(new MeshDraw(edges, Matrix4x4.Identity, edge, edge.color, Culling.None, 0f, 0));
+        _queue.AddTopGround(new MeshDraw(surface, Matrix4x4.Identity, top, top.color, Culling.None));
+        _queue.AddTopGround(new MeshDraw(edges, Matrix4x4.Identity, edge, edge.color, Culling.None));
     }
 
     /// <summary>Sets the surface uniforms of the material's pattern program and returns that program.</summary>
@@ -180,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
         var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
         var (mesh, local) = _meshes.Get(renderer.mesh, radiusPixels);
         var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
-        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, 0f, 0), depth, radius);
+        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling), depth, radius);
     }
 
     private static SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)

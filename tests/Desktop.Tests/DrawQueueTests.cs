@@ -15,7 +15,7 @@ public sealed class DrawQueueTests
 
     /// <summary>A draw told apart by its vertex count, which the queue never reads; each name is its own mesh unless one is given.</summary>
     private static MeshDraw Named(int name, float alpha = 1f, uint? mesh = null, EngineMaterial? material = null, Culling culling = Culling.FrontFaces) =>
-        new(new Mesh { VertexCount = name, VaoId = mesh ?? (uint)name }, Matrix4x4.Identity, material ?? Plain, new EngineColor(name / 10f, 1f, 1f, alpha), culling, 0f, 0);
+        new(new Mesh { VertexCount = name, VaoId = mesh ?? (uint)name }, Matrix4x4.Identity, material ?? Plain, new EngineColor(name / 10f, 1f, 1f, alpha), culling);
 
     private static int[] Names(DrawQueue queue) => [.. queue.Ordered.Select(d => d.Mesh.VertexCount)];
 

@@ -52,4 +52,32 @@ public sealed class InstancedDrawTests
         Assert.True(seen[2].B > 100 && seen[2].R < 30 && seen[2].G < 30, $"the third box shows {seen[2]}");
         Assert.True(seen[3].R > 100 && seen[3].G > 100 && seen[3].B < 30, $"the sphere shows {seen[3]}");
     }
+
+    [WindowFact]
+    public void The_ground_queued_after_the_standing_meshes_are_flushed_to_the_rasteriser_still_lies_behind_them()
+    {
+        using var window = new OpenWindow();
+        using var scene = new SceneRenderer();
+        var box = new GameObject("Box").AddComponent<MeshRenderer>();
+        (box.mesh, box.color) = (MeshKind.Box, new EngineColor(1f, 0f, 0f));
+        // The wall is a flattened sphere, another look than the box, so the flush falls between their draws.
+        var wall = new GameObject("Wall").AddComponent<MeshRenderer>();
+        (wall.mesh, wall.color) = (MeshKind.Sphere, new EngineColor(0f, 1f, 0f));
+
+        var picture = Raylib.LoadRenderTexture(Width, Height);
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.BeginMode3D(new Camera3D { Position = new Vector3(0f, 0f, 10f), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 30f, Projection = CameraProjection.Perspective });
+        scene.DrawDetached([(box, Matrix4x4.CreateScale(1.5f)), (wall, Matrix4x4.CreateScale(40f, 40f, 0.5f) * Matrix4x4.CreateTranslation(0f, 0f, 3f))], new Vector3(0f, 0f, -10f));
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        Raylib.UnloadRenderTexture(picture);
+        var (middle, side) = (Raylib.GetImageColor(image, Width / 2, Height / 2), Raylib.GetImageColor(image, Width / 8, Height / 2));
+        Raylib.UnloadImage(image);
+
+        Assert.True(new RasteriserFlush().Available, "glFlush was not found in raylib's OpenGL loader");
+        Assert.True(middle.R > 100 && middle.G < 30, $"the box shows {middle}");
+        Assert.True(side.G > 100 && side.R < 30, $"the wall shows {side}");
+    }
 }
