@@ -54,6 +54,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _screenshotWanted;
     private bool _clipsPending;
     private bool _loadedInFrame;
+    private bool _readiedInFrame;
+    private string? _collectedAheadOf;
+    private string? _loadedScene;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -108,7 +111,16 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
         host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
-        host.World.Scenes.SceneLoaded += (_, _) => _clipsPending = _loadedInFrame = true;
+        host.World.Scenes.SceneLoaded += (scene, _) =>
+        {
+            _clipsPending = _loadedInFrame = true;
+            _loadedScene = scene.Name;
+        };
+        host.World.Scenes.SceneReadied += name =>
+        {
+            _readiedInFrame = true;
+            _collectedAheadOf = name;
+        };
     }
 
     /// <summary>True when the --screenshot file could not be written.</summary>
@@ -175,11 +187,16 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
-        _loadedInFrame = false;
+        _loadedInFrame = _readiedInFrame = false;
         world.Tick(FrameDelta());
         if (_loadedInFrame)
         {
             FinishLoad(world);
+        }
+        else if (_readiedInFrame)
+        {
+            // A scene held behind the splash has just been built: its garbage goes now, while the splash shows.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
 
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
@@ -214,12 +231,22 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     /// <summary>
     /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
     /// everything in it, and the collection of the load's garbage, which left to itself comes a few frames into
-    /// play as a full collection of 30–40 ms.
+    /// play as a full collection of 30–40 ms. A scene readied behind the splash had its building's garbage
+    /// collected then, so its activation, which only copies, leaves young garbage alone: a full collection
+    /// would walk the whole heap again.
     /// </summary>
     private void FinishLoad(World world)
     {
         LoadWarmUp.Draw(world, _drawList, _scene, _particles);
-        GC.Collect();
+        if (_loadedScene is not null && _loadedScene == _collectedAheadOf)
+        {
+            _collectedAheadOf = null;
+            GC.Collect(1);
+        }
+        else
+        {
+            GC.Collect();
+        }
     }
 
     /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>

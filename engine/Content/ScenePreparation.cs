@@ -28,6 +28,9 @@ internal sealed class ScenePreparation
         Walk(scene.Root);
     }
 
+    /// <summary>True once every file the scene refers to is read and every template among them built.</summary>
+    public bool IsDone => _unread.Count == 0 && _typeNames.Count == 0 && _built == _templates.Count;
+
     public void Step()
     {
         for (var i = 0; i < TypesPerFrame && _typeNames.TryDequeue(out var name); i++)

@@ -37,6 +37,12 @@ public sealed class SceneSet
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>
+    /// A scene held back from activating has everything it refers to built, named by the scene: from now on its
+    /// activation only copies. Raised once per load, in the frame the last template was built.
+    /// </summary>
+    public event Action<string>? SceneReadied;
+
     public bool IsRegistered(string name) => _world.Content.SceneExists(name);
 
     public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
@@ -121,9 +127,13 @@ public sealed class SceneSet
                 {
                     operation.Preparation = new ScenePreparation(_world.Content, operation.Document!);
                 }
-                else
+                else if (!operation.Preparation.IsDone)
                 {
                     operation.Preparation.Step();
+                    if (operation.Preparation.IsDone)
+                    {
+                        SceneReadied?.Invoke(operation.SceneName);
+                    }
                 }
             }
         }

@@ -65,8 +65,11 @@ public sealed class ScenePreparationTests
         operation.AllowSceneActivation = false;
 
         // The inner template, the outer one and the outer one's copy of the inner, and the asset's spare.
+        var readied = new List<(string, int)>();
+        world.World.Scenes.SceneReadied += name => readied.Add((name, Made.InWorld));
         world.Step(10);
         Assert.Equal(4, Made.InWorld);
+        Assert.Equal([("Game", 4)], readied);
         Assert.Null(SceneManager.GetSceneByName("Game"));
         Assert.Empty(world.Errors);
 
@@ -82,11 +85,14 @@ public sealed class ScenePreparationTests
     public void A_scene_activated_before_its_preparation_is_done_builds_the_same_and_reports_the_same()
     {
         using var held = HeldWorld();
+        var readied = 0;
+        held.World.Scenes.SceneReadied += _ => readied++;
         var operation = SceneManager.LoadSceneAsync("Game");
         operation.AllowSceneActivation = false;
         held.Step();
         operation.AllowSceneActivation = true;
-        held.Step();
+        held.Step(10);
+        Assert.Equal(0, readied);
         var heldTrees = SceneManager.ActiveScene.RootObjects.Select(Tree).ToList();
         var heldErrors = held.Errors.ToList();
 
