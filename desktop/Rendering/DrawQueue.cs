@@ -1,3 +1,8 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Tidewalk.Engine.Mathematics.Color;
+using EngineMaterial = Tidewalk.Engine.Rendering.Material;
+
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
@@ -42,6 +47,23 @@ public sealed class DrawQueue
 
     /// <summary>Where the ground surfaces begin in <see cref="Ordered"/>: every draw before it stands on them.</summary>
     public int GroundStart { get; private set; }
+
+    /// <summary>
+    /// Sorts a made-up frame on a worker, so that the sorting code, generic over the draws and so not compiled
+    /// ahead of time, is compiled there and not in the first frame that draws a scene (9 ms at the Game scene).
+    /// </summary>
+    public static Task CompileAhead(EngineMaterial material) => Task.Run(() =>
+    {
+        var queue = new DrawQueue();
+        for (var i = 0; i < 48; i++)
+        {
+            var draw = new MeshDraw(new Mesh { VaoId = (uint)(i % 3) }, Matrix4x4.Identity, material, new EngineColor(1f, 1f, 1f, i % 3 == 0 ? 0.5f : 1f), Culling.FrontFaces);
+            queue.Add(draw, depth: (i * 7) % 48, radius: i % 4 == 0 ? 2 * GroundRadius : 1f);
+        }
+
+        queue.AddTopGround(new MeshDraw(default, Matrix4x4.Identity, material, EngineColor.White, Culling.None));
+        queue.Sort();
+    });
 
     public void Clear()
     {

@@ -19,6 +19,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBuffer _instances = new();
     private readonly RasteriserFlush _flush = new();
 
+    public SceneRenderer()
+    {
+        DrawQueue.CompileAhead(Plain);
+    }
+
     public static Camera3D ToRaylibCamera(EngineCamera camera)
     {
         var t = camera.Transform;
