@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
         DrawQueue.CompileAhead(Plain);
     }
 
+    /// <summary>Hands everything drawn so far to the rasteriser (<see cref="RasteriserFlush"/>).</summary>
+    public void HandToRasteriser() => _flush.Flush();
+
     public static Camera3D ToRaylibCamera(EngineCamera camera)
     {
         var t = camera.Transform;

@@ -4,7 +4,10 @@ using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
 namespace Tidewalk.Desktop.Rendering;
 
-/// <summary>The 3D part of a frame: the gathered meshes, then the particles over them, seen from the camera.</summary>
+/// <summary>
+/// The 3D part of a frame: the gathered meshes, then the particles over them, seen from the camera; then handed to
+/// the rasteriser, which paints them while the overlays and the interface are queued.
+/// </summary>
 public static class WorldPass
 {
     /// <returns>The raylib camera the pass was drawn from.</returns>
@@ -20,6 +23,7 @@ public static class WorldPass
         scene.Draw(world, list, camera);
         particles.Draw(list, view);
         Raylib.EndMode3D();
+        scene.HandToRasteriser();
         return view;
     }
 }
