@@ -350,6 +350,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         Raylib.EndDrawing();
+        _scene.CompileAhead();
 
         // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
         if (_clipsPending)

@@ -50,7 +50,8 @@ public sealed class DrawQueue
 
     /// <summary>
     /// Sorts a made-up frame on a worker, so that the sorting code, generic over the draws and so not compiled
-    /// ahead of time, is compiled there and not in the first frame that draws a scene (9 ms at the Game scene).
+    /// ahead of time, is compiled there and not in the first frame that draws a scene (9 ms at the Game scene,
+    /// which the splash comes before).
     /// </summary>
     public static Task CompileAhead(EngineMaterial material) => Task.Run(() =>
     {
