@@ -3,8 +3,8 @@ using System.Reflection;
 namespace Tidewalk.Engine.Content;
 
 /// <summary>
-/// A method wired in content, bound once to a typed delegate so that a call during play neither looks it up nor
-/// allocates (reflection's invoke wraps, copies and boxes on every call).
+/// A method called by name (wired in content, or a behaviour's delayed call), bound once to a typed delegate so
+/// that a call during play neither looks it up nor allocates (reflection's invoke wraps, copies and boxes on every call).
 /// </summary>
 internal sealed class WiredMethod
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
@@ -11,6 +12,10 @@ namespace Tidewalk.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+
+    // Delayed calls go through typed delegates, bound once per method: reflection's invoke allocates, and builds an
+    // invoke stub of several kilobytes the second time a method is called through it.
+    private static readonly ConcurrentDictionary<MethodInfo, WiredMethod> Bound = new();
 
     private readonly World _world;
     private readonly List<Routine> _routines = [];
@@ -93,7 +98,7 @@ public sealed class RoutineScheduler
         }
 
         var call = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
-        call.Schedule(owner, method, methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
+        call.Schedule(owner, Bound.GetOrAdd(method, WiredMethod.Bind), methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
         _calls.Add(call);
     }
 
@@ -312,11 +317,11 @@ public sealed class RoutineScheduler
 
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                call.Method.Call(call.Owner, null);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Error($"Exception in {call.Owner.GetType().Name}.{call.Name} on '{call.Owner.GameObject.Name}': {ex.InnerException}");
+                Log.Error($"Exception in {call.Owner.GetType().Name}.{call.Name} on '{call.Owner.GameObject.Name}': {ex}");
             }
         }
     }
@@ -358,11 +363,11 @@ public sealed class RoutineScheduler
     private sealed class DelayedCall
     {
         private Behaviour? _owner;
-        private MethodInfo? _method;
+        private WiredMethod? _method;
 
         public Behaviour Owner => _owner!;
 
-        public MethodInfo Method => _method!;
+        public WiredMethod Method => _method!;
 
         public string Name { get; private set; } = string.Empty;
 
@@ -374,7 +379,7 @@ public sealed class RoutineScheduler
 
         public bool Cancelled { get; set; }
 
-        public void Schedule(Behaviour owner, MethodInfo method, string name, double dueAt, float repeat, int createdFrame)
+        public void Schedule(Behaviour owner, WiredMethod method, string name, double dueAt, float repeat, int createdFrame)
         {
             _owner = owner;
             _method = method;

@@ -6,6 +6,14 @@ using Tidewalk.Engine.Routines;
 namespace Tidewalk.Engine.Tests;
 
 /// <summary>Runs routines and delayed calls and notes the frame each one got to.</summary>
+/// <summary>Counts a delayed call made only by the allocation test, so no other test has warmed how it is called.</summary>
+public sealed class Beater : Behaviour
+{
+    public int Beats { get; private set; }
+
+    private void Beat() => Beats++;
+}
+
 public sealed class Waiter : Behaviour
 {
     public List<string> Journal { get; } = [];
@@ -157,6 +165,21 @@ public sealed class RoutineTests
         waiter.CancelInvoke();
         world.Step(8);
         Assert.Equal(6, waiter.Pings);
+    }
+
+    [Fact]
+    public void A_repeating_delayed_call_allocates_nothing_from_its_second_call_on()
+    {
+        using var world = new TestWorld(frameTime: Frame);
+        var beater = new GameObject("beater").AddComponent<Beater>();
+        beater.InvokeRepeating("Beat", 0.25f, 0.25f);
+        world.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 21), (allocated, beater.Beats));
     }
 
     [Fact]
