@@ -54,9 +54,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _screenshotWanted;
     private bool _clipsPending;
     private bool _loadedInFrame;
-    private bool _readiedInFrame;
     private string? _collectedAheadOf;
-    private string? _loadedScene;
+    private bool _onlyYoungGarbage;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -114,12 +113,18 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         host.World.Scenes.SceneLoaded += (scene, _) =>
         {
             _clipsPending = _loadedInFrame = true;
-            _loadedScene = scene.Name;
+            if (scene.Name == _collectedAheadOf)
+            {
+                _onlyYoungGarbage = true;
+                _collectedAheadOf = null;
+            }
         };
+
+        // A scene held behind the splash has just been built: its garbage goes now, in the background, while the splash shows.
         host.World.Scenes.SceneReadied += name =>
         {
-            _readiedInFrame = true;
             _collectedAheadOf = name;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         };
     }
 
@@ -187,16 +192,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
-        _loadedInFrame = _readiedInFrame = false;
+        _loadedInFrame = false;
         world.Tick(FrameDelta());
         if (_loadedInFrame)
         {
             FinishLoad(world);
-        }
-        else if (_readiedInFrame)
-        {
-            // A scene held behind the splash has just been built: its garbage goes now, while the splash shows.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
         }
 
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
@@ -238,15 +238,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private void FinishLoad(World world)
     {
         LoadWarmUp.Draw(world, _drawList, _scene, _particles);
-        if (_loadedScene is not null && _loadedScene == _collectedAheadOf)
-        {
-            _collectedAheadOf = null;
-            GC.Collect(1);
-        }
-        else
-        {
-            GC.Collect();
-        }
+        GC.Collect(_onlyYoungGarbage ? 1 : GC.MaxGeneration);
+        _onlyYoungGarbage = false;
     }
 
     /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>

@@ -85,7 +85,7 @@ public sealed class PersistentCall
             return _method;
         }
 
-        _method = Find(owner, Method, arity) is { } method ? WiredMethod.Bind(method) : null;
+        _method = Find(owner, Method, arity) is { } method ? WiredMethod.For(method) : null;
         (_methodOwner, _methodName, _methodArity) = (owner, Method, arity);
         return _method;
     }

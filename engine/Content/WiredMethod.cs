@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Tidewalk.Engine.Content;
@@ -11,6 +12,9 @@ internal sealed class WiredMethod
     private static readonly MethodInfo BindNone = typeof(WiredMethod).GetMethod(nameof(WithoutArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly MethodInfo BindOne = typeof(WiredMethod).GetMethod(nameof(WithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 
+    // Reflection's metadata only, never a world's objects: a method is bound once however many targets call it.
+    private static readonly ConcurrentDictionary<MethodInfo, WiredMethod> Bound = new();
+
     private readonly Action<object, object?> _call;
 
     private WiredMethod(Type? parameterType, Action<object, object?> call)
@@ -22,7 +26,10 @@ internal sealed class WiredMethod
     /// <summary>The one parameter's type, or null for a method taking none.</summary>
     public Type? ParameterType { get; }
 
-    public static WiredMethod Bind(MethodInfo method)
+    /// <summary>The method bound to a delegate, bound at its first request.</summary>
+    public static WiredMethod For(MethodInfo method) => Bound.GetOrAdd(method, Bind);
+
+    private static WiredMethod Bind(MethodInfo method)
     {
         var parameterType = method.GetParameters() is [var parameter] ? parameter.ParameterType : null;
         Action<object, object?> call;

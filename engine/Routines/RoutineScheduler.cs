@@ -13,10 +13,6 @@ public sealed class RoutineScheduler
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
 
-    // Delayed calls go through typed delegates, bound once per method: reflection's invoke allocates, and builds an
-    // invoke stub of several kilobytes the second time a method is called through it.
-    private static readonly ConcurrentDictionary<MethodInfo, WiredMethod> Bound = new();
-
     private readonly World _world;
     private readonly List<Routine> _routines = [];
     private readonly List<DelayedCall> _calls = [];
@@ -98,7 +94,9 @@ public sealed class RoutineScheduler
         }
 
         var call = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
-        call.Schedule(owner, Bound.GetOrAdd(method, WiredMethod.Bind), methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
+        // Through a typed delegate: reflection's invoke allocates, and builds an invoke stub of several kilobytes the
+        // second time a method is called through it.
+        call.Schedule(owner, WiredMethod.For(method), methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
         _calls.Add(call);
     }
 
