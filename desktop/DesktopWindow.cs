@@ -56,6 +56,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _loadedInFrame;
     private string? _collectedAheadOf;
     private bool _onlyYoungGarbage;
+    private Task? _rehearsal;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -343,7 +344,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         Raylib.EndDrawing();
+
+        // Both compile on workers what the first frames of play would otherwise compile; started after the first
+        // frame, so that they do not compete with the start.
         _scene.CompileAhead();
+        _rehearsal ??= PlayRehearsal.Start();
 
         // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
         if (_clipsPending)
