@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Tidewalk.Desktop.UI;
 
 /// <summary>
-/// A rasterised atlas on its way to the GPU: an empty texture made at once, then filled a band of rows at a
-/// time, as a large atlas is tens of megabytes, too much to hand software OpenGL in one frame. Window thread only.
+/// A rasterised atlas on its way to the GPU: an empty texture made at once (or one of its size that an atlas let go
+/// of), then filled a band of rows at a time, as a large atlas is tens of megabytes, too much to hand software OpenGL
+/// in one frame. Every row is written, so nothing of a texture's earlier atlas shows. Window thread only.
 /// </summary>
 public sealed unsafe class AtlasUpload
 {
@@ -12,12 +13,13 @@ public sealed unsafe class AtlasUpload
     private readonly Texture2D _texture;
     private int _rowsDone;
 
-    public AtlasUpload(RasterisedAtlas atlas)
+    /// <param name="texture">A texture of the atlas's width, height and format to fill instead of making one.</param>
+    public AtlasUpload(RasterisedAtlas atlas, Texture2D? texture = null)
     {
         ArgumentNullException.ThrowIfNull(atlas);
         _atlas = atlas;
         var image = atlas.Image;
-        _texture = new Texture2D
+        _texture = texture ?? new Texture2D
         {
             Id = Rlgl.LoadTexture(null, image.Width, image.Height, image.Format, 1),
             Width = image.Width,

@@ -12,6 +12,7 @@ namespace Tidewalk.Desktop.UI;
 /// A size not yet made is rasterised on a worker while the text is drawn, scaled, from the nearest size at
 /// hand, so that a label sweeping past the camera never holds up a frame (a large atlas takes tens of
 /// milliseconds to rasterise). Atlases are kept within a memory budget, the least recently drawn let go first.
+/// A large atlas is made in the texture of one of its size that was not drawn in the last frame, which it replaces.
 /// </para>
 /// </summary>
 public sealed class FontProvider : IDisposable
@@ -34,6 +35,12 @@ public sealed class FontProvider : IDisposable
     /// drawn scaled up from this one.
     /// </summary>
     public const int MaxPixels = 256;
+
+    /// <summary>
+    /// From this size up, software OpenGL takes 5–15 ms to make a texture afresh, its memory new to the process: as a
+    /// label sweeps past the camera through the large sizes, a hitch every few frames. Smaller ones take well under one.
+    /// </summary>
+    private const long RefillFromBytes = 4L << 20;
 
     private readonly string? _path;
     private readonly FontRasteriser? _rasteriser;
@@ -104,7 +111,7 @@ public sealed class FontProvider : IDisposable
                     continue;
                 }
 
-                pending.Upload = new AtlasUpload(made);
+                pending.Upload = new AtlasUpload(made, TakeIdleTexture(made));
             }
 
             if (pending.Upload.Advance(ref bytes))
@@ -149,7 +156,7 @@ public sealed class FontProvider : IDisposable
                 return Raylib.GetFontDefault();
             }
 
-            var upload = new AtlasUpload(made);
+            var upload = new AtlasUpload(made, TakeIdleTexture(made));
             var whole = long.MaxValue;
             upload.Advance(ref whole);
             return Adopt(upload)?.Font ?? Raylib.GetFontDefault();
@@ -206,6 +213,40 @@ public sealed class FontProvider : IDisposable
             Raylib.UnloadFont(_atlases[oldest].Font);
             _atlases.Remove(oldest);
         }
+    }
+
+    /// <summary>
+    /// For a large atlas, the texture of the least recently drawn one of the same size that was drawn neither in this
+    /// frame nor in the last, which is let go; null when there is none, or the atlas is small.
+    /// </summary>
+    private Texture2D? TakeIdleTexture(RasterisedAtlas made)
+    {
+        if (made.Bytes < RefillFromBytes)
+        {
+            return null;
+        }
+
+        var idle = -1;
+        var idleSince = _frame - 1;
+        foreach (var (pixels, atlas) in _atlases)
+        {
+            var texture = atlas.Font.Texture;
+            if (atlas.LastDrawn < idleSince && texture.Width == made.Image.Width && texture.Height == made.Image.Height && texture.Format == made.Image.Format)
+            {
+                (idle, idleSince) = (pixels, atlas.LastDrawn);
+            }
+        }
+
+        if (idle < 0)
+        {
+            return null;
+        }
+
+        var taken = _atlases[idle];
+        _atlases.Remove(idle);
+        _bytes -= taken.Bytes;
+        FontRasteriser.ReleaseGlyphs(taken.Font);
+        return taken.Font.Texture;
     }
 
     /// <summary>The atlas at hand nearest in size, the smallest larger one first: text shrunk keeps its strokes better than text blown up.</summary>

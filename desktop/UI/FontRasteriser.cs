@@ -57,6 +57,13 @@ public sealed unsafe class FontRasteriser : IDisposable
         Raylib.MemFree(atlas.Recs);
     }
 
+    /// <summary>Frees what a font drawn from an atlas holds besides its texture: the glyphs and their places in the atlas.</summary>
+    public static void ReleaseGlyphs(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
+    }
+
     public void Dispose()
     {
         NativeMemory.Free(_file);

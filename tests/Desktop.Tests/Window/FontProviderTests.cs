@@ -88,4 +88,28 @@ public sealed class FontProviderTests
             Assert.InRange(fonts.Bytes, 1, 800 << 10);
         }
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_large_atlas_is_made_in_the_texture_of_one_of_its_size_not_drawn_in_the_last_frame(bool drawnInTheLastFrame, bool refilled)
+    {
+        using var window = new OpenWindow();
+
+        // 192 and 203 px atlases are both 16 MB, of one width and height.
+        using var fonts = new FontProvider(Content, waitForAtlases: true);
+        var first = fonts.For(192f).Texture.Id;
+        fonts.BeginFrame();
+        if (drawnInTheLastFrame)
+        {
+            fonts.For(192f);
+        }
+
+        fonts.BeginFrame();
+        var second = fonts.For(203f);
+
+        Assert.Equal(203, second.BaseSize);
+        Assert.Equal(refilled, second.Texture.Id == first);
+        Assert.Equal(refilled ? 16L << 20 : 32L << 20, fonts.Bytes);
+    }
 }
