@@ -9,6 +9,7 @@ using Tidewalk.Platform.Facebook;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.GameAnalytics;
 using Tidewalk.Platform.Mediation;
+using Tidewalk.Platform.Network;
 using Tidewalk.Sdk.Analytics.Adjust;
 
 namespace Tidewalk.Desktop;
@@ -85,6 +86,10 @@ public sealed class GameRun : IDisposable
             host.World.Instances.Set(AdjustAppSecretSetting.FromEnvironment());
             host.World.AddSystem<IFacebookSdk>(new LocalFacebook(host.World, new FacebookSettings { DataDirectory = dataDirectory, ScriptFile = options.FacebookScript }));
             host.World.AddSystem<IGameAnalytics>(new LocalGameAnalytics(host.World, new GameAnalyticsSettings { DataDirectory = dataDirectory, ScriptFile = options.GameAnalyticsScript }));
+
+            // The network interfaces are listed on a timer thread while the window opens; made at the session's first
+            // read instead, in the first frame, the reachability kept that frame waiting 13 ms for its first listing.
+            DeviceNetwork.For(host.World);
             if (options.Level is { } level && replay is null)
             {
                 // The stored level is zero-based; the game scene reads it when it loads.
