@@ -59,6 +59,9 @@ public sealed class GameRun : IDisposable
             Seed = seed,
             // A replay starts from the recorded preferences and leaves the player's own untouched.
             Preferences = replay is null ? null : Seeded(replay.Preferences),
+
+            // Opened while the window opens: the first scene is the first to read them.
+            OpenPreferencesInBackground = true,
             ScreenWidth = replay?.ScreenWidth ?? DesktopWindow.DefaultWidth,
             ScreenHeight = replay?.ScreenHeight ?? DesktopWindow.DefaultHeight,
         });

@@ -31,7 +31,8 @@ public sealed class HeadlessHost : IDisposable
                 }
             }
 
-            prefs ??= _ownedPrefs = MemoryFallbackPreferences.Open(Path.Combine(data, "prefs.db"));
+            var file = Path.Combine(data, "prefs.db");
+            prefs ??= _ownedPrefs = options.OpenPreferencesInBackground ? new BackgroundOpenedPreferences(file) : MemoryFallbackPreferences.Open(file);
         }
 
         World = new World(new WorldOptions
@@ -142,6 +143,9 @@ public sealed record HostOptions
     public bool LogToFile { get; init; } = true;
 
     public IPreferencesStore? Preferences { get; init; }
+
+    /// <summary>Opens prefs.db on a worker (<see cref="BackgroundOpenedPreferences"/>) instead of before the world is made.</summary>
+    public bool OpenPreferencesInBackground { get; init; }
 
     public IClock? Clock { get; init; }
 

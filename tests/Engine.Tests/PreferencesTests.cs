@@ -70,6 +70,25 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_store_opened_in_the_background_reads_the_file_and_writes_to_it()
+    {
+        using (var store = SqlitePreferences.Open(DbPath))
+        {
+            store.SetInt("currentLevelNo", 4);
+        }
+
+        using (var background = new BackgroundOpenedPreferences(DbPath))
+        {
+            Assert.Equal(4, background.GetInt("currentLevelNo"));
+            background.SetString("s", "written");
+            Assert.False(background.InMemory);
+        }
+
+        using var again = SqlitePreferences.Open(DbPath);
+        Assert.Equal("written", again.GetString("s"));
+    }
+
+    [Fact]
     public void A_write_survives_a_kill_of_the_process_right_after_it_returns()
     {
         using var child = ChildProcess.Start(ChildProcess.WritePreference, DbPath, "currency", "250");

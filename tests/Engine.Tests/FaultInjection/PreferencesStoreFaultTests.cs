@@ -53,15 +53,22 @@ public sealed class PreferencesStoreFaultTests : IDisposable
         Assert.Contains($"'{DbPath}'", Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_store_that_can_not_be_opened_keeps_the_run_in_memory_with_one_error()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_can_not_be_opened_keeps_the_run_in_memory_with_one_error(bool inTheBackground)
     {
         var underFile = Path.Combine(_folder.Write("plain-file", "x"), "prefs.db");
 
-        using var store = MemoryFallbackPreferences.Open(underFile);
+        using IPreferencesStore store = inTheBackground ? new BackgroundOpenedPreferences(underFile) : MemoryFallbackPreferences.Open(underFile);
         store.SetInt("coins", 3);
 
-        Assert.True(store.InMemory);
+        Assert.True(store switch
+        {
+            BackgroundOpenedPreferences background => background.InMemory,
+            MemoryFallbackPreferences fallback => fallback.InMemory,
+            _ => false,
+        });
         Assert.Equal(3, store.GetInt("coins"));
         Assert.Contains($"'{underFile}'", Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
