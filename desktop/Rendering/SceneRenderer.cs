@@ -55,9 +55,11 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(Lighting(world, scene, fog, camera));
         var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip), world.Screen.Height);
         _queue.Clear();
+        var shapes = BlendShapeSet.Of(world);
+        shapes.Refresh();
         foreach (var renderer in scene.Meshes)
         {
-            QueueRenderer(renderer, view);
+            QueueRenderer(renderer, view, shapes);
         }
 
         foreach (var road in scene.Roads)
@@ -89,7 +91,8 @@ public sealed class SceneRenderer : IDisposable
         _queue.Clear();
         foreach (var (renderer, world) in parts)
         {
-            Queue(renderer, world, Vector3.Distance(world.Translation, eye), ViewVolume.BoundingRadius(world), float.PositiveInfinity);
+            // A template's shape never woke, so it is looked for among the parents.
+            Queue(renderer, renderer.GetComponentInParent<BlendShapes>(), world, Vector3.Distance(world.Translation, eye), ViewVolume.BoundingRadius(world), float.PositiveInfinity);
         }
 
         DrawQueued();
@@ -176,21 +179,22 @@ public sealed class SceneRenderer : IDisposable
         return _shader.For((int)material.texture);
     }
 
-    private void QueueRenderer(MeshRenderer renderer, ViewVolume view)
+    private void QueueRenderer(MeshRenderer renderer, ViewVolume view, BlendShapeSet shapes)
     {
         var world = renderer.Transform.LocalToWorld;
         var radius = ViewVolume.BoundingRadius(world);
         if (view.Sees(world.Translation, radius))
         {
             var depth = view.Depth(world.Translation);
-            Queue(renderer, world, depth, radius, view.Pixels(ViewVolume.RoundRadius(radius), depth));
+            Queue(renderer, shapes.Over(renderer), world, depth, radius, view.Pixels(ViewVolume.RoundRadius(radius), depth));
         }
     }
 
+    /// <param name="shapes">The squash shape over the mesh, if any.</param>
     /// <param name="radiusPixels">How large the mesh's round parts show, which picks its level of detail.</param>
-    private void Queue(MeshRenderer renderer, Matrix4x4 world, float depth, float radius, float radiusPixels)
+    private void Queue(MeshRenderer renderer, BlendShapes? shapes, Matrix4x4 world, float depth, float radius, float radiusPixels)
     {
-        if (renderer.GetComponentInParent<BlendShapes>() is { } shapes)
+        if (shapes is not null)
         {
             world = Matrix4x4.CreateScale(shapes.ShapeScale) * world;
         }

@@ -2,7 +2,10 @@ using Tidewalk.Engine.Core;
 
 namespace Tidewalk.Engine.Rendering;
 
-/// <summary>A squash shape over an object's meshes: at full weight it is flattened and widened, keeping its volume.</summary>
+/// <summary>
+/// A squash shape over an object's meshes: at full weight it is flattened and widened, keeping its volume. It is in
+/// its world's <see cref="BlendShapeSet"/> from its Awake until it is destroyed.
+/// </summary>
 public sealed class BlendShapes : Behaviour
 {
     /// <summary>0 to 100, as blend-shape weights usually are.</summary>
@@ -22,4 +25,8 @@ public sealed class BlendShapes : Behaviour
             return new System.Numerics.Vector3(width, height, width);
         }
     }
+
+    protected override void Awake() => BlendShapeSet.Of(World).Add(this);
+
+    protected override void OnDestroy() => BlendShapeSet.Of(World).Remove(this);
 }
