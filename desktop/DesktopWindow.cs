@@ -231,7 +231,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     /// <summary>
     /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
-    /// everything in it, and the collection of the load's garbage, which left to itself comes a few frames into
+    /// everything in it, the font sizes rasterised meanwhile, and the collection of the load's garbage, which left to itself comes a few frames into
     /// play as a full collection of 30–40 ms. A scene readied behind the splash had its building's garbage
     /// collected then, so its activation, which only copies, leaves young garbage alone: a full collection
     /// would walk the whole heap again.
@@ -239,6 +239,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private void FinishLoad(World world)
     {
         LoadWarmUp.Draw(world, _drawList, _scene, _particles);
+        _font.TakeOnRasterised();
         GC.Collect(_onlyYoungGarbage ? 1 : GC.MaxGeneration);
         _onlyYoungGarbage = false;
     }

@@ -87,6 +87,16 @@ public sealed class FontProvider : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        TakeOnRasterised();
+    }
+
+    /// <summary>
+    /// Sends the sizes rasterised by now to the GPU, a few megabytes' worth, as <see cref="BeginFrame"/> does, within
+    /// the current frame. The window calls it at the end of a frame that loaded a scene, a frame the player does not
+    /// see as a hitch, so that the new scene's first frame has that much less to upload.
+    /// </summary>
+    public void TakeOnRasterised()
+    {
         var bytes = UploadBytesPerFrame;
         foreach (var (pixels, pending) in _building)
         {

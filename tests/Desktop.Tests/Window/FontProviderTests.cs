@@ -54,6 +54,22 @@ public sealed class FontProviderTests
     }
 
     [WindowFact]
+    public void A_size_taken_on_at_the_end_of_its_frame_is_drawn_from_its_own_atlas_in_the_next()
+    {
+        using var window = new OpenWindow();
+        using var fonts = new FontProvider(Content);
+        fonts.For(20f);
+        fonts.For(30f);
+        fonts.WaitForRasterising();
+
+        fonts.TakeOnRasterised();
+        Assert.Equal(0, fonts.Rasterising);
+
+        fonts.BeginFrame();
+        Assert.Equal(30, fonts.For(30f).BaseSize);
+    }
+
+    [WindowFact]
     public void A_size_the_text_has_moved_on_from_by_the_time_it_is_made_is_dropped()
     {
         using var window = new OpenWindow();
