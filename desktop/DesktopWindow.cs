@@ -56,7 +56,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _loadedInFrame;
     private string? _collectedAheadOf;
     private bool _onlyYoungGarbage;
-    private Task? _rehearsal;
+    private bool _compilingAhead;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -231,10 +231,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     /// <summary>
     /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
-    /// everything in it, the font sizes rasterised meanwhile, and the collection of the load's garbage, which left to itself comes a few frames into
-    /// play as a full collection of 30–40 ms. A scene readied behind the splash had its building's garbage
-    /// collected then, so its activation, which only copies, leaves young garbage alone: a full collection
-    /// would walk the whole heap again.
+    /// everything in it, the font sizes rasterised meanwhile, and the collection of the load's garbage, which left
+    /// to itself comes a few frames into play as a full collection of 30–40 ms. A scene readied behind the splash
+    /// had its building's garbage collected then, so its activation, which only copies, leaves young garbage alone:
+    /// a full collection would walk the whole heap again.
     /// </summary>
     private void FinishLoad(World world)
     {
@@ -348,8 +348,12 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         // Both compile on workers what the first frames of play would otherwise compile; started after the first
         // frame, so that they do not compete with the start.
-        _scene.CompileAhead();
-        _rehearsal ??= PlayRehearsal.Start();
+        if (!_compilingAhead)
+        {
+            _compilingAhead = true;
+            SceneRenderer.CompileAhead();
+            PlayRehearsal.Start();
+        }
 
         // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
         if (_clipsPending)

@@ -19,13 +19,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly InstanceBuffer _instances = new();
     private readonly RasteriserFlush _flush = new();
 
-    private Task? _compilingAhead;
-
-    /// <summary>
-    /// Has the draw queue's sorting compiled on a worker (<see cref="DrawQueue.CompileAhead"/>), once; called after the
-    /// window's first frame, so that it does not compete with the start.
-    /// </summary>
-    public void CompileAhead() => _compilingAhead ??= DrawQueue.CompileAhead(Plain);
+    /// <summary>Has the draw queue's sorting compiled on a worker (<see cref="DrawQueue.CompileAhead"/>).</summary>
+    public static Task CompileAhead() => DrawQueue.CompileAhead(Plain);
 
     /// <summary>Hands everything drawn so far to the rasteriser (<see cref="RasteriserFlush"/>).</summary>
     public void HandToRasteriser() => _flush.Flush();

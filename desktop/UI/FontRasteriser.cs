@@ -53,15 +53,16 @@ public sealed unsafe class FontRasteriser : IDisposable
     {
         ArgumentNullException.ThrowIfNull(atlas);
         Raylib.UnloadImage(atlas.Image);
-        Raylib.UnloadFontData(atlas.Glyphs, CodepointCount);
-        Raylib.MemFree(atlas.Recs);
+        ReleaseGlyphs(atlas.Glyphs, atlas.Recs);
     }
 
     /// <summary>Frees what a font drawn from an atlas holds besides its texture: the glyphs and their places in the atlas.</summary>
-    public static void ReleaseGlyphs(Font font)
+    public static void ReleaseGlyphs(Font font) => ReleaseGlyphs(font.Glyphs, font.Recs);
+
+    private static void ReleaseGlyphs(GlyphInfo* glyphs, Rectangle* recs)
     {
-        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-        Raylib.MemFree(font.Recs);
+        Raylib.UnloadFontData(glyphs, CodepointCount);
+        Raylib.MemFree(recs);
     }
 
     public void Dispose()

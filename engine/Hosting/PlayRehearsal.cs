@@ -84,9 +84,11 @@ public static class PlayRehearsal
         private readonly Tunable<bool> _running = new(false);
         private float _step;
         private IDisposable? _speedBinding;
+        private Rigidbody? _body;
 
         protected override void Start()
         {
+            _body = GetComponent<Rigidbody>();
             _speedBinding = _speed.Bind(speed => _step = speed);
             _speed.Value = 0.2f;
             _running.Value = true;
@@ -94,13 +96,12 @@ public static class PlayRehearsal
 
         protected internal override void FixedUpdate()
         {
-            if (!_running.Value)
+            if (!_running.Value || _body is null)
             {
                 return;
             }
 
-            var body = GetComponent<Rigidbody>()!;
-            body.MovePosition(body.Position + new Vector3(0f, 0f, _step));
+            _body.MovePosition(_body.Position + new Vector3(0f, 0f, _step));
             Physics.Physics.Raycast(Transform.Position, -Vector3.UnitY, 2f, out _);
         }
 
