@@ -1,4 +1,3 @@
-using System.Buffers;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Scenes;
 
@@ -282,49 +281,33 @@ public sealed class GameObject : EngineObject
             return;
         }
 
-        // Rented, as footprints, pooled effects and the like are switched on and off during play.
-        var capacity = 0;
-        foreach (var root in roots)
-        {
-            capacity += root.TreeSize();
-        }
-
-        var changed = ArrayPool<GameObject>.Shared.Rent(capacity);
-        var count = 0;
+        // In the world's scratch, as footprints, pooled effects and the like are switched on and off during play.
+        var changed = (roots[0].World ?? World.Current).ActivationScratch;
+        var mark = changed.Count;
         try
         {
             foreach (var root in roots)
             {
-                root.CollectChanged(changed, ref count);
+                root.CollectChanged(changed);
             }
 
-            for (var i = 0; i < count; i++)
+            // A callback may switch other trees, which push and pop above this walk's objects.
+            var end = changed.Count;
+            for (var i = mark; i < end; i++)
             {
                 changed[i].NotifyComponents();
             }
         }
         finally
         {
-            ArrayPool<GameObject>.Shared.Return(changed, clearArray: true);
+            changed.PopTo(mark);
         }
-    }
-
-    private int TreeSize()
-    {
-        var size = 1;
-        var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            size += children[i].GameObject.TreeSize();
-        }
-
-        return size;
     }
 
     private bool ComputeActive() =>
         !Inert && !_destroying && _activeSelf && (Transform.Parent?.GameObject._activeInHierarchy ?? Scene is not null);
 
-    private void CollectChanged(GameObject[] changed, ref int count)
+    private void CollectChanged(TreeWalkScratch<GameObject> changed)
     {
         var now = ComputeActive();
         if (now == _activeInHierarchy)
@@ -333,11 +316,11 @@ public sealed class GameObject : EngineObject
         }
 
         _activeInHierarchy = now;
-        changed[count++] = this;
+        changed.Push(this);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].GameObject.CollectChanged(changed, ref count);
+            children[i].GameObject.CollectChanged(changed);
         }
     }
 
@@ -380,47 +363,54 @@ public sealed class GameObject : EngineObject
         _destroying = true;
 
         // The callbacks may add or remove components and children, so each list is walked over a copy made before
-        // them; the copies are rented, as objects are destroyed during play.
-        var componentCount = _components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(componentCount);
-        _components.CopyTo(components);
+        // them, in the world's scratch, as objects are destroyed during play.
+        var world = World ?? World.Current;
+        var components = world.TearDownComponents;
+        var mark = components.Count;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            components.Push(_components[i]);
+        }
+
         try
         {
-            for (var i = 0; i < componentCount; i++)
+            var end = components.Count;
+            for (var i = mark; i < end; i++)
             {
                 components[i].OnRemoved();
             }
 
-            for (var i = 0; i < componentCount; i++)
+            for (var i = mark; i < end; i++)
             {
                 components[i].IsDestroyed = true;
             }
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(components, clearArray: true);
+            components.PopTo(mark);
         }
 
         IsDestroyed = true;
         Scene = null;
-        var children = Transform.Children;
-        var childCount = children.Count;
-        var childCopy = ArrayPool<Transform>.Shared.Rent(childCount);
-        for (var i = 0; i < childCount; i++)
+        var children = world.TearDownChildren;
+        mark = children.Count;
+        var ownChildren = Transform.Children;
+        for (var i = 0; i < ownChildren.Count; i++)
         {
-            childCopy[i] = children[i];
+            children.Push(ownChildren[i]);
         }
 
         try
         {
-            for (var i = 0; i < childCount; i++)
+            var end = children.Count;
+            for (var i = mark; i < end; i++)
             {
-                childCopy[i].GameObject.TearDown();
+                children[i].GameObject.TearDown();
             }
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true);
+            children.PopTo(mark);
         }
     }
 }

@@ -84,6 +84,12 @@ public sealed partial class World
 
     internal DestroyQueue Destroyer { get; }
 
+    internal TreeWalkScratch<GameObject> ActivationScratch { get; } = new();
+
+    internal TreeWalkScratch<Component> TearDownComponents { get; } = new();
+
+    internal TreeWalkScratch<Transform> TearDownChildren { get; } = new();
+
     public bool IsQuitting { get; private set; }
 
     public bool IsPaused { get; private set; }

@@ -55,6 +55,18 @@ public sealed class Spawner : Behaviour
     }
 }
 
+/// <summary>Switches one tree on as it is disabled and tears another down as it is destroyed: walks within a walk.</summary>
+public sealed class TreeSwitcher : Behaviour
+{
+    public GameObject? ToActivate { get; set; }
+
+    public GameObject? ToDestroy { get; set; }
+
+    protected override void OnDisable() => ToActivate?.SetActive(true);
+
+    protected override void OnDestroy() => DestroyImmediate(ToDestroy);
+}
+
 public sealed class LifecycleTests
 {
     private static List<string> Take()
@@ -200,6 +212,35 @@ public sealed class LifecycleTests
         Assert.Equal(["parent.Update", "child.Update", "parent.OnDisable", "child.OnDisable", "parent.OnDestroy", "child.OnDestroy"], Take());
         Assert.True(child.IsDestroyed);
         Assert.Null(GameObject.Find("child"));
+    }
+
+    [Fact]
+    public void Trees_switched_on_and_torn_down_from_the_callbacks_of_a_tear_down_are_walked_whole_and_so_is_it()
+    {
+        using var world = new TestWorld();
+        var sleeper = Spawner.Recorded("sleeper", active: false);
+        Spawner.Recorded("sleeperChild", sleeper.Transform);
+        var doomed = Spawner.Recorded("doomed");
+        var doomedChild = Spawner.Recorded("doomedChild", doomed.Transform);
+        var (parent, child) = StartedParentAndChild(world);
+        var switcher = child.AddComponent<TreeSwitcher>();
+        (switcher.ToActivate, switcher.ToDestroy) = (sleeper, doomed);
+        Spawner.Recorded("grandchild", child.Transform);
+        Spawner.Recorded("sibling", parent.Transform);
+        world.Step();
+        Take();
+
+        EngineObject.Destroy(parent);
+        world.Step();
+
+        Assert.Equal(
+            [
+                "parent.OnDisable", "child.OnDisable", "sleeper.Awake", "sleeper.OnEnable", "sleeperChild.Awake", "sleeperChild.OnEnable", "grandchild.OnDisable", "sibling.OnDisable",
+                "parent.OnDestroy", "child.OnDestroy", "doomed.OnDisable", "doomedChild.OnDisable", "doomed.OnDestroy", "doomedChild.OnDestroy", "grandchild.OnDestroy", "sibling.OnDestroy",
+            ],
+            Take().Where(e => !e.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.True(doomedChild.IsDestroyed && parent.IsDestroyed && child.IsDestroyed);
+        Assert.True(GameObject.Find("sleeperChild") is { ActiveInHierarchy: true });
     }
 
     [Fact]
