@@ -54,6 +54,19 @@ public sealed class Tween<T> : Tween
         return this;
     }
 
+    /// <summary>
+    /// Holds a tween made ahead (with the scene) before it has touched its property, so that a one-off event in play
+    /// starts it with <see cref="Play"/> or <see cref="PlayTo"/> rather than building a tween and its closures then.
+    /// </summary>
+    public Tween<T> Hold()
+    {
+        Kill();
+        return this;
+    }
+
+    /// <summary>Plays the tween again toward the end it was made with, over its duration: a held tween's event has come.</summary>
+    public Tween<T> Play() => PlayTo(_endSetting, Duration);
+
     protected override void Begin()
     {
         _start = _hasForcedStart ? _forcedStart : _getter();

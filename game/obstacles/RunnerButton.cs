@@ -12,7 +12,14 @@ public class RunnerButton : Behaviour
 
     public Transform? buttonPart;
 
-    protected override void Start() => buttonPart = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+    private Tween<float>? _sink;
+
+    /// <summary>The sink is made with the scene and held until the button is stepped on.</summary>
+    protected override void Start()
+    {
+        buttonPart = Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+        _sink = buttonPart?.LocalMoveYTo(-0.1f, 0.1f).SetRelative().SetEase(Ease.Linear).Hold();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -22,7 +29,7 @@ public class RunnerButton : Behaviour
         }
 
         GameManager.instance?.HapticFeedback(0);
-        buttonPart?.LocalMoveYTo(-0.1f, 0.1f).SetRelative().SetEase(Ease.Linear);
+        _sink?.Play();
         if (IsAlive(obstacle))
         {
             obstacle!.TurnOff();

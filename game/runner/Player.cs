@@ -131,20 +131,17 @@ public class Player : Behaviour
         return _grounded;
     }
 
-    /// <summary>Moves the camera back and up as the crowd grows; a newer call replaces the tweens of an older one.</summary>
+    /// <summary>Moves the camera back and up as the crowd grows; a newer call retargets the tweens of an older one.</summary>
     public void UpdateCamera(int count)
     {
+        MakeCameraTweens();
         var m = MathF.Min(1f, count / CrowdForFullCamera);
-        _followOffsetTween = RetargetCamera(_followOffsetTween, CameraTweens.FollowOffsetTo, new Vector3((m * 1.8f) + 0.7f, (m * 3.5f) + 2.5f, 0.5f - (m * 2.5f)));
+        _followOffsetTween?.PlayTo(new Vector3((m * 1.8f) + 0.7f, (m * 3.5f) + 2.5f, 0.5f - (m * 2.5f)), CameraMoveSeconds);
 
         // Whole steps only: the aim point moves ahead once, when the crowd is full.
         var k = Math.Min(1, count / (int)CrowdForFullCamera);
-        _trackedOffsetTween = RetargetCamera(_trackedOffsetTween, CameraTweens.TrackedObjectOffsetTo, new Vector3(0f, 0f, (k * 3f) + 1f));
+        _trackedOffsetTween?.PlayTo(new Vector3(0f, 0f, (k * 3f) + 1f), CameraMoveSeconds);
     }
-
-    /// <summary>The camera's tween played again toward the new offset, as every person joining moves the camera; a new one for another camera.</summary>
-    private Tween<Vector3> RetargetCamera(Tween<Vector3>? tween, Func<VirtualCamera, Vector3, float, Tween<Vector3>> start, Vector3 offset) =>
-        tween is not null && ReferenceEquals(tween.Target, cineCam) ? tween.PlayTo(offset, CameraMoveSeconds) : start(cineCam, offset, CameraMoveSeconds);
 
     /// <summary>The player stumbles and drops the person seated highest (with a trip sound when nobody is carried).</summary>
     public void Trip() => CrowdLoss.Trip(this);
@@ -156,7 +153,22 @@ public class Player : Behaviour
 
     public int GetIndexOfGirl(object _girl) => CarrySlots.IndexOf(carrySlotArr, _girl);
 
-    protected override void Start() => carrySlotArr = new GameObject?[CarrySlotCount];
+    protected override void Start()
+    {
+        carrySlotArr = new GameObject?[CarrySlotCount];
+
+        MakeCameraTweens();
+    }
+
+    /// <summary>Made with the scene and held, so that the first person to join retargets them instead of building them in play.</summary>
+    private void MakeCameraTweens()
+    {
+        if (_followOffsetTween is null && cineCam is not null)
+        {
+            _followOffsetTween = cineCam.FollowOffsetTo(Vector3.Zero, CameraMoveSeconds).Hold();
+            _trackedOffsetTween = cineCam.TrackedObjectOffsetTo(Vector3.Zero, CameraMoveSeconds).Hold();
+        }
+    }
 
     protected override void Update()
     {

@@ -369,6 +369,29 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_held_tween_leaves_its_value_alone_until_played_then_runs_with_its_settings_each_time()
+    {
+        var x = 3f;
+        var completions = 0;
+        var tween = Tween.To(() => x, v => x = v, 2f, 1f).SetRelative().SetDelay(0.5f).SetEase(Ease.Linear).OnComplete(() => completions++).Hold();
+        Run(2f);
+        Assert.Equal((3f, 0), (x, completions));
+
+        tween.Play();
+        Run(1f);
+        Assert.Equal(4f, x, 4);
+        Run(0.6f);
+        Assert.Equal((5f, 1), (x, completions));
+
+        // Relative again from where the value now is, after the same delay.
+        tween.Play();
+        Run(0.5f);
+        Assert.Equal(5f, x, 4);
+        Run(1.1f);
+        Assert.Equal((7f, 2), (x, completions));
+    }
+
+    [Fact]
     public void Value_tween_writes_every_step_to_its_callback()
     {
         var written = new List<float>();
