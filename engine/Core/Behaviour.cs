@@ -116,6 +116,9 @@ public abstract class Behaviour : Component
     /// <summary>Calls the named method after a delay in game seconds.</summary>
     public void Invoke(string methodName, float delaySeconds) => World.Current.Routines.Invoke(this, methodName, delaySeconds, -1f);
 
+    /// <summary>Looks up a method to <see cref="Invoke"/> now, at load, so that its first delayed call in play costs no lookup.</summary>
+    public void PrepareInvoke(string methodName) => World.Current.Routines.PrepareInvoke(this, methodName);
+
     public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
         World.Current.Routines.Invoke(this, methodName, delaySeconds, repeatSeconds);
 
@@ -135,6 +138,7 @@ public abstract class Behaviour : Component
             if (!IsAwake)
             {
                 IsAwake = true;
+                world.Loop.Reserve(this);
                 world.Guard(this, "Awake", static b => b.Awake());
                 if (IsDestroyed || !GameObject.ActiveInHierarchy)
                 {
@@ -175,6 +179,7 @@ public abstract class Behaviour : Component
         world.Routines.StopAll(this);
         if (IsAwake)
         {
+            world.Loop.Release(this);
             world.Guard(this, "OnDestroy", static b => b.OnDestroy());
         }
     }

@@ -14,6 +14,9 @@ internal sealed class BehaviourLoop(World world)
     private List<Behaviour> _pendingStart = [];
     private List<Behaviour> _starting = [];
     private bool _dirty;
+    private int _awakeFixed;
+    private int _awakeUpdate;
+    private int _awakeLate;
 
     public int UpdateCount => _update.Count;
 
@@ -149,6 +152,37 @@ internal sealed class BehaviourLoop(World world)
                 b.InLoop = false;
                 return true;
             });
+        }
+    }
+
+    /// <summary>
+    /// Makes room in the lists for a behaviour that woke: the lists then grow as a scene is built, not when a
+    /// behaviour made with it is first enabled in play.
+    /// </summary>
+    public void Reserve(Behaviour behaviour) => Count(behaviour, 1);
+
+    /// <summary>A behaviour that woke is destroyed: the room it had is no longer kept for it.</summary>
+    public void Release(Behaviour behaviour) => Count(behaviour, -1);
+
+    private void Count(Behaviour behaviour, int change)
+    {
+        var callbacks = behaviour.Callbacks;
+        if ((callbacks & BehaviourCallbacks.FixedUpdate) != 0)
+        {
+            _awakeFixed += change;
+            _fixed.EnsureCapacity(_awakeFixed);
+        }
+
+        if ((callbacks & BehaviourCallbacks.Update) != 0)
+        {
+            _awakeUpdate += change;
+            _update.EnsureCapacity(_awakeUpdate);
+        }
+
+        if ((callbacks & BehaviourCallbacks.LateUpdate) != 0)
+        {
+            _awakeLate += change;
+            _late.EnsureCapacity(_awakeLate);
         }
     }
 

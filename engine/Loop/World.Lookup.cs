@@ -28,7 +28,10 @@ public sealed partial class World
         return FindFirst(static (go, n) => go.ActiveInHierarchy && go.Name == n, name);
     }
 
-    public GameObject? FindWithTag(string tag) => FindFirst(static (go, t) => go.ActiveInHierarchy && go.CompareTag(t), tag);
+    // Made with the type rather than at the first search, which may come in play.
+    private static readonly Func<GameObject, string, bool> ActiveWithTag = static (go, tag) => go.ActiveInHierarchy && go.CompareTag(tag);
+
+    public GameObject? FindWithTag(string tag) => FindFirst(ActiveWithTag, tag);
 
     public GameObject[] FindAllWithTag(string tag)
     {

@@ -81,23 +81,33 @@ public sealed class RoutineScheduler
 
     internal void Invoke(Behaviour owner, string methodName, float delay, float repeat)
     {
-        var method = FindMethod(owner.GetType(), methodName);
-        if (method is null || method.GetParameters().Length != 0)
-        {
-            Log.Error($"Method '{methodName}' to invoke not found on {owner.GetType().Name} of '{owner.GameObject.Name}'.");
-            return;
-        }
-
-        if (!owner.GameObject.ActiveInHierarchy)
+        if (MethodToInvoke(owner, methodName) is not { } method || !owner.GameObject.ActiveInHierarchy)
         {
             return;
         }
 
         var call = _spareCalls.TryPop(out var spare) ? spare : new DelayedCall();
-        // Through a typed delegate: reflection's invoke allocates, and builds an invoke stub of several kilobytes the
-        // second time a method is called through it.
-        call.Schedule(owner, WiredMethod.For(method), methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
+        call.Schedule(owner, method, methodName, _world.Time.GameTimeAsDouble + MathF.Max(0f, delay), repeat, _world.Time.FrameCount);
         _calls.Add(call);
+    }
+
+    /// <summary>Finds and binds a method to invoke ahead of its first call, which then does no reflection.</summary>
+    internal void PrepareInvoke(Behaviour owner, string methodName) => MethodToInvoke(owner, methodName);
+
+    /// <summary>
+    /// The method bound to a typed delegate: reflection's invoke allocates, and builds an invoke stub of several
+    /// kilobytes the second time a method is called through it.
+    /// </summary>
+    private static WiredMethod? MethodToInvoke(Behaviour owner, string methodName)
+    {
+        var method = FindMethod(owner.GetType(), methodName);
+        if (method is null || method.GetParameters().Length != 0)
+        {
+            Log.Error($"Method '{methodName}' to invoke not found on {owner.GetType().Name} of '{owner.GameObject.Name}'.");
+            return null;
+        }
+
+        return WiredMethod.For(method);
     }
 
     internal void CancelInvoke(Behaviour owner, string? methodName)

@@ -45,6 +45,13 @@ public class Follow : Behaviour
 
     public float heightOffset = 0.5f;
 
+    /// <summary>A pick-up in play finds its sitting and the seat on its shoulders for the next person ready.</summary>
+    protected override void Awake()
+    {
+        PrepareInvoke(nameof(Sit));
+        GetComponent<CollectableObject>()?.shoulderTransform?.ReserveChildren(1);
+    }
+
     public void Sit() => GetComponent<Engine.Animation.Animator>()?.SetTrigger("SitOnShoulder");
 
     public int GetFirstAvailableCarrySlot(int _slotIndex) =>

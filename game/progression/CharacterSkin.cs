@@ -16,6 +16,9 @@ public class CharacterSkin : Behaviour
 {
     public const float FootprintLifetime = 2f;
 
+    /// <summary>The most prints a run leaves on the ground within their lifetime, with one to spare.</summary>
+    private const int FootprintsOnTheGround = 6;
+
     private static readonly Vector3 AreaFootprintOffset = new(0f, 0.5f, -0.3f);
 
     /// <summary>0: the plain footprint; 1: the footprint of footstep areas.</summary>
@@ -38,6 +41,20 @@ public class CharacterSkin : Behaviour
     public GameObject[] accessories = [];
 
     private FootprintPool?[] _pools = [];
+
+    /// <summary>
+    /// Made ready with the body: the seats of the first two people of the crowd, on the shoulders, and the prints of
+    /// each kind of step.
+    /// </summary>
+    protected override void Awake()
+    {
+        leftShoulder?.ReserveChildren(1);
+        rightShoulder?.ReserveChildren(1);
+        for (var i = 0; i < footstepTemplates.Length; i++)
+        {
+            PoolOf(i)?.MakeAhead(FootprintsOnTheGround);
+        }
+    }
 
     protected override void Update()
     {
