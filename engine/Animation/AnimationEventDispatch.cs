@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 
@@ -8,7 +9,7 @@ namespace Tidewalk.Engine.Animation;
 /// <summary>Calls an animation event's method, by name and without arguments, on the enabled behaviours of an object.</summary>
 internal static class AnimationEventDispatch
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), WiredMethod?> Methods = new();
 
     /// <summary>
     /// Walks the object's components by index rather than over a copy, so that a footstep costs no allocation; a
@@ -24,7 +25,8 @@ internal static class AnimationEventDispatch
                 continue;
             }
 
-            var method = Methods.GetOrAdd((behaviour.GetType(), function), static key => Find(key.Item1, key.Item2));
+            // Bound to a delegate once: reflection's invoke builds a stub of several kilobytes at a method's second call.
+            var method = Methods.GetOrAdd((behaviour.GetType(), function), static key => Find(key.Item1, key.Item2) is { } found ? WiredMethod.For(found) : null);
             if (method is null)
             {
                 continue;
@@ -32,11 +34,11 @@ internal static class AnimationEventDispatch
 
             try
             {
-                method.Invoke(behaviour, null);
+                method.Call(behaviour, null);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                Log.Error($"Exception in animation event {function} of {behaviour.GetType().Name} on '{target.Name}': {ex.InnerException}");
+                Log.Error($"Exception in animation event {function} of {behaviour.GetType().Name} on '{target.Name}': {ex}");
             }
         }
     }

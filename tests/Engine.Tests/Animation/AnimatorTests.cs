@@ -146,6 +146,23 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_event_method_is_logged_with_its_own_exception_and_the_others_still_run()
+    {
+        var controller = Controller(["Walk"]);
+        controller.States[0].Events.Add(new AnimationEventDefinition { Time = 0.25f, Function = "FootstepLeft" });
+        var animator = Figure(controller);
+        animator.GameObject.AddComponent<FailingFootstep>();
+        var counter = animator.GameObject.AddComponent<FootstepCounter>();
+        Run(25);
+
+        Assert.Equal(3, counter.Left);
+        var errors = _world.Errors.ToList();
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, e => Assert.Contains("Exception in animation event FootstepLeft of FailingFootstep", e, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.Contains("InvalidOperationException: the left foot slipped", e, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Playback_speed_and_speed_parameter_scale_the_clock()
     {
         var controller = Controller(["Walk"]);

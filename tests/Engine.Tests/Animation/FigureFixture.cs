@@ -67,3 +67,9 @@ public sealed class FootstepCounter : Behaviour
 
     public void FootstepRight() => Right++;
 }
+
+/// <summary>Fails at every left step, to show that a failing event does not keep it from the object's other behaviours.</summary>
+public sealed class FailingFootstep : Behaviour
+{
+    public void FootstepLeft() => throw new InvalidOperationException("the left foot slipped");
+}
