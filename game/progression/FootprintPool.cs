@@ -12,6 +12,18 @@ public sealed class FootprintPool(GameObject template)
     private readonly GameObject _template = template;
     private readonly List<(GameObject Print, double HiddenAt)> _prints = [];
 
+    /// <summary>Makes prints ahead, hidden, so that a walk in play takes them instead of building them.</summary>
+    public void MakeAhead(int count)
+    {
+        _prints.EnsureCapacity(count);
+        for (var i = _prints.Count; i < count; i++)
+        {
+            var print = EngineObject.Instantiate(_template);
+            print.SetActive(false);
+            _prints.Add((print, 0d));
+        }
+    }
+
     /// <summary>A print at the pose, shown until <paramref name="hideAt"/> (game time); mirrored for a right foot.</summary>
     public GameObject Place(Vector3 position, Quaternion rotation, bool mirrored, double hideAt)
     {

@@ -54,16 +54,19 @@ public sealed class CharacterSkinTests : IDisposable
     [Fact]
     public void A_long_walk_reuses_the_prints_that_have_faded_instead_of_making_new_ones()
     {
+        var madeWithTheBody = AllPrints().ToHashSet();
         var made = new HashSet<GameObject>();
         for (var step = 0; step < 40; step++)
         {
             Step(right: step % 2 == 1);
-            made.UnionWith(_rig.World.World.AllObjects().Where(o => o.CompareTag("Footprint")));
+            made.UnionWith(AllPrints());
             _rig.Step(30);
         }
 
-        // Two steps a second, each print on the ground for two seconds: five prints serve the whole walk.
-        Assert.InRange(made.Count, 4, 5);
+        // Two steps a second, each print on the ground for two seconds: the prints made with the body serve the
+        // whole walk, each kind of print having its own.
+        Assert.Equal(12, madeWithTheBody.Count);
+        Assert.Subset(madeWithTheBody, made);
         Assert.InRange(Prints().Length, 3, 4);
         Assert.All(Prints(), p => Assert.Equal(p.Transform.Position.X < 0f ? 1f : -1f, p.Transform.LocalScale.X));
     }
@@ -111,6 +114,8 @@ public sealed class CharacterSkinTests : IDisposable
     }
 
     public void Dispose() => _rig.Dispose();
+
+    private IEnumerable<GameObject> AllPrints() => _rig.World.World.AllObjects().Where(o => o.CompareTag("Footprint"));
 
     private static void WritePrints(RunnerTestWorld world)
     {
