@@ -6,6 +6,9 @@ namespace Tidewalk.Engine.Audio;
 /// <summary>Plays a clip (looping or not) and one-shots over it, through the world's audio output.</summary>
 public sealed class AudioSource : Behaviour
 {
+    /// <summary>The one-shots a source has room for from the start: the sounds of a quick run of pick-ups overlap.</summary>
+    private const int OneShotsAtOnce = 16;
+
     public AudioClip? clip;
 
     public float volume = 1f;
@@ -18,8 +21,8 @@ public sealed class AudioSource : Behaviour
 
     public bool playOnAwake;
 
+    private readonly List<int> _oneShots = new(OneShotsAtOnce);
     private int _handle;
-    private readonly List<int> _oneShots = [];
 
     private static IAudioBackend Backend => AudioOutput.Of(World.Current).Backend;
 
@@ -39,7 +42,15 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays a clip over whatever this source is playing; overlapping one-shots each keep their own pitch.</summary>
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
-        _oneShots.RemoveAll(h => !Backend.IsPlaying(h));
+        // By index rather than through a predicate, which would capture this source at every sound.
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!Backend.IsPlaying(_oneShots[i]))
+            {
+                _oneShots.RemoveAt(i);
+            }
+        }
+
         _oneShots.Add(Backend.Play(oneShot, EffectiveVolume * volumeScale, pitch, loop: false));
     }
 

@@ -12,7 +12,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>How many of the latest names <see cref="Played"/> keeps.</summary>
     public const int PlayedKept = 256;
 
-    private readonly Dictionary<int, (AudioClip Clip, bool Loop, float EndsAt)> _voices = [];
+    private const int VoicesAtOnce = 64;
+
+    // Room for many sounds at once from the start, so that a busy moment in play does not grow the table.
+    private readonly Dictionary<int, (AudioClip Clip, bool Loop, float EndsAt)> _voices = new(VoicesAtOnce);
     private readonly LatestList<string> _played = new(PlayedKept);
     private int _next;
 

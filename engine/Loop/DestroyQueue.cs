@@ -5,7 +5,8 @@ namespace Tidewalk.Engine.Loop;
 /// <summary>Objects and components to destroy at the end of a frame, now or after a delay in game time.</summary>
 internal sealed class DestroyQueue(World world)
 {
-    private readonly List<(EngineObject Target, double DueAt)> _entries = [];
+    // Room for the destroys a quick run of pick-ups schedules, made with the world rather than grown in play.
+    private readonly List<(EngineObject Target, double DueAt)> _entries = new(64);
 
     public void Add(EngineObject target, float delaySeconds) =>
         _entries.Add((target, world.Time.GameTimeAsDouble + MathF.Max(0f, delaySeconds)));
