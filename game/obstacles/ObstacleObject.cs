@@ -88,9 +88,19 @@ public class ObstacleObject : LevelBaseItem
         }
     }
 
+    /// <summary>Sets the kid running: at once in a run, without a routine; one woken before the start waits for it.</summary>
     public void ReadyToRun()
     {
-        if (GameObject.ActiveInHierarchy)
+        if (!GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (GameManager.instance is { isStarted: true })
+        {
+            StartRunning();
+        }
+        else
         {
             StartRoutine(RunRoutine());
         }
@@ -242,8 +252,13 @@ public class ObstacleObject : LevelBaseItem
             yield return null;
         }
 
+        StartRunning();
+    }
+
+    private void StartRunning()
+    {
         isRunning = true;
-        speedZ *= GameManager.instance.gameSpeed;
+        speedZ *= GameManager.instance!.gameSpeed;
         if (GetComponent<Animator>() is { } animator)
         {
             animator.SetTrigger("Run");

@@ -5,6 +5,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Game.AdRules;
+using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Shop;
@@ -108,6 +109,13 @@ public sealed partial class GameManager
         textsInLevel = GameObject.FindGameObjectsWithTag(FloatingTextTag);
         signsInLevel = GameObject.FindGameObjectsWithTag(SignTag);
         peopleInLevel = GameObject.FindGameObjectsWithTag(PersonTag);
+        var currencies = 0;
+        foreach (var collectable in GameObject.FindObjectsOfType<CollectableObject>(includeInactive: true))
+        {
+            currencies += collectable.type == CollectableType.CURRENCY ? 1 : 0;
+        }
+
+        _currencyLabels.MakeUpTo(currencyLevel + currencies);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
@@ -24,6 +23,9 @@ public sealed partial class GameManager
 
     public MeshKind questionMarkMesh = MeshKind.Box;
 
+    /// <summary>The level's cocktail counts, made when the level starts.</summary>
+    private readonly CountLabels _currencyLabels = new();
+
     /// <summary>The level manager's collect event: a cocktail or an accessory was picked up.</summary>
     public void onCollect(CollectableObject _collectable)
     {
@@ -33,7 +35,7 @@ public sealed partial class GameManager
                 AudioManager.instance?.PlaySFXCurrency();
                 lastCurrencyPickUpTime = Time.GameTime;
                 currencyLevel++;
-                SetText(levelCurrencyText, currencyLevel.ToString(CultureInfo.InvariantCulture));
+                SetText(levelCurrencyText, _currencyLabels.Of(currencyLevel));
                 break;
             case CollectableType.ACCESSORY:
                 AudioManager.instance?.PlaySFX(AccessorySound);
