@@ -103,18 +103,27 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Collected once per attempt, so that nothing searches by tag while the run goes on.</summary>
+    /// <summary>
+    /// Collected once per attempt, so that nothing searches by tag while the run goes on, in one walk over the world
+    /// in the first frames of the level rather than one for each tag.
+    /// </summary>
     private void CollectLevelObjects()
     {
-        textsInLevel = GameObject.FindGameObjectsWithTag(FloatingTextTag);
-        signsInLevel = GameObject.FindGameObjectsWithTag(SignTag);
-        peopleInLevel = GameObject.FindGameObjectsWithTag(PersonTag);
+        List<GameObject> texts = [], signs = [], people = [];
         var currencies = 0;
-        foreach (var collectable in GameObject.FindObjectsOfType<CollectableObject>(includeInactive: true))
+        foreach (var found in World.AllObjects())
         {
-            currencies += collectable.type == CollectableType.CURRENCY ? 1 : 0;
+            if (!found.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var list = found.CompareTag(FloatingTextTag) ? texts : found.CompareTag(SignTag) ? signs : found.CompareTag(PersonTag) ? people : null;
+            list?.Add(found);
+            currencies += found.GetComponent<CollectableObject>() is { type: CollectableType.CURRENCY } ? 1 : 0;
         }
 
+        (textsInLevel, signsInLevel, peopleInLevel) = ([.. texts], [.. signs], [.. people]);
         _currencyLabels.MakeUpTo(currencyLevel + currencies);
     }
 
