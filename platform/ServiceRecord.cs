@@ -1,8 +1,6 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
-using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform;
@@ -10,7 +8,8 @@ namespace Tidewalk.Platform;
 /// <summary>
 /// What a stand-in received, one JSON object a line, stamped with the world's UTC time: the latest lines kept in
 /// memory, and every line appended to its capped file under services/ when there is a data directory. One writer
-/// and buffer serve every record.
+/// and buffer serve every record, and the line goes from the buffer's bytes to memory and the file, so a record
+/// written while the game plays makes no garbage.
 /// </summary>
 public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
 {
@@ -19,15 +18,19 @@ public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
     /// <summary>A session of hours sends thousands of records; memory keeps the latest, the file the rest.</summary>
     public const int KeptLines = 256;
 
-    private readonly LatestList<string> _lines = new(KeptLines);
+    private readonly LatestRecordLines _lines = new(KeptLines);
     private readonly CappedRecordFile? _file = file is null ? null : new CappedRecordFile(file);
     private readonly ArrayBufferWriter<byte> _buffer = new(256);
     private Utf8JsonWriter? _writer;
 
-    /// <summary>The latest lines written (at least the last 256), in order, also when there is no file.</summary>
-    public IReadOnlyList<string> Lines => _lines.Items;
+    /// <summary>The latest lines written (the last 256), in order, also when there is no file.</summary>
+    public IReadOnlyList<string> Lines => _lines;
 
-    public void Write(Action<Utf8JsonWriter> body)
+    /// <summary>
+    /// Writes one line: the time, then what <paramref name="body"/> writes from <paramref name="state"/>. A body that
+    /// captures nothing (a static lambda) is made once, so a record costs no closure or delegate.
+    /// </summary>
+    public void Write<TState>(TState state, Action<Utf8JsonWriter, TState> body)
     {
         ArgumentNullException.ThrowIfNull(body);
         _buffer.ResetWrittenCount();
@@ -37,12 +40,11 @@ public sealed class ServiceRecord(Func<DateTime> utcNow, string? file)
         Span<char> time = stackalloc char[32];
         utcNow().ToUniversalTime().TryFormat(time, out var length, TimeFormat, CultureInfo.InvariantCulture);
         writer.WriteString("time", time[..length]);
-        body(writer);
+        body(writer, state);
         writer.WriteEndObject();
         writer.Flush();
 
-        var line = Encoding.UTF8.GetString(_buffer.WrittenSpan);
-        _lines.Add(line);
-        _file?.Append(line);
+        _lines.Add(_buffer.WrittenSpan);
+        _file?.Append(_buffer.WrittenSpan);
     }
 }

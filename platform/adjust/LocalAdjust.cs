@@ -3,6 +3,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Mediation;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Platform.Adjust;
 
@@ -19,7 +20,7 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
 
     private readonly World _world;
     private readonly AdjustSettings _settings;
-    private readonly ServiceRecord _record;
+    private readonly CallRecord _record;
     private readonly MainLoopCompletions _completions = new();
     private AdjustConfig? _config;
     private bool _enabled;
@@ -30,12 +31,12 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
         ArgumentNullException.ThrowIfNull(settings);
         _world = world;
         _settings = settings;
-        _record = new ServiceRecord(() => world.Clock.UtcNow, settings.RecordFile);
+        _record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
     }
 
     public int FrameOrder => SystemOrder.ServiceDeliveries;
 
-    /// <summary>Every line written, in order, also when there is no file.</summary>
+    /// <summary>The latest lines written, in order, also when there is no file.</summary>
     public IReadOnlyList<string> Lines => _record.Lines;
 
     /// <summary>The configuration the library was started with, or none before the start.</summary>
@@ -50,12 +51,12 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
         if (_config is not null)
         {
             Log.Warning("[Adjust] The library was started already; the second start is ignored.");
-            Write("call", "start", writer => writer.WriteBoolean("ignored", true));
+            Write("call", "start", true, static (writer, ignored) => writer.WriteBoolean("ignored", ignored));
             return;
         }
 
         _config = config;
-        Write("call", "start", writer =>
+        Write("call", "start", config, static (writer, config) =>
         {
             writer.WriteString("appToken", config.AppToken);
             writer.WriteString("environment", config.Environment.ToString());
@@ -70,7 +71,7 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
     public void TrackMeasurementConsent(bool consent)
     {
         MeasurementConsent = consent;
-        Write("call", "measurementConsent", writer => writer.WriteBoolean("consent", consent));
+        Write("call", "measurementConsent", consent, static (writer, consent) => writer.WriteBoolean("consent", consent));
     }
 
     public bool IsEnabled() => _enabled;
@@ -78,13 +79,13 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
     public void TrackEvent(AdjustEvent adjustEvent)
     {
         ArgumentNullException.ThrowIfNull(adjustEvent);
-        Write("call", "trackEvent", writer => writer.WriteString("eventToken", adjustEvent.Token));
+        Write("call", "trackEvent", adjustEvent.Token, static (writer, token) => writer.WriteString("eventToken", token));
     }
 
     public void TrackAdRevenue(AdjustAdRevenue adRevenue)
     {
         ArgumentNullException.ThrowIfNull(adRevenue);
-        Write("call", "trackAdRevenue", writer =>
+        Write("call", "trackAdRevenue", adRevenue, static (writer, adRevenue) =>
         {
             writer.WriteString("source", adRevenue.Source);
             writer.WriteNumber("revenue", adRevenue.Revenue);
@@ -100,39 +101,41 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
     private void Enable()
     {
         _enabled = true;
-        Write("callback", "enabled", static _ => { });
+        _record.Write("callback", "enabled");
         var config = _config!;
         if (_settings.SessionFails)
         {
             const string failure = "Session failed (local stand-in fault)";
-            Write("callback", "sessionFailure", writer => writer.WriteString("message", failure));
+            Write("callback", "sessionFailure", failure, static (writer, message) => writer.WriteString("message", message));
             config.SessionFailure?.Invoke(new AdjustSessionFailure(failure));
         }
         else
         {
             const string success = "Session tracked";
-            Write("callback", "sessionSuccess", writer => writer.WriteString("message", success));
+            Write("callback", "sessionSuccess", success, static (writer, message) => writer.WriteString("message", message));
             config.SessionSuccess?.Invoke(new AdjustSessionSuccess(success));
         }
 
-        Write("callback", "attributionChanged", writer =>
+        Write("callback", "attributionChanged", Organic, static (writer, attribution) =>
         {
-            writer.WriteString("trackerName", Organic.TrackerName);
-            writer.WriteString("network", Organic.Network);
+            writer.WriteString("trackerName", attribution.TrackerName);
+            writer.WriteString("network", attribution.Network);
         });
         config.AttributionChanged?.Invoke(Organic);
     }
 
     /// <summary>A call made before the start is marked, as the real library would not send it.</summary>
-    private void Write(string kind, string name, Action<Utf8JsonWriter> fields) => _record.Write(writer =>
+    private void Write<TFields>(string kind, string name, TFields fields, Action<Utf8JsonWriter, TFields> body)
     {
-        writer.WriteNumber("unscaledTime", Math.Round(_world.Time.UnscaledTimeAsDouble, 3));
-        writer.WriteString(kind, name);
-        if (kind == "call" && name != "start" && _config is null)
+        var beforeStart = kind == "call" && name != "start" && _config is null;
+        _record.Write(kind, name, (BeforeStart: beforeStart, Fields: fields, Body: body), static (writer, call) =>
         {
-            writer.WriteBoolean("beforeStart", true);
-        }
+            if (call.BeforeStart)
+            {
+                writer.WriteBoolean("beforeStart", true);
+            }
 
-        fields(writer);
-    });
+            call.Body(writer, call.Fields);
+        });
+    }
 }

@@ -96,13 +96,16 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
     public void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (parameters is null)
+        Record.Write("event", name, (ValueToSum: valueToSum, Parameters: parameters), static (writer, appEvent) =>
         {
-            Record.Write("event", name, ("valueToSum", valueToSum));
-            return;
-        }
-
-        Record.Write("event", name, ("valueToSum", valueToSum), ("parameters", parameters));
+            writer.WritePropertyName("valueToSum");
+            CallRecord.WriteValue(writer, appEvent.ValueToSum);
+            if (appEvent.Parameters is not null)
+            {
+                writer.WritePropertyName("parameters");
+                CallRecord.WriteValue(writer, appEvent.Parameters);
+            }
+        });
     }
 
     public void UpdateFrame() => _completions.RunDue(_world.Time.UnscaledTime);

@@ -10,20 +10,23 @@ public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) 
 {
     private readonly ServiceRecord _record = new(utcNow, file);
 
-    /// <summary>Every line written, in order, also when there is no file.</summary>
+    /// <summary>The latest lines written, in order, also when there is no file.</summary>
     public IReadOnlyList<string> Lines => _record.Lines;
 
-    public void LogEvent(string name) => Write(writer => writer.WriteString("event", name));
+    public void LogEvent(string name) => _record.Write(name, static (writer, eventName) => writer.WriteString("event", eventName));
 
     public void LogEvent(string name, IReadOnlyList<FirebaseParameter> parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        Write(writer =>
+        _record.Write((Name: name, Parameters: parameters), static (writer, analyticsEvent) =>
         {
-            writer.WriteString("event", name);
+            writer.WriteString("event", analyticsEvent.Name);
             writer.WriteStartObject("parameters");
-            foreach (var parameter in parameters)
+
+            // By index, as a list's enumerator would be garbage.
+            for (var i = 0; i < analyticsEvent.Parameters.Count; i++)
             {
+                var parameter = analyticsEvent.Parameters[i];
                 switch (parameter.Value)
                 {
                     case long l:
@@ -42,11 +45,9 @@ public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) 
         });
     }
 
-    public void SetUserProperty(string name, string value) => Write(writer =>
+    public void SetUserProperty(string name, string value) => _record.Write((Name: name, Value: value), static (writer, property) =>
     {
-        writer.WriteString("userProperty", name);
-        writer.WriteString("value", value);
+        writer.WriteString("userProperty", property.Name);
+        writer.WriteString("value", property.Value);
     });
-
-    private void Write(Action<Utf8JsonWriter> body) => _record.Write(body);
 }

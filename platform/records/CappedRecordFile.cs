@@ -16,13 +16,13 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
     private readonly string _directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
     private bool _failed;
 
-    // One buffer for every record's bytes, and the file opened by handle and written at its end: a record appended
-    // while the game plays (the network status every ten seconds) costs no streams, writers or copies of the line.
+    // One buffer for every record's bytes and its line end, and the file opened by handle and written at its end: a
+    // record appended while the game plays (the network status every ten seconds) costs no streams, writers or strings.
     private byte[] _bytes = new byte[512];
 
     public string Path { get; } = path;
 
-    public void Append(string line)
+    public void Append(ReadOnlySpan<byte> line)
     {
         if (_failed)
         {
@@ -31,13 +31,13 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
 
         try
         {
-            var length = Encoding.UTF8.GetByteCount(line) + 1;
+            var length = line.Length + 1;
             if (_bytes.Length < length)
             {
                 _bytes = new byte[Math.Max(length, _bytes.Length * 2)];
             }
 
-            Encoding.UTF8.GetBytes(line, _bytes);
+            line.CopyTo(_bytes);
             _bytes[length - 1] = (byte)'\n';
             var handle = Open();
             try

@@ -1,3 +1,4 @@
+using System.Text;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Records;
 
@@ -16,7 +17,7 @@ public sealed class CappedRecordFileTests : IDisposable
         var file = new CappedRecordFile(RecordPath, maxBytes: 100);
         for (var i = 0; i < 30; i++)
         {
-            file.Append($"{{\"n\":{i:D2}}}");
+            file.Append(Encoding.UTF8.GetBytes($"{{\"n\":{i:D2}}}"));
         }
 
         var lines = File.ReadAllLines(RecordPath);
@@ -32,8 +33,8 @@ public sealed class CappedRecordFileTests : IDisposable
         Directory.CreateDirectory(RecordPath);
         var file = new CappedRecordFile(RecordPath);
 
-        file.Append("{\"n\":1}");
-        file.Append("{\"n\":2}");
+        file.Append("{\"n\":1}"u8);
+        file.Append("{\"n\":2}"u8);
 
         Assert.Contains(RecordPath, Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }

@@ -14,7 +14,7 @@ public sealed class ServiceRecordTests
             var record = new ServiceRecord(() => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), file);
             for (var i = 0; i < 2000; i++)
             {
-                record.Write(w => w.WriteNumber("n", i));
+                record.Write(i, static (w, n) => w.WriteNumber("n", n));
             }
 
             Assert.InRange(record.Lines.Count, ServiceRecord.KeptLines, 2 * ServiceRecord.KeptLines);
@@ -25,5 +25,34 @@ public sealed class ServiceRecordTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The kept lines are bytes in reused slots: a line must read back exactly as written whether its slot is new,
+    /// grown for it, or held a longer line before, and the file must get the same bytes for every line.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 20, 20)]
+    [InlineData((ServiceRecord.KeptLines * 3) + 7, 600, 0)]
+    [InlineData(ServiceRecord.KeptLines * 2, 10, 300)]
+    public void Kept_lines_read_back_as_written_in_order_and_the_file_gets_the_same_bytes(int records, int firstLapLength, int laterLapsLength)
+    {
+        using var folder = new TempFolder();
+        var file = Path.Combine(folder.Path, "services", "service.jsonl");
+        var record = new ServiceRecord(() => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), file);
+        var expected = new List<string>();
+        for (var i = 0; i < records; i++)
+        {
+            var text = $"{i}:" + new string('x', i < ServiceRecord.KeptLines ? firstLapLength : laterLapsLength);
+            record.Write((N: i, Text: text), static (w, s) =>
+            {
+                w.WriteNumber("n", s.N);
+                w.WriteString("text", s.Text);
+            });
+            expected.Add($$"""{"time":"2026-01-02T03:04:05.000Z","n":{{i}},"text":"{{text}}"}""");
+        }
+
+        Assert.Equal(expected.TakeLast(ServiceRecord.KeptLines), record.Lines);
+        Assert.Equal(string.Concat(expected.Select(l => l + "\n")), File.ReadAllText(file));
     }
 }
