@@ -7,7 +7,8 @@ namespace Tidewalk.Platform.Records;
 /// <summary>
 /// A service's record file, one line per record. Before a record would take it past its size limit,
 /// the oldest records are dropped (the file keeps the newest half) and a log line says how many.
-/// A file that can not be written is one error; the records after it stay in memory only.
+/// A file that can not be written is one error; the records after it stay in memory only. The file stays open
+/// between records (shared for reading) and is closed when the record is collected or the process ends.
 /// </summary>
 public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFile.DefaultMaxBytes)
 {
@@ -16,9 +17,10 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
     private readonly string _directory = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
     private bool _failed;
 
-    // One buffer for every record's bytes and its line end, and the file opened by handle and written at its end: a
-    // record appended while the game plays (the network status every ten seconds) costs no streams, writers or strings.
+    // One buffer for every record's bytes and its line end, and one handle kept open and written at the file's end: a
+    // record appended while the game plays (the network status every ten seconds) costs no streams, handles or strings.
     private byte[] _bytes = new byte[512];
+    private SafeFileHandle? _handle;
 
     public string Path { get; } = path;
 
@@ -39,30 +41,41 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
 
             line.CopyTo(_bytes);
             _bytes[length - 1] = (byte)'\n';
-            var handle = Open();
-            try
+            var handle = Handle();
+            var size = RandomAccess.GetLength(handle);
+            if (size + length > maxBytes)
             {
-                var size = RandomAccess.GetLength(handle);
-                if (size + length > maxBytes)
-                {
-                    handle.Dispose();
-                    DropOldest();
-                    handle = Open();
-                    size = RandomAccess.GetLength(handle);
-                }
+                Close();
+                DropOldest();
+                handle = Handle();
+                size = RandomAccess.GetLength(handle);
+            }
 
-                RandomAccess.Write(handle, _bytes.AsSpan(0, length), size);
-            }
-            finally
-            {
-                handle.Dispose();
-            }
+            RandomAccess.Write(handle, _bytes.AsSpan(0, length), size);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            Close();
             _failed = true;
             Log.Error($"Service records can not be written to '{Path}' ({ex.Message}); the rest of this run keeps them in memory only.");
         }
+    }
+
+    // Opened again should something remove the file while the game runs, so that the records go on to a new one.
+    private SafeFileHandle Handle()
+    {
+        if (_handle is not null && !File.Exists(Path))
+        {
+            Close();
+        }
+
+        return _handle ??= Open();
+    }
+
+    private void Close()
+    {
+        _handle?.Dispose();
+        _handle = null;
     }
 
     private SafeFileHandle Open()

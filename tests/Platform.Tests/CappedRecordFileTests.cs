@@ -39,6 +39,31 @@ public sealed class CappedRecordFileTests : IDisposable
         Assert.Contains(RecordPath, Assert.Single(_log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
+    /// <summary>The file is kept open between records, yet one removed while the game runs must not swallow the rest.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_file_removed_between_records_is_made_again_with_the_next_record(bool removeFolder)
+    {
+        var file = new CappedRecordFile(RecordPath);
+        file.Append("{\"n\":1}"u8);
+
+        if (removeFolder)
+        {
+            Directory.Delete(Path.GetDirectoryName(RecordPath)!, recursive: true);
+        }
+        else
+        {
+            File.Delete(RecordPath);
+        }
+
+        file.Append("{\"n\":2}"u8);
+        file.Append("{\"n\":3}"u8);
+
+        Assert.Equal("{\"n\":2}\n{\"n\":3}\n", File.ReadAllText(RecordPath));
+        Assert.Empty(_log.Messages(LogLevel.Error));
+    }
+
     public void Dispose()
     {
         _log.Dispose();
