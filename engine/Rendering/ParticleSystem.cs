@@ -45,7 +45,9 @@ public sealed class ParticleSystem : Behaviour
 
     private readonly List<Particle> _particles = [];
     private float _emitDebt;
+    private int _playAgainInFrame = -1;
 
+    /// <summary>True from Play (or PlayAgainNextFrame) while emitting or while particles of a burst are in flight.</summary>
     public bool IsPlaying { get; private set; }
 
     public IReadOnlyList<Particle> Particles => _particles;
@@ -56,8 +58,22 @@ public sealed class ParticleSystem : Behaviour
         Emit(burstCount);
     }
 
-    /// <summary>Stops emitting; particles in flight live out their lifetime.</summary>
-    public void Stop() => IsPlaying = false;
+    /// <summary>
+    /// Plays again in the next frame, before its update, from where the system is then: where a copy made now would
+    /// play at its start. A burst kept for reuse so shows and times as a new one would; particles in flight go on.
+    /// </summary>
+    public void PlayAgainNextFrame()
+    {
+        IsPlaying = true;
+        _playAgainInFrame = Time.FrameCount + 1;
+    }
+
+    /// <summary>Stops emitting, a play asked for the next frame included; particles in flight live out their lifetime.</summary>
+    public void Stop()
+    {
+        IsPlaying = false;
+        _playAgainInFrame = -1;
+    }
 
     public void Clear() => _particles.Clear();
 
@@ -97,6 +113,12 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void Update()
     {
+        if (_playAgainInFrame >= 0 && Time.FrameCount >= _playAgainInFrame)
+        {
+            _playAgainInFrame = -1;
+            Play();
+        }
+
         var dt = Time.DeltaTime * playbackSpeed;
         if (dt <= 0f)
         {
@@ -127,7 +149,7 @@ public sealed class ParticleSystem : Behaviour
             _particles[i] = p;
         }
 
-        if (IsPlaying && !loop && _particles.Count == 0)
+        if (IsPlaying && !loop && _particles.Count == 0 && _playAgainInFrame < 0)
         {
             IsPlaying = false;
         }
