@@ -33,6 +33,25 @@ public partial class InteractivePartyManager : Behaviour
 
     public Color NightFog = new(0.08f, 0.1f, 0.25f);
 
+    private static readonly Func<Camera, Color, float, Tween<Color>> SkyTo = static (camera, color, seconds) => camera.BackgroundColorTo(color, seconds);
+    private static readonly Func<Light, Color, float, Tween<Color>> LightColorTo = static (light, color, seconds) => light.ColorTo(color, seconds);
+    private static readonly Func<Light, float, float, Tween<float>> LightIntensityTo = static (light, intensity, seconds) => light.IntensityTo(intensity, seconds);
+
+    /// <summary>The sun's night intensity waits until its colour has turned.</summary>
+    private static readonly Func<Light, float, float, Tween<float>> SunNightIntensityTo = static (light, intensity, seconds) => light.IntensityTo(intensity, seconds).SetDelay(0.5f);
+
+    private static readonly Func<RenderSettings, Color, float, Tween<Color>> FogTo = static (settings, color, seconds) => settings.FogColorTo(color, seconds);
+
+    private Tween<Color>? _skyToNight;
+    private Tween<Color>? _sunColorToNight;
+    private Tween<float>? _sunToNight;
+    private Tween<float>? _moonToNight;
+    private Tween<Color>? _fogToNight;
+    private Tween<float>? _sunToDay;
+    private Tween<Color>? _skyToDay;
+    private Tween<Color>? _sunColorToDay;
+    private Tween<Color>? _fogToDay;
+
     /// <summary>Developer shortcuts on a keyboard: P for night, O for day.</summary>
     protected override void Update()
     {
@@ -63,11 +82,15 @@ public partial class InteractivePartyManager : Behaviour
 
     public void SwitchToNight()
     {
-        Camera.Main?.BackgroundColorTo(NightColor, 0.3f);
+        if (Camera.Main is { } camera)
+        {
+            _skyToNight = PlayAgain(_skyToNight, camera, NightColor, 0.3f, SkyTo);
+        }
+
         if (DirectionalLightMain is { } sun)
         {
-            sun.ColorTo(NightColor, 0.5f);
-            sun.IntensityTo(4f, 0.5f).SetDelay(0.5f);
+            _sunColorToNight = PlayAgain(_sunColorToNight, sun, NightColor, 0.5f, LightColorTo);
+            _sunToNight = PlayAgain(_sunToNight, sun, 4f, 0.5f, SunNightIntensityTo);
         }
 
         if (DirectionalLightMoon is { } moon)
@@ -75,18 +98,66 @@ public partial class InteractivePartyManager : Behaviour
             moon.intensity = 0f;
             moon.GameObject.SetActive(true);
             moon.color = MoonColor;
-            moon.IntensityTo(1f, 1f);
+            _moonToNight = PlayAgain(_moonToNight, moon, 1f, 1f, LightIntensityTo);
         }
 
-        GameObject.FindObjectOfType<RenderSettings>()?.FogColorTo(NightFog, 1f);
+        if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
+        {
+            _fogToNight = PlayAgain(_fogToNight, settings, NightFog, 1f, FogTo);
+        }
     }
 
     public void SwitchToDay()
     {
-        DirectionalLightMain?.IntensityTo(1.1f, 1f);
-        Camera.Main?.BackgroundColorTo(DayColor, 1f);
-        DirectionalLightMain?.ColorTo(Color.White, 1f);
+        if (DirectionalLightMain is { } sun)
+        {
+            _sunToDay = PlayAgain(_sunToDay, sun, 1.1f, 1f, LightIntensityTo);
+            _sunColorToDay = PlayAgain(_sunColorToDay, sun, Color.White, 1f, LightColorTo);
+        }
+
+        if (Camera.Main is { } camera)
+        {
+            _skyToDay = PlayAgain(_skyToDay, camera, DayColor, 1f, SkyTo);
+        }
+
         DirectionalLightMoon?.GameObject.SetActive(false);
-        GameObject.FindObjectOfType<RenderSettings>()?.FogColorTo(DayFog, 1f);
+        if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
+        {
+            _fogToDay = PlayAgain(_fogToDay, settings, DayFog, 1f, FogTo);
+        }
     }
+
+    /// <summary>The switches' tweens, made with the scene and stopped before they move anything: a switch in play plays them again.</summary>
+    protected override void Start()
+    {
+        var camera = Camera.Main;
+        var settings = GameObject.FindObjectOfType<RenderSettings>();
+        _skyToNight = MadeQuiet(camera, SkyTo);
+        _sunColorToNight = MadeQuiet(DirectionalLightMain, LightColorTo);
+        _sunToNight = MadeQuiet(DirectionalLightMain, SunNightIntensityTo);
+        _moonToNight = MadeQuiet(DirectionalLightMoon, LightIntensityTo);
+        _fogToNight = MadeQuiet(settings, FogTo);
+        _sunToDay = MadeQuiet(DirectionalLightMain, LightIntensityTo);
+        _skyToDay = MadeQuiet(camera, SkyTo);
+        _sunColorToDay = MadeQuiet(DirectionalLightMain, LightColorTo);
+        _fogToDay = MadeQuiet(settings, FogTo);
+    }
+
+    private static Tween<T>? MadeQuiet<TTarget, T>(TTarget? target, Func<TTarget, T, float, Tween<T>> make)
+        where TTarget : class
+    {
+        if (target is null)
+        {
+            return null;
+        }
+
+        var tween = make(target, default!, 0f);
+        tween.Kill();
+        return tween;
+    }
+
+    /// <summary>The switch's tween played again toward <paramref name="end"/>, or a new one when its target is another than it was made for.</summary>
+    private static Tween<T> PlayAgain<TTarget, T>(Tween<T>? made, TTarget target, T end, float seconds, Func<TTarget, T, float, Tween<T>> make)
+        where TTarget : class =>
+        made is not null && ReferenceEquals(made.Target, target) ? made.PlayTo(end, seconds) : make(target, end, seconds);
 }
