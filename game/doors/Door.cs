@@ -4,7 +4,6 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Rendering;
-using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Party;
@@ -40,8 +39,11 @@ public class Door : Behaviour
 
     public GameObject? floatingIcon;
 
-    /// <summary>From the door to the icon, then a last bounce: the end of the flyer's tweens.</summary>
-    public const float FlyerLandsSeconds = 0.75f;
+    /// <summary>From the door to the icon, then a last bounce: the end of the flyer's flight.</summary>
+    public const float FlyerLandsSeconds = DoorFlyer.LandsSeconds;
+
+    /// <summary>The colliders of the door's group, found as the level starts, switched off by the door passed.</summary>
+    private List<Collider> _groupColliders = [];
 
     /// <summary>Resolved once, at start: what the door shows is what it applies.</summary>
     public DoorTypeDefinition? Definition { get; private set; }
@@ -49,6 +51,7 @@ public class Door : Behaviour
     /// <summary>The door's icon flies from the door into the party icon of its category, and a burst marks the door.</summary>
     public void ShowParticles(int index, Emoji sprite)
     {
+        var effects = DoorEffects.Of(World);
         var icons = GameManager.instance?.partyIcons ?? [];
         if (index >= 0 && index < icons.Length && floatingIcon is not null && Camera.Main is { } camera)
         {
@@ -57,44 +60,31 @@ public class Door : Behaviour
             var icon = icons[index].Transform;
             for (var i = 0; i < icon.ChildCount; i++)
             {
-                Destroy(icon.GetChild(i).GameObject, FlyerLandsSeconds);
+                icon.GetChild(i).GameObject.GetComponent<DoorFlyer>()?.HideAfter(FlyerLandsSeconds);
             }
 
-            var flyer = Instantiate(floatingIcon, icon);
-            if (flyer.GetComponent<Image>() is { } image)
-            {
-                image.emoji = sprite;
-            }
-
-            var rect = (RectTransform)flyer.Transform;
+            var flyer = effects.TakeFlyer(floatingIcon, icon);
+            var rect = flyer.Dock(icon, sprite);
             var screen = camera.WorldToScreenPoint(Transform.Position);
             CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
-            rect.ScaleTo(1.5f, 0.2f);
-            rect.ScaleTo(1f, 0.2f).SetDelay(0.3f);
-            rect.LocalMoveTo(Vector3.Zero, 0.5f);
-            rect.ScaleTo(1.2f, 0.05f).SetDelay(0.5f);
-            rect.ScaleTo(1f, 0.2f).SetDelay(0.55f);
+            flyer.Launch();
         }
 
-        var burst = index switch
+        if (BurstOf(index) is { } burst)
         {
-            0 => particlesMusic,
-            1 => particlesTime,
-            2 => particlesTheme,
-            _ => null,
-        };
-        if (burst is not null)
-        {
-            Instantiate(burst, Transform.Position, Quaternion.Identity);
+            effects.PlayBurst(burst, Transform.Position);
         }
     }
 
     /// <summary>Every person of the level, carried or not, puts on hat <paramref name="index"/>; one without it is skipped.</summary>
     public void EnableHats(int index)
     {
-        foreach (var person in GameObject.FindObjectsOfType<CollectableObject>())
+        var effects = DoorEffects.Of(World);
+        var components = effects.Components;
+        World.CollectActiveComponents(components);
+        foreach (var component in components)
         {
-            if (!person.IsPerson)
+            if (component is not CollectableObject { IsPerson: true } person)
             {
                 continue;
             }
@@ -108,13 +98,17 @@ public class Door : Behaviour
             hat.SetActive(true);
             if (particlesTheme is not null)
             {
-                Instantiate(particlesTheme, person.Transform.Position + HatBurstLift + (person.Transform.Forward * 0.2f), Quaternion.Identity);
+                effects.PlayBurst(particlesTheme, person.Transform.Position + HatBurstLift + (person.Transform.Forward * 0.2f));
             }
         }
+
+        components.Clear();
     }
 
     protected override void Start()
     {
+        var group = Transform.Parent?.GameObject ?? GameObject;
+        _groupColliders = group.GetComponentsInChildren<Collider>(includeInactive: true);
         Definition = doorTypes?.ResolveForDoor(selectedDoorType);
         if (Definition is null)
         {
@@ -131,6 +125,8 @@ public class Door : Behaviour
         {
             icon.emoji = Definition.icon;
         }
+
+        MakeEffectsAhead(Definition.category);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -140,10 +136,12 @@ public class Door : Behaviour
             return;
         }
 
-        var group = Transform.Parent?.GameObject ?? GameObject;
-        foreach (var collider in group.GetComponentsInChildren<Collider>())
+        foreach (var collider in _groupColliders)
         {
-            collider.Enabled = false;
+            if (!collider.IsDestroyed && collider.GameObject.ActiveInHierarchy)
+            {
+                collider.Enabled = false;
+            }
         }
 
         var game = GameManager.instance;
@@ -168,4 +166,36 @@ public class Door : Behaviour
                 break;
         }
     }
+
+    /// <summary>What passing this door shows, made as the level starts rather than in play: a Theme door's bursts are one for each person too.</summary>
+    private void MakeEffectsAhead(DoorCategory category)
+    {
+        var effects = DoorEffects.Of(World);
+        if (floatingIcon is not null && GameManager.instance is { } game)
+        {
+            effects.MakeFlyersAhead(floatingIcon, game.partyIcons);
+        }
+
+        if (BurstOf((int)category) is { } burst)
+        {
+            effects.MakeBurstsAhead(burst, category == DoorCategory.Theme ? 1 + CountPeople(effects.Components) : 1);
+        }
+    }
+
+    /// <summary>The people of the level now; gathering them grows the list a Theme door gathers them into when passed.</summary>
+    private static int CountPeople(List<Component> components)
+    {
+        World.CollectActiveComponents(components);
+        var people = components.Count(static component => component is CollectableObject { IsPerson: true });
+        components.Clear();
+        return people;
+    }
+
+    private GameObject? BurstOf(int index) => index switch
+    {
+        0 => particlesMusic,
+        1 => particlesTime,
+        2 => particlesTheme,
+        _ => null,
+    };
 }

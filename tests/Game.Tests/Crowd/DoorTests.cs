@@ -1,8 +1,11 @@
+using System.Numerics;
+using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Mathematics;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Rendering;
+using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Doors;
 using Tidewalk.Game.Party;
@@ -41,9 +44,17 @@ public sealed class DoorTests
           {"name": "Flyer", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}
         """;
 
+    private const string BurstJson = """
+        {"object": {"name": "Burst", "components": [{"type": "ParticleSystem", "fields": {"burstCount": 30, "lifetime": 0.9, "maxParticles": 30}}]}}
+        """;
+
     private static CrowdRig Rig()
     {
-        var crowd = new CrowdRig(extraObjects: Scene, content: world => world.Write("Test/DoorTypes", DoorTypesJson));
+        var crowd = new CrowdRig(extraObjects: Scene, content: world =>
+        {
+            world.Write("Test/DoorTypes", DoorTypesJson);
+            world.Write("Test/Burst", BurstJson);
+        });
         var party = crowd.Game.GameObject.AddComponent<InteractivePartyManager>();
         party.DirectionalLightMain = crowd.World.Get<Light>("Sun");
         party.DirectionalLightMoon = crowd.World.World.FindObjectsOfType<Light>(includeInactive: true).Single(light => light.kind == LightKind.Moon);
@@ -124,5 +135,103 @@ public sealed class DoorTests
 
         Assert.Equal(played, crowd.Played.Count);
         Assert.Contains(crowd.World.Log.Messages(LogLevel.Warning), line => line.Contains("Music 5", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Doors_passed_one_after_another_fly_their_own_pictures_as_the_tweens_did_from_their_own_places_and_reuse_the_flyer_and_burst()
+    {
+        using var crowd = Rig();
+        var flyerTemplate = crowd.World.Object("Flyer");
+        flyerTemplate.Transform.LocalScale = new Vector3(0.5f);
+        var burstTemplate = crowd.World.World.Content.LoadTemplate("Test/Burst")!;
+        foreach (var door in crowd.World.Object("Doors").GetComponentsInChildren<Door>())
+        {
+            door.floatingIcon = flyerTemplate;
+            door.particlesTime = burstTemplate;
+        }
+
+        // A group built with the level makes what its doors show as it starts.
+        var group = EngineObject.Instantiate(crowd.World.Object("Doors"), new Vector3(0f, 0f, 6f), Quaternion.Identity);
+        crowd.Step();
+        var made = Counts(crowd);
+        var icon = crowd.Game.partyIcons[(int)DoorCategory.Time].Transform;
+        var camera = Camera.Main!;
+
+        foreach (var (door, picture) in new[] { (group.Transform.Find("Night")!, Emoji.Moon), (group.Transform.Find("Day")!, Emoji.Sun) })
+        {
+            door.GameObject.GetComponent<Door>()!.ShowParticles((int)DoorCategory.Time, picture);
+            var flyer = (RectTransform)icon.GetChild(icon.ChildCount - 1);
+            Assert.Equal(picture, flyer.GameObject.GetComponent<Image>()!.emoji);
+            var tweened = TweenedLikeTheFlyerWas(flyer);
+            crowd.Step();
+            Assert.All(Burst(crowd).Particles, particle => Assert.True(Vector3.Distance(door.Position, particle.Position) < 0.2f, $"a particle far from {door.Name}"));
+            for (var frame = 0; frame < 50; frame++)
+            {
+                Assert.True(Vector3.Distance(tweened.LocalScale, flyer.LocalScale) < 1e-4f, $"frame {frame}: scale {flyer.LocalScale}, the tweens' {tweened.LocalScale}");
+                Assert.True(Vector3.Distance(tweened.LocalPosition, flyer.LocalPosition) < 1e-3f, $"frame {frame}: position {flyer.LocalPosition}, the tweens' {tweened.LocalPosition}");
+                crowd.Step();
+            }
+
+            var rest = flyer.GetScreenRect();
+            var doorOnScreen = camera.WorldToScreenPoint(door.Position);
+            Assert.Equal(Vector3.One, flyer.LocalScale);
+            Assert.Equal(Vector3.Zero, flyer.LocalPosition);
+            Assert.True(Vector2.Distance(new Vector2(doorOnScreen.X, doorOnScreen.Y), new Vector2(rest.X + (rest.Width / 2f), rest.Y + (rest.Height / 2f))) < 0.01f, $"{door.Name}'s flyer rests elsewhere");
+            Assert.Equal([flyer], icon.Children);
+            crowd.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(made, Counts(crowd));
+    }
+
+    [Theory]
+    [InlineData("Night")]
+    [InlineData("Night Day")]
+    [InlineData("Night Day Night")]
+    [InlineData("Day Night Night")]
+    public void The_time_switched_again_and_again_ends_at_the_values_of_the_last_switch(string switches)
+    {
+        using var crowd = Rig();
+        var party = crowd.Game.GetComponent<InteractivePartyManager>()!;
+        var sun = party.DirectionalLightMain!;
+        var moon = party.DirectionalLightMoon!;
+        var fog = crowd.World.Get<RenderSettings>("Fog");
+        Assert.Equal(1.1f, sun.intensity);
+
+        var night = false;
+        foreach (var name in switches.Split(' '))
+        {
+            night = name == "Night";
+            party.SwitchTime(night ? InteractivePartyManager.TimeOfDay.Night : InteractivePartyManager.TimeOfDay.Day);
+            crowd.StepSeconds(1.1f);
+        }
+
+        Assert.Equal(night ? 4f : 1.1f, sun.intensity);
+        Assert.Equal(night ? party.NightColor : Color.White, sun.color);
+        Assert.Equal(night ? party.NightColor : party.DayColor, Camera.Main!.backgroundColor);
+        Assert.Equal(night ? party.NightFog : party.DayFog, fog.fogColor);
+        Assert.Equal(night, moon.GameObject.ActiveSelf);
+        Assert.True(!night || moon.intensity == 1f, $"the moon shines at {moon.intensity}");
+    }
+
+    /// <summary>Flyers and bursts in the world, hidden ones included.</summary>
+    private static (int Flyers, int Bursts) Counts(CrowdRig crowd) =>
+        (crowd.World.World.FindObjectsOfType<DoorFlyer>(includeInactive: true).Count, crowd.World.World.FindObjectsOfType<ParticleSystem>(includeInactive: true).Count);
+
+    private static ParticleSystem Burst(CrowdRig crowd) =>
+        crowd.World.World.FindObjectsOfType<ParticleSystem>().Single(burst => burst.Particles.Count > 0);
+
+    /// <summary>A stand-in played by the tweens the door once gave each new flyer, from the flyer's start.</summary>
+    private static Transform TweenedLikeTheFlyerWas(Transform flyer)
+    {
+        var rect = new GameObject("Tweened").Transform;
+        rect.LocalScale = new Vector3(0.5f);
+        rect.LocalPosition = flyer.LocalPosition;
+        rect.ScaleTo(1.5f, 0.2f);
+        rect.ScaleTo(1f, 0.2f).SetDelay(0.3f);
+        rect.LocalMoveTo(Vector3.Zero, 0.5f);
+        rect.ScaleTo(1.2f, 0.05f).SetDelay(0.5f);
+        rect.ScaleTo(1f, 0.2f).SetDelay(0.55f);
+        return rect;
     }
 }
