@@ -268,6 +268,12 @@ public sealed class GameObject : EngineObject
     /// </summary>
     internal static void PropagateActivation(ReadOnlySpan<GameObject> roots)
     {
+        if (roots.IsEmpty)
+        {
+            // A scene with no objects.
+            return;
+        }
+
         if (roots.Length == 1 && roots[0].Transform.ChildCount == 0)
         {
             // A lone object needs no list: the common case of SetActive on a leaf.

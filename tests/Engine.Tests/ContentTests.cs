@@ -257,6 +257,17 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public void A_scene_with_no_objects_loads_beside_one_that_has_some()
+    {
+        using var world = WithContent();
+        world.Write("Scenes/Empty", """{ "objects": [] }""");
+        Assert.NotNull(world.World.Scenes.LoadSceneNow("Empty", Tidewalk.Engine.Scenes.LoadSceneMode.Additive));
+        world.Step();
+        Assert.Empty(world.Errors);
+        Assert.Equal(42, On("PlacedCrate/Lid").number);
+    }
+
+    [Fact]
     public void Unknown_types_and_fields_are_named_and_the_rest_is_built()
     {
         using var world = new TestWorld();
