@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
@@ -42,7 +40,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         };
         _tracker = new TriggerTracker(Space);
         _rayCaster = new RayCaster(Space);
-        PrimeDeepContacts();
+        JitterPriming.Prime(Space);
     }
 
     public Vector3 Gravity
@@ -181,16 +179,6 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         {
             ragdoll.ConnectJoints(this);
         }
-    }
-
-    /// <summary>
-    /// Jitter makes the storage of its penetration solver, one per thread, at the first deep contact: 36 KB in
-    /// the middle of play, once the crowd has grown. A deep contact solved as the physics starts makes it then.
-    /// </summary>
-    private static void PrimeDeepContacts()
-    {
-        var box = new BoxShape(1f);
-        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
     }
 
     private static int Depth(Transform transform)
