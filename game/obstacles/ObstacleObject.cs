@@ -119,10 +119,35 @@ public class ObstacleObject : LevelBaseItem
             return;
         }
 
-        foreach (var spray in GameObject.GetComponentsInChildren<ParticleSystem>())
+        RunDry(Transform);
+    }
+
+    /// <summary>
+    /// Speeds up and stops the active sprays at and below a part. Walked by index, as a button switches the
+    /// sprinklers off in the middle of a run, where a list of the sprays (or a foreach over the children)
+    /// would be garbage.
+    /// </summary>
+    private static void RunDry(Transform part)
+    {
+        if (!part.GameObject.ActiveInHierarchy)
         {
-            spray.playbackSpeed *= 3f;
-            spray.Stop();
+            return;
+        }
+
+        var components = part.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleSystem { IsDestroyed: false } spray)
+            {
+                spray.playbackSpeed *= 3f;
+                spray.Stop();
+            }
+        }
+
+        var children = part.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RunDry(children[i]);
         }
     }
 

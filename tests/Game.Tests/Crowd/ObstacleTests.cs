@@ -59,6 +59,32 @@ public sealed class ObstacleTests
         }
     }
 
+    private const string NestedSprinklers = """
+        , {"name": "Sprinklers", "position": [0, 0, 40], "components": [{"type": "ObstacleObject", "fields": {"type": "SPRINKLERS"}},
+            {"type": "BoxCollider", "fields": {"IsTrigger": true, "Size": [4, 1.6, 0.6]}}],
+           "children": [{"name": "Pipe", "children": [{"name": "Nozzle", "components": [{"type": "ParticleSystem", "fields": {"loop": true}}],
+               "children": [{"name": "Spray", "components": [{"type": "ParticleSystem", "fields": {"loop": true}}]}]}]},
+             {"name": "Spare", "active": false, "components": [{"type": "ParticleSystem", "fields": {"loop": true}}]}]}
+        """;
+
+    [Fact]
+    public void Switched_off_sprinklers_run_every_active_spray_below_them_dry_once_and_leave_a_switched_off_spray_alone()
+    {
+        using var crowd = new CrowdRig(started: true, extraObjects: NestedSprinklers);
+        var sprinklers = crowd.World.Get<ObstacleObject>("Sprinklers");
+        var nozzle = crowd.World.Get<ParticleSystem>("Sprinklers/Pipe/Nozzle");
+        var spray = crowd.World.Get<ParticleSystem>("Sprinklers/Pipe/Nozzle/Spray");
+        var spare = sprinklers.Transform.Children.Single(child => child.GameObject.Name == "Spare").GameObject.GetComponent<ParticleSystem>()!;
+        crowd.Step();
+
+        sprinklers.TurnOff();
+
+        Assert.All([nozzle, spray], running => Assert.False(running.IsPlaying));
+        Assert.All([nozzle, spray], running => Assert.Equal(3f, running.playbackSpeed));
+        Assert.Equal(1f, spare.playbackSpeed);
+        Assert.False(crowd.World.Get<Collider>("Sprinklers").Enabled);
+    }
+
     private const string Kid = """
         , {"name": "Kid", "position": [-2, 0, 20], "rotation": [0, 90, 0], "components": [{"type": "ObstacleObject", "fields": {"type": "KID", "speedZ": 2}},
             {"type": "Rigidbody", "fields": {"IsKinematic": true, "UseGravity": false}},
