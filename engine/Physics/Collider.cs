@@ -56,6 +56,19 @@ public abstract class Collider : Behaviour
 
     private Vector3 _syncedScale;
 
+    /// <summary>
+    /// The shape last made for the collider, attached while it runs and kept while it is switched off: a
+    /// collider switched on in play (a figure's ragdoll collider, which takes over when the figure falls) puts
+    /// it back instead of making a new one. It was made for this scale and version of the collider's size.
+    /// </summary>
+    private ColliderShape? _made;
+
+    private Vector3 _madeScale;
+
+    private int _madeVersion;
+
+    private int _sizeVersion;
+
     /// <summary>The physics step in which a static collider was last placed or moved.</summary>
     internal int MovedStep { get; private set; }
 
@@ -68,7 +81,11 @@ public abstract class Collider : Behaviour
     private protected abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>Rebuilds the shape before the next step or query, after its size or kind changed.</summary>
-    private protected void ShapeChanged() => System?.MarkDirty(this);
+    private protected void ShapeChanged()
+    {
+        _sizeVersion++;
+        System?.MarkDirty(this);
+    }
 
     protected override void OnEnable()
     {
@@ -80,33 +97,45 @@ public abstract class Collider : Behaviour
 
     protected override void OnDestroy() => System?.MarkDirty(this);
 
-    /// <summary>Drops the shape, then rebuilds it on the right body if the collider is still running.</summary>
+    /// <summary>
+    /// Drops the shape, then puts it on the right body if the collider is still running. A collider switched off
+    /// keeps a shape of its size ready for when it is switched on again; a destroyed one lets it go.
+    /// </summary>
     internal void Rebuild(PhysicsSystem system)
     {
         Detach(system);
-        if (IsDestroyed || !IsActiveAndEnabled)
+        if (IsDestroyed)
+        {
+            _made = null;
+            return;
+        }
+
+        var scale = Vector3.Abs(Transform.LossyScale);
+        var shape = ShapeFor(scale);
+        if (!IsActiveAndEnabled)
         {
             return;
         }
 
         var owner = FindRigidbody();
-        var scale = Vector3.Abs(Transform.LossyScale);
         var centre = Center * scale;
         if (owner?.Body is { } body)
         {
             var inverse = Quaternion.Inverse(owner.Transform.Rotation);
             var offset = Vector3.Transform(Transform.Position - owner.Transform.Position, inverse);
             var rotation = Quaternion.Normalize(inverse * Transform.Rotation);
-            var translation = (offset + Vector3.Transform(centre, rotation)).ToJitter();
-            Shape = new ColliderShape(this, CreateShape(scale), translation, rotation.ToJitterMatrix());
+            shape.Translation = (offset + Vector3.Transform(centre, rotation)).ToJitter();
+            shape.Transformation = rotation.ToJitterMatrix();
+            Shape = shape;
             MovedStep = system.StepNumber;
             AttachedRigidbody = owner;
             owner.AddShape(Shape);
         }
         else
         {
-            var translation = centre.ToJitter();
-            Shape = new ColliderShape(this, CreateShape(scale), translation, Jitter2.LinearMath.JMatrix.Identity);
+            shape.Translation = centre.ToJitter();
+            shape.Transformation = Jitter2.LinearMath.JMatrix.Identity;
+            Shape = shape;
             OwnBody = system.Space.CreateRigidBody();
             OwnBody.MotionType = MotionType.Static;
             OwnBody.Tag = this;
@@ -114,6 +143,19 @@ public abstract class Collider : Behaviour
             SyncedVersion = -1;
             SyncStaticBody(system.StepNumber);
         }
+    }
+
+    /// <summary>The shape made last if it was made for this scale and size, else a new one.</summary>
+    private ColliderShape ShapeFor(Vector3 scale)
+    {
+        if (_made is null || _madeScale != scale || _madeVersion != _sizeVersion)
+        {
+            _made = new ColliderShape(this, CreateShape(scale));
+            _madeScale = scale;
+            _madeVersion = _sizeVersion;
+        }
+
+        return _made;
     }
 
     internal void Detach(PhysicsSystem system)

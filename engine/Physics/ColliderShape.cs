@@ -3,11 +3,11 @@ using Jitter2.LinearMath;
 
 namespace Tidewalk.Engine.Physics;
 
-/// <summary>A collider's Jitter shape, placed in its body's frame, that knows the collider it stands for.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>
+/// A collider's Jitter shape, placed in its body's frame (by its collider, each time it goes on a body), that
+/// knows the collider it stands for.
+/// </summary>
+internal sealed class ColliderShape(Collider owner, RigidBodyShape shape) : TransformedShape(shape, JVector.Zero, JMatrix.Identity)
 {
-    public ColliderShape(Collider owner, RigidBodyShape shape, in JVector translation, in JMatrix rotation)
-        : base(shape, translation, rotation) => Owner = owner;
-
-    public Collider Owner { get; }
+    public Collider Owner { get; } = owner;
 }
