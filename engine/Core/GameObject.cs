@@ -174,9 +174,11 @@ public sealed class GameObject : EngineObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the children's read-only list would box an enumerator at every object.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -223,24 +225,35 @@ public sealed class GameObject : EngineObject
         where T : class => World.Current.FindObjectsOfType<T>(includeInactive);
 
     internal void CollectInChildren<T>(List<T> result, bool includeInactive)
+        where T : class => ForEachInChildren<T, List<T>>(result, static (found, list) => list.Add(found), includeInactive);
+
+    /// <summary>
+    /// Calls the action for each component of type <typeparamref name="T"/> here and below, in the order
+    /// <see cref="GetComponentsInChildren{T}(bool)"/> lists them, without making the list: for what a run switches
+    /// in play (a figure's bodies going limp, a sprinkler's sprays). The action takes its state as an argument so
+    /// that it need capture nothing; it must not add or remove components or children.
+    /// </summary>
+    public void ForEachInChildren<T, TState>(TState state, Action<T, TState> action, bool includeInactive = false)
         where T : class
     {
+        ArgumentNullException.ThrowIfNull(action);
         if (!includeInactive && !_activeInHierarchy && !Inert)
         {
             return;
         }
 
-        foreach (var component in _components)
+        for (var i = 0; i < _components.Count; i++)
         {
-            if (component is T match && !component.IsDestroyed)
+            if (_components[i] is T match && !_components[i].IsDestroyed)
             {
-                result.Add(match);
+                action(match, state);
             }
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.GameObject.CollectInChildren(result, includeInactive);
+            children[i].GameObject.ForEachInChildren(state, action, includeInactive);
         }
     }
 

@@ -60,15 +60,8 @@ public class CollectableObject : LevelBaseItem
     /// <summary>Animated (true): only the main collider is live and the body follows the animation; ragdoll (false): the body parts fall.</summary>
     public void SwitchState(bool state)
     {
-        foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>())
-        {
-            body.IsKinematic = state;
-        }
-
-        foreach (var collider in GameObject.GetComponentsInChildren<Collider>())
-        {
-            collider.Enabled = !state;
-        }
+        GameObject.ForEachInChildren<Rigidbody, bool>(state, static (body, kinematic) => body.IsKinematic = kinematic);
+        GameObject.ForEachInChildren<Collider, bool>(!state, static (collider, enabled) => collider.Enabled = enabled);
 
         GetComponent<Ragdoll>()?.SetFalling(!state);
         if (GetComponent<Collider>() is { } own)

@@ -50,18 +50,8 @@ public class ObstacleObject : LevelBaseItem
     /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
     public void SwitchState(bool state)
     {
-        foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>())
-        {
-            body.IsKinematic = state;
-        }
-
-        if (hipsRBody is not null)
-        {
-            foreach (var collider in hipsRBody.GameObject.GetComponentsInChildren<Collider>())
-            {
-                collider.Enabled = !state;
-            }
-        }
+        GameObject.ForEachInChildren<Rigidbody, bool>(state, static (body, kinematic) => body.IsKinematic = kinematic);
+        hipsRBody?.GameObject.ForEachInChildren<Collider, bool>(!state, static (collider, enabled) => collider.Enabled = enabled);
 
         GetComponent<Ragdoll>()?.SetFalling(!state);
         if (GetComponent<Animator>() is { } animator)
@@ -119,36 +109,12 @@ public class ObstacleObject : LevelBaseItem
             return;
         }
 
-        RunDry(Transform);
-    }
-
-    /// <summary>
-    /// Speeds up and stops the active sprays at and below a part. Walked by index, as a button switches the
-    /// sprinklers off in the middle of a run, where a list of the sprays (or a foreach over the children)
-    /// would be garbage.
-    /// </summary>
-    private static void RunDry(Transform part)
-    {
-        if (!part.GameObject.ActiveInHierarchy)
+        // The active sprays run dry quickly.
+        GameObject.ForEachInChildren<ParticleSystem, float>(3f, static (spray, speedUp) =>
         {
-            return;
-        }
-
-        var components = part.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleSystem { IsDestroyed: false } spray)
-            {
-                spray.playbackSpeed *= 3f;
-                spray.Stop();
-            }
-        }
-
-        var children = part.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            RunDry(children[i]);
-        }
+            spray.playbackSpeed *= speedUp;
+            spray.Stop();
+        });
     }
 
     /// <summary>The obstacle springs back from squashed.</summary>
