@@ -73,7 +73,9 @@ public static class CrowdLoss
     {
         // Everyone seated above is found before anyone is detached: a detached rider no longer shows whom it sat on.
         var slots = player.carrySlotArr;
-        var leaving = new List<GameObject> { person };
+        var leaving = player.LeavingCrowd;
+        leaving.Clear();
+        leaving.Add(person);
         for (var i = 0; i < slots.Length; i++)
         {
             if (slots[i] is { } above && !ReferenceEquals(above, person) && EngineObject.IsAlive(above) && above.Transform.IsChildOf(person.Transform))
@@ -93,6 +95,8 @@ public static class CrowdLoss
         {
             Fall(gone);
         }
+
+        leaving.Clear();
         if (GameManager.instance is { } game)
         {
             player.characterSkin?.anim?.SetInteger(GirlCountParameter, game.peopleList.Count);

@@ -63,6 +63,9 @@ public class Player : Behaviour
 
     public CharacterSkin? characterSkin;
 
+    /// <summary>The people leaving the crowd at one loss, gathered before anyone is detached; one list serves every loss.</summary>
+    internal List<GameObject> LeavingCrowd { get; } = new(CarrySlotCount);
+
     private Tween<Vector3>? _followOffsetTween;
     private Tween<Vector3>? _trackedOffsetTween;
     private GameManager? _game;
