@@ -192,11 +192,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         return depth;
     }
 
-    private void MarkCollidersBelow(GameObject root)
-    {
-        foreach (var collider in root.GetComponentsInChildren<Collider>(includeInactive: true))
-        {
-            MarkDirty(collider);
-        }
-    }
+    // Walked rather than listed: a body goes whenever a figure in play is destroyed or switched off.
+    private void MarkCollidersBelow(GameObject root) =>
+        root.ForEachInChildren<Collider, PhysicsSystem>(this, static (collider, system) => system.MarkDirty(collider), includeInactive: true);
 }

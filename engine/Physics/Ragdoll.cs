@@ -119,16 +119,20 @@ public sealed class Ragdoll : Behaviour
         {
             _system?.Pairs.Part(joint.Parent, joint.Child);
             var space = joint.Child.World;
-            foreach (var constraint in new Constraint[] { joint.Socket, joint.Swing, joint.Twist })
-            {
-                if (constraint.IsValid)
-                {
-                    space.Remove(constraint);
-                }
-            }
+            RemoveIfValid(space, joint.Socket);
+            RemoveIfValid(space, joint.Swing);
+            RemoveIfValid(space, joint.Twist);
         }
 
         _joints.Clear();
+    }
+
+    private static void RemoveIfValid(Jitter2.World space, Constraint constraint)
+    {
+        if (constraint.IsValid)
+        {
+            space.Remove(constraint);
+        }
     }
 
     private List<Rigidbody> FindParts()
