@@ -39,27 +39,30 @@ public sealed class RectTransform : Transform
         return ThroughScales(min, size);
     }
 
+    /// <summary>The anchored position that puts this element's pivot on its parent's pivot, where it sits centred over a parent of the same pivot.</summary>
+    public Vector2 AnchoredPositionOnParentPivot()
+    {
+        var (parentMin, parentSize) = ParentLayoutRect();
+        var parentPivot = ParentRect is { } parent ? parent.pivot : new Vector2(0.5f);
+        var anchorLow = parentMin + (parentSize * anchorMin);
+        var anchorHigh = parentMin + (parentSize * anchorMax);
+        return parentMin + (parentSize * parentPivot) - Vector2.Lerp(anchorLow, anchorHigh, pivot);
+    }
+
     /// <summary>Where the anchors put the rectangle inside the parent's unscaled rectangle.</summary>
     private (Vector2 Min, Vector2 Size) LayoutRect()
     {
-        Vector2 parentMin;
-        Vector2 parentSize;
-        if (ParentRect is { } parent)
-        {
-            (parentMin, parentSize) = parent.LayoutRect();
-        }
-        else
-        {
-            parentMin = Vector2.Zero;
-            parentSize = Canvas?.Size ?? Canvas.ReferenceResolution;
-        }
-
+        var (parentMin, parentSize) = ParentLayoutRect();
         var anchorLow = parentMin + (parentSize * anchorMin);
         var anchorHigh = parentMin + (parentSize * anchorMax);
         var size = anchorHigh - anchorLow + sizeDelta;
         var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, pivot) + anchoredPosition;
         return (pivotPoint - (size * pivot), size);
     }
+
+    /// <summary>The parent's unscaled rectangle, or the whole canvas.</summary>
+    private (Vector2 Min, Vector2 Size) ParentLayoutRect() =>
+        ParentRect is { } parent ? parent.LayoutRect() : (Vector2.Zero, Canvas?.Size ?? Canvas.ReferenceResolution);
 
     /// <summary>Maps a rectangle of this element's layout space through its own scale and its parents'.</summary>
     private (Vector2 Min, Vector2 Size) ThroughScales(Vector2 min, Vector2 size)

@@ -28,7 +28,8 @@ public sealed class DoorFlyer : Behaviour
     private float _elapsed;
     private bool _flying;
     private bool _moveBegun;
-    private Vector3 _moveFrom;
+    private Vector2 _moveFrom;
+    private Vector2 _moveTo;
     private int _leg;
     private bool _legBegun;
     private Vector3 _legFrom;
@@ -112,15 +113,19 @@ public sealed class DoorFlyer : Behaviour
         _flying = _leg < ScaleLegCount;
     }
 
+    /// <summary>From the door's screen point onto the party icon: the element is drawn where its anchored position puts it.</summary>
     private void Move(RectTransform rect)
     {
         if (!_moveBegun)
         {
             _moveBegun = true;
-            _moveFrom = rect.LocalPosition;
+            _moveFrom = rect.anchoredPosition;
+            _moveTo = rect.AnchoredPositionOnParentPivot();
         }
 
-        rect.LocalPosition = _elapsed >= MoveSeconds ? Vector3.Zero : Lerp(_moveFrom, Vector3.Zero, _elapsed / MoveSeconds);
+        rect.anchoredPosition = _elapsed >= MoveSeconds
+            ? _moveTo
+            : _moveFrom + ((_moveTo - _moveFrom) * EaseCurves.Evaluate(Tweens.DefaultEase, _elapsed / MoveSeconds));
     }
 
     private void Scale(RectTransform rect)

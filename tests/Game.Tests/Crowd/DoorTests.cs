@@ -138,7 +138,7 @@ public sealed class DoorTests
     }
 
     [Fact]
-    public void Doors_passed_one_after_another_fly_their_own_pictures_as_the_tweens_did_from_their_own_places_and_reuse_the_flyer_and_burst()
+    public void Doors_passed_one_after_another_fly_their_own_pictures_from_their_own_places_onto_the_icon_and_reuse_the_flyer_and_burst()
     {
         using var crowd = Rig();
         var flyerTemplate = crowd.World.Object("Flyer");
@@ -162,21 +162,24 @@ public sealed class DoorTests
             door.GameObject.GetComponent<Door>()!.ShowParticles((int)DoorCategory.Time, picture);
             var flyer = (RectTransform)icon.GetChild(icon.ChildCount - 1);
             Assert.Equal(picture, flyer.GameObject.GetComponent<Image>()!.emoji);
+            var doorOnScreen = camera.WorldToScreenPoint(door.Position);
+            Assert.True(Vector2.Distance(new Vector2(doorOnScreen.X, doorOnScreen.Y), Centre(flyer.GetScreenRect())) < 0.01f, $"{door.Name}'s flyer starts elsewhere");
             var tweened = TweenedLikeTheFlyerWas(flyer);
+            var flight = new List<float>();
             crowd.Step();
             Assert.All(Burst(crowd).Particles, particle => Assert.True(Vector3.Distance(door.Position, particle.Position) < 0.2f, $"a particle far from {door.Name}"));
             for (var frame = 0; frame < 50; frame++)
             {
                 Assert.True(Vector3.Distance(tweened.LocalScale, flyer.LocalScale) < 1e-4f, $"frame {frame}: scale {flyer.LocalScale}, the tweens' {tweened.LocalScale}");
-                Assert.True(Vector3.Distance(tweened.LocalPosition, flyer.LocalPosition) < 1e-3f, $"frame {frame}: position {flyer.LocalPosition}, the tweens' {tweened.LocalPosition}");
+                flight.Add(Vector2.Distance(Centre(flyer.GetScreenRect()), Centre(((RectTransform)icon).GetScreenRect())));
                 crowd.Step();
             }
 
-            var rest = flyer.GetScreenRect();
-            var doorOnScreen = camera.WorldToScreenPoint(door.Position);
+            // It closes in on the icon frame by frame, on the default ease, and rests there at its own size.
+            Assert.All(flight.Zip(flight.Skip(1)), step => Assert.True(step.Second <= step.First + 1e-3f, $"{door.Name}'s flyer turns back from {step.First} to {step.Second} px"));
+            Assert.True(flight[0] > 1f, $"{door.Name}'s flyer starts on the icon");
+            Assert.True(flight[^1] < 0.01f, $"{door.Name}'s flyer rests {flight[^1]} px off the icon");
             Assert.Equal(Vector3.One, flyer.LocalScale);
-            Assert.Equal(Vector3.Zero, flyer.LocalPosition);
-            Assert.True(Vector2.Distance(new Vector2(doorOnScreen.X, doorOnScreen.Y), new Vector2(rest.X + (rest.Width / 2f), rest.Y + (rest.Height / 2f))) < 0.01f, $"{door.Name}'s flyer rests elsewhere");
             Assert.Equal([flyer], icon.Children);
             crowd.StepSeconds(0.5f);
         }
@@ -214,6 +217,8 @@ public sealed class DoorTests
         Assert.True(!night || moon.intensity == 1f, $"the moon shines at {moon.intensity}");
     }
 
+    private static Vector2 Centre(ScreenRect rect) => new(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+
     /// <summary>Flyers and bursts in the world, hidden ones included.</summary>
     private static (int Flyers, int Bursts) Counts(CrowdRig crowd) =>
         (crowd.World.World.FindObjectsOfType<DoorFlyer>(includeInactive: true).Count, crowd.World.World.FindObjectsOfType<ParticleSystem>(includeInactive: true).Count);
@@ -221,15 +226,13 @@ public sealed class DoorTests
     private static ParticleSystem Burst(CrowdRig crowd) =>
         crowd.World.World.FindObjectsOfType<ParticleSystem>().Single(burst => burst.Particles.Count > 0);
 
-    /// <summary>A stand-in played by the tweens the door once gave each new flyer, from the flyer's start.</summary>
+    /// <summary>A stand-in played by the scale tweens the door once gave each new flyer, from the flyer's start.</summary>
     private static Transform TweenedLikeTheFlyerWas(Transform flyer)
     {
         var rect = new GameObject("Tweened").Transform;
         rect.LocalScale = new Vector3(0.5f);
-        rect.LocalPosition = flyer.LocalPosition;
         rect.ScaleTo(1.5f, 0.2f);
         rect.ScaleTo(1f, 0.2f).SetDelay(0.3f);
-        rect.LocalMoveTo(Vector3.Zero, 0.5f);
         rect.ScaleTo(1.2f, 0.05f).SetDelay(0.5f);
         rect.ScaleTo(1f, 0.2f).SetDelay(0.55f);
         return rect;
