@@ -100,15 +100,24 @@ public sealed class ParticleSystem : Behaviour
 
     public float SizeAt(in Particle particle) => startSize + ((endSize - startSize) * particle.Progress);
 
+    /// <summary>Sized as it wakes, so that an effect made ahead and hidden (a footprint's splash) has its room before play.</summary>
+    protected override void Awake() => ReserveParticles();
+
     protected override void Start()
     {
-        // Sized for the most particles alive at once, so that the list does not grow while they fly.
-        var alive = burstCount + (loop ? (int)MathF.Ceiling(rateOverTime * lifetime) : 0);
-        _particles.EnsureCapacity(Math.Clamp(alive, 0, maxParticles));
+        // Again, for settings given after it woke.
+        ReserveParticles();
         if (playOnAwake)
         {
             Play();
         }
+    }
+
+    /// <summary>Room for the most particles alive at once, so that the list does not grow while they fly.</summary>
+    private void ReserveParticles()
+    {
+        var alive = burstCount + (loop ? (int)MathF.Ceiling(rateOverTime * lifetime) : 0);
+        _particles.EnsureCapacity(Math.Clamp(alive, 0, maxParticles));
     }
 
     protected internal override void Update()
