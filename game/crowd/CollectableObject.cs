@@ -60,8 +60,8 @@ public class CollectableObject : LevelBaseItem
     /// <summary>Animated (true): only the main collider is live and the body follows the animation; ragdoll (false): the body parts fall.</summary>
     public void SwitchState(bool state)
     {
-        GameObject.ForEachInChildren<Rigidbody, bool>(state, static (body, kinematic) => body.IsKinematic = kinematic);
-        GameObject.ForEachInChildren<Collider, bool>(!state, static (collider, enabled) => collider.Enabled = enabled);
+        FigureParts.SetKinematic(GameObject, state);
+        FigureParts.EnableColliders(GameObject, !state);
 
         GetComponent<Ragdoll>()?.SetFalling(!state);
         if (GetComponent<Collider>() is { } own)

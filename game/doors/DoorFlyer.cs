@@ -125,7 +125,7 @@ public sealed class DoorFlyer : Behaviour
 
         rect.anchoredPosition = _elapsed >= MoveSeconds
             ? _moveTo
-            : _moveFrom + ((_moveTo - _moveFrom) * EaseCurves.Evaluate(Tweens.DefaultEase, _elapsed / MoveSeconds));
+            : _moveFrom + ((_moveTo - _moveFrom) * Eased(_elapsed / MoveSeconds));
     }
 
     private void Scale(RectTransform rect)
@@ -165,8 +165,10 @@ public sealed class DoorFlyer : Behaviour
         _ => new(0.55f, LandsSeconds - 0.55f, 1f),
     };
 
-    private static Vector3 Lerp(Vector3 from, Vector3 to, float progress) =>
-        from + ((to - from) * EaseCurves.Evaluate(Tweens.DefaultEase, progress));
+    private static Vector3 Lerp(Vector3 from, Vector3 to, float progress) => from + ((to - from) * Eased(progress));
+
+    /// <summary>The tweens' default ease, which the flight keeps.</summary>
+    private static float Eased(float progress) => EaseCurves.Evaluate(Tweens.DefaultEase, progress);
 
     /// <summary>Out of the icon and hidden, back with the idle flyers.</summary>
     private void Park()

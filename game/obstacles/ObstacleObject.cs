@@ -50,8 +50,11 @@ public class ObstacleObject : LevelBaseItem
     /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
     public void SwitchState(bool state)
     {
-        GameObject.ForEachInChildren<Rigidbody, bool>(state, static (body, kinematic) => body.IsKinematic = kinematic);
-        hipsRBody?.GameObject.ForEachInChildren<Collider, bool>(!state, static (collider, enabled) => collider.Enabled = enabled);
+        FigureParts.SetKinematic(GameObject, state);
+        if (hipsRBody is not null)
+        {
+            FigureParts.EnableColliders(hipsRBody.GameObject, !state);
+        }
 
         GetComponent<Ragdoll>()?.SetFalling(!state);
         if (GetComponent<Animator>() is { } animator)

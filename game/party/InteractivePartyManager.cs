@@ -144,17 +144,7 @@ public partial class InteractivePartyManager : Behaviour
     }
 
     private static Tween<T>? MadeQuiet<TTarget, T>(TTarget? target, Func<TTarget, T, float, Tween<T>> make)
-        where TTarget : class
-    {
-        if (target is null)
-        {
-            return null;
-        }
-
-        var tween = make(target, default!, 0f);
-        tween.Kill();
-        return tween;
-    }
+        where TTarget : class => target is null ? null : make(target, default!, 0f).Hold();
 
     /// <summary>The switch's tween played again toward <paramref name="end"/>, or a new one when its target is another than it was made for.</summary>
     private static Tween<T> PlayAgain<TTarget, T>(Tween<T>? made, TTarget target, T end, float seconds, Func<TTarget, T, float, Tween<T>> make)
