@@ -25,8 +25,7 @@ internal static class AnimationEventDispatch
                 continue;
             }
 
-            // Bound to a delegate once: reflection's invoke builds a stub of several kilobytes at a method's second call.
-            var method = Methods.GetOrAdd((behaviour.GetType(), function), static key => Find(key.Item1, key.Item2) is { } found ? WiredMethod.For(found) : null);
+            var method = Resolve(behaviour.GetType(), function);
             if (method is null)
             {
                 continue;
@@ -42,6 +41,32 @@ internal static class AnimationEventDispatch
             }
         }
     }
+
+    /// <summary>
+    /// Looks up, as the animator wakes, the methods its controller's events will call on the object's behaviours:
+    /// the first footstep of a figure that starts walking in the middle of a run then finds them bound.
+    /// </summary>
+    public static void Prepare(GameObject target, AnimatorController controller)
+    {
+        var components = target.Components;
+        foreach (var state in controller.States)
+        {
+            foreach (var definition in state.Events)
+            {
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour behaviour)
+                    {
+                        Resolve(behaviour.GetType(), definition.Function);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Bound to a delegate once: reflection's invoke builds a stub of several kilobytes at a method's second call.</summary>
+    private static WiredMethod? Resolve(Type type, string function) =>
+        Methods.GetOrAdd((type, function), static key => Find(key.Item1, key.Item2) is { } found ? WiredMethod.For(found) : null);
 
     private static MethodInfo? Find(Type type, string name)
     {

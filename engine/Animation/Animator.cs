@@ -124,7 +124,14 @@ public sealed class Animator : Behaviour
         _rig.Apply(_pose, _fadeDuration <= 0f ? 1f : Math.Clamp(_stateTime / _fadeDuration, 0f, 1f));
     }
 
-    protected override void Awake() => EnsureBuilt();
+    protected override void Awake()
+    {
+        EnsureBuilt();
+        if (Controller is not null)
+        {
+            AnimationEventDispatch.Prepare(GameObject, Controller);
+        }
+    }
 
     protected override void OnEnable() => AnimatorSystem.Of(World).Register(this);
 

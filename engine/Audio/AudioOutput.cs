@@ -9,7 +9,12 @@ public sealed class AudioOutput(IAudioBackend backend) : IFrameSystem
 
     public IAudioBackend Backend { get; } = backend;
 
-    public static AudioOutput Of(World world) => world.GetOrAddSystem(_ => new AudioOutput(new SilentAudioBackend()));
+    /// <remarks>
+    /// Looked up without a factory delegate: the first sound of a run calls this, and a lambda's delegate is made
+    /// at the first call that reaches it.
+    /// </remarks>
+    public static AudioOutput Of(World world) =>
+        world.GetSystem<AudioOutput>() ?? world.AddSystem(new AudioOutput(new SilentAudioBackend()));
 
     public void UpdateFrame() => Backend.Update();
 }

@@ -1,6 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
@@ -22,10 +23,22 @@ internal static class JitterPriming
     /// </summary>
     private const int Bodies = 256;
 
+    /// <summary>
+    /// Contacts registered for each made body: over a thousand in all, several times what the falls of a level
+    /// touch at once, so that no part of Jitter's table of contacts (one part for each thread) fills in play.
+    /// </summary>
+    private const int ContactsPerBody = 4;
+
+    /// <summary>The bodies searched on one side of a split: more than the largest pile of fallen figures.</summary>
+    private const int SplitWidth = 64;
+
+    private const float StepSeconds = 1f / 50f;
+
     public static void Prime(JitterWorld space)
     {
         PrimeDeepContacts();
         PrimeRemovals(space);
+        PrimeIslandSplits(space);
     }
 
     /// <summary>
@@ -40,7 +53,8 @@ internal static class JitterPriming
 
     /// <summary>
     /// Jitter grows these stacks only as bodies are removed, so the bodies are made and removed here; far
-    /// below anything a scene places, and all gone before the scene's own bodies are made.
+    /// below anything a scene places, and all gone before the scene's own bodies are made. Before they go,
+    /// they serve the contacts and the shape removal below.
     /// </summary>
     private static void PrimeRemovals(JitterWorld space)
     {
@@ -55,9 +69,79 @@ internal static class JitterPriming
             bodies[i] = body;
         }
 
+        PrimeContacts(space, bodies);
+        PrimeShapeRemoval(bodies[0]);
         foreach (var body in bodies)
         {
             space.Remove(body);
         }
+    }
+
+    /// <summary>
+    /// Jitter keeps the arbiters of ended contacts in a pool, and its table of contacts, its list of the contacts
+    /// begun in a step and that pool grow, each time, to a new high: the first figure to fall in a level made them
+    /// in play. Contacts registered between the made bodies are begun in one step and, having no points, ended in
+    /// the next, which leaves all of them with room. The bodies are static and far apart, so nothing moves.
+    /// </summary>
+    private static void PrimeContacts(JitterWorld space, RigidBody[] bodies)
+    {
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            for (var j = 1; j <= ContactsPerBody; j++)
+            {
+                var other = bodies[(i + j) % bodies.Length];
+                space.GetOrCreateArbiter(bodies[i].RigidBodyId, other.RigidBodyId, bodies[i], other, out _);
+            }
+        }
+
+        space.Step(StepSeconds, false);
+        space.Step(StepSeconds, false);
+    }
+
+    /// <summary>
+    /// When a joint or a contact between two moving bodies goes, Jitter searches out from both, one body at a
+    /// time on each side, to tell whether their island splits; its queues and lists for that search are made at
+    /// the first split and grow with the bodies searched. A hub joined to many spokes, its joints removed in turn
+    /// with the hub on one side and then the other, fills both. The bodies are never stepped: nothing moves.
+    /// </summary>
+    private static void PrimeIslandSplits(JitterWorld space)
+    {
+        var below = new JVector(0f, -20_000f, 0f);
+        var hub = space.CreateRigidBody();
+        hub.Position = below;
+        var spokes = new RigidBody[SplitWidth];
+        var joints = new BallSocket[SplitWidth];
+        for (var i = 0; i < SplitWidth; i++)
+        {
+            spokes[i] = space.CreateRigidBody();
+            spokes[i].Position = below + new JVector(i + 1f, 0f, 0f);
+            joints[i] = i % 2 == 0
+                ? space.CreateConstraint<BallSocket>(hub, spokes[i])
+                : space.CreateConstraint<BallSocket>(spokes[i], hub);
+            joints[i].Initialize(below);
+        }
+
+        foreach (var joint in joints)
+        {
+            space.Remove(joint);
+        }
+
+        foreach (var spoke in spokes)
+        {
+            space.Remove(spoke);
+        }
+
+        space.Remove(hub);
+    }
+
+    /// <summary>
+    /// Taking a shape off a body, as a collider switched off in play does, first makes the runtime's comparer of
+    /// shapes; taken off and put back here, it is made now.
+    /// </summary>
+    private static void PrimeShapeRemoval(RigidBody body)
+    {
+        var shape = body.Shapes[0];
+        body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
     }
 }

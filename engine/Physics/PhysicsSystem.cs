@@ -132,7 +132,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 
     internal void RemoveBody(Rigidbody body)
     {
-        _bodies.Remove(body);
+        _bodies.RemoveSame(body);
         MarkCollidersBelow(body.GameObject);
     }
 
@@ -142,7 +142,7 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
         _jointsDirty = true;
     }
 
-    internal void RemoveRagdoll(Ragdoll ragdoll) => _ragdolls.Remove(ragdoll);
+    internal void RemoveRagdoll(Ragdoll ragdoll) => _ragdolls.RemoveSame(ragdoll);
 
     /// <summary>Rebuilds the colliders whose object, state or body changed since the last step.</summary>
     private void Flush()

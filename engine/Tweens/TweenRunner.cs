@@ -45,7 +45,20 @@ public sealed class TweenRunner : IFrameSystem
 
     public void UpdateFrame()
     {
-        _running.AddRange(_added);
+        // A tween killed before its first frame (one made with the scene and held until its event) is dropped here
+        // rather than in the loop below, so that the running list does not grow to hold every such tween at once.
+        foreach (var tween in _added)
+        {
+            if (tween.IsActive)
+            {
+                _running.Add(tween);
+            }
+            else
+            {
+                tween.Queued = false;
+            }
+        }
+
         _added.Clear();
         var time = _world.Time;
         var kept = 0;

@@ -45,6 +45,17 @@ public class ObstacleObject : LevelBaseItem
 
     public GameObject? sign;
 
+    /// <summary>
+    /// A sprinkler's sprays, found as it wakes: switched off by a floor button in play, it then walks no tree and
+    /// makes nothing.
+    /// </summary>
+    private List<ParticleSystem>? _sprays;
+
+    private BlendShapes? _shapes;
+
+    /// <summary>The spring back from squashed, made with the scene and held until the obstacle is hit.</summary>
+    private Tween<float>? _springBack;
+
     private bool IsFigure => type is ObstacleType.KID or ObstacleType.OLD_LADY;
 
     /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
@@ -107,35 +118,47 @@ public class ObstacleObject : LevelBaseItem
             own.Enabled = false;
         }
 
-        if (type != ObstacleType.SPRINKLERS)
+        if (_sprays is null)
         {
             return;
         }
 
-        // The active sprays run dry quickly.
-        GameObject.ForEachInChildren<ParticleSystem, float>(3f, static (spray, speedUp) =>
+        // A sprinkler's active sprays run dry quickly.
+        foreach (var spray in _sprays)
         {
-            spray.playbackSpeed *= speedUp;
-            spray.Stop();
-        });
+            if (spray is { IsDestroyed: false, GameObject.ActiveInHierarchy: true })
+            {
+                spray.playbackSpeed *= 3f;
+                spray.Stop();
+            }
+        }
     }
 
     /// <summary>The obstacle springs back from squashed.</summary>
     public void BlendShapeAnim()
     {
-        if (GetComponentInChildren<BlendShapes>() is not { } shapes)
+        if (_shapes is null || _springBack is null)
         {
             return;
         }
 
-        shapes.squash = 100f;
-        Tween.Value(100f, 0f, 0.3f, weight => shapes.squash = weight, shapes);
+        _shapes.squash = 100f;
+        _springBack.Play();
     }
 
     public virtual void disappear()
     {
         Destroy(sign);
         Destroy(GameObject);
+    }
+
+    protected override void Start()
+    {
+        if (GetComponentInChildren<BlendShapes>() is { } shapes)
+        {
+            _shapes = shapes;
+            _springBack = Tween.To(() => shapes.squash, weight => shapes.squash = weight, 0f, 0.3f, shapes).Hold();
+        }
     }
 
     protected override void OnEnable()
@@ -146,6 +169,11 @@ public class ObstacleObject : LevelBaseItem
         {
             rBody = GetComponent<Rigidbody>();
             SwitchState(true);
+        }
+
+        if (type == ObstacleType.SPRINKLERS)
+        {
+            _sprays = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         }
 
         if (type == ObstacleType.KID && triggerTemplate is not null)

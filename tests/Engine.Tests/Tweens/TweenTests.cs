@@ -392,6 +392,18 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_tween_held_and_played_again_before_its_first_frame_runs_and_one_only_held_never_does()
+    {
+        var (played, held) = (0f, 0f);
+        Tween.To(() => played, v => played = v, 1f, 0.5f).Hold().Play();
+        Tween.To(() => held, v => held = v, 1f, 0.5f).Hold();
+
+        Run(0.6f);
+
+        Assert.Equal((1f, 0f), (played, held));
+    }
+
+    [Fact]
     public void Value_tween_writes_every_step_to_its_callback()
     {
         var written = new List<float>();

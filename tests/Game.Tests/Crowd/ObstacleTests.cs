@@ -85,6 +85,34 @@ public sealed class ObstacleTests
         Assert.False(crowd.World.Get<Collider>("Sprinklers").Enabled);
     }
 
+    // Half squashed to begin with, so that a spring-back that ran before the hit would show.
+    private const string Sandcastle = """
+        , {"name": "Castle", "position": [3, 0, 30], "components": [{"type": "ObstacleObject", "fields": {"type": "TRIP"}},
+            {"type": "BoxCollider", "fields": {"IsTrigger": true, "Size": [1, 1, 1]}}],
+           "children": [{"name": "Sand", "components": [{"type": "BlendShapes", "fields": {"squash": 40}}]}]}
+        """;
+
+    [Fact]
+    public void A_tripped_over_obstacle_keeps_its_shape_until_hit_then_is_squashed_flat_and_springs_back_in_0_3_seconds()
+    {
+        using var crowd = new CrowdRig(started: true, extraObjects: Sandcastle);
+        var shapes = crowd.World.Get<BlendShapes>("Castle/Sand");
+        crowd.Step(30);
+        Assert.Equal(40f, shapes.squash);
+
+        crowd.Touch(crowd.World.Get<ObstacleObject>("Castle"));
+        Assert.Equal(100f, shapes.squash);
+        crowd.StepSeconds(0.15f);
+        Assert.InRange(shapes.squash, 1f, 99f);
+        crowd.StepSeconds(0.2f);
+        Assert.Equal(0f, shapes.squash);
+
+        // A second hit springs back again from flat.
+        crowd.Touch(crowd.World.Get<ObstacleObject>("Castle"));
+        crowd.StepSeconds(0.1f);
+        Assert.InRange(shapes.squash, 1f, 99f);
+    }
+
     private const string Kid = """
         , {"name": "Kid", "position": [-2, 0, 20], "rotation": [0, 90, 0], "components": [{"type": "ObstacleObject", "fields": {"type": "KID", "speedZ": 2}},
             {"type": "Rigidbody", "fields": {"IsKinematic": true, "UseGravity": false}},

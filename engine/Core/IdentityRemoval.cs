@@ -1,0 +1,25 @@
+namespace Tidewalk.Engine.Core;
+
+/// <summary>Removal from a list by identity, for lists of the engine's own objects.</summary>
+internal static class IdentityRemoval
+{
+    /// <summary>
+    /// Removes the first entry that is this very object. <see cref="List{T}.Remove(T)"/> asks the default
+    /// equality comparer of <typeparamref name="T"/>, which the runtime makes at its first use for each type:
+    /// in the middle of play, when the first body or ragdoll goes.
+    /// </summary>
+    public static bool RemoveSame<T>(this List<T> list, T item)
+        where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
