@@ -12,6 +12,7 @@ using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Physics;
 
 namespace Tidewalk.Desktop;
 
@@ -347,12 +348,15 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.EndDrawing();
 
         // Both compile on workers what the first frames of play would otherwise compile; started after the first
-        // frame, so that they do not compete with the start.
+        // frame, so that they do not compete with the start. The world's physics is made then too, while the
+        // splash shows: priming Jitter's storage takes tens of milliseconds, which would otherwise fall into the
+        // frame that activates the Game scene and makes its first body.
         if (!_compilingAhead)
         {
             _compilingAhead = true;
             SceneRenderer.CompileAhead();
             PlayRehearsal.Start();
+            PhysicsSystem.Of(world);
         }
 
         // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
