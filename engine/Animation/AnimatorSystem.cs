@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Engine.Animation;
@@ -27,5 +28,5 @@ public sealed class AnimatorSystem : IFrameSystem
 
     internal void Register(Animator animator) => _animators.Add(animator);
 
-    internal void Unregister(Animator animator) => _animators.Remove(animator);
+    internal void Unregister(Animator animator) => _animators.RemoveSame(animator);
 }

@@ -43,15 +43,16 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         // By index rather than through a predicate, which would capture this source at every sound.
+        var backend = Backend;
         for (var i = _oneShots.Count - 1; i >= 0; i--)
         {
-            if (!Backend.IsPlaying(_oneShots[i]))
+            if (!backend.IsPlaying(_oneShots[i]))
             {
                 _oneShots.RemoveAt(i);
             }
         }
 
-        _oneShots.Add(Backend.Play(oneShot, EffectiveVolume * volumeScale, pitch, loop: false));
+        _oneShots.Add(backend.Play(oneShot, EffectiveVolume * volumeScale, pitch, loop: false));
     }
 
     public void Stop()

@@ -81,7 +81,7 @@ public sealed class Camera : Behaviour
 
     protected override void Awake() => CamerasOf(GameObject.World ?? World).Awake.Add(this);
 
-    protected override void OnDestroy() => CamerasOf(GameObject.World ?? World).Awake.Remove(this);
+    protected override void OnDestroy() => CamerasOf(GameObject.World ?? World).Awake.RemoveSame(this);
 
     private static WorldCameras CamerasOf(World world) => world.Instances.GetOrAdd(static () => new WorldCameras());
 

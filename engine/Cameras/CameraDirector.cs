@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 
 namespace Tidewalk.Engine.Cameras;
@@ -49,9 +50,9 @@ public sealed class CameraDirector : ILateFrameSystem
         _cameras.Add(camera);
     }
 
-    internal void Unregister(VirtualCamera camera) => _cameras.Remove(camera);
+    internal void Unregister(VirtualCamera camera) => _cameras.RemoveSame(camera);
 
     internal void Register(CameraBrain brain) => _brains.Add(brain);
 
-    internal void Unregister(CameraBrain brain) => _brains.Remove(brain);
+    internal void Unregister(CameraBrain brain) => _brains.RemoveSame(brain);
 }

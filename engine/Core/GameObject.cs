@@ -109,7 +109,7 @@ public sealed class GameObject : EngineObject
         Transform = replacement;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component) => _components.RemoveSame(component);
 
     public T? GetComponent<T>()
         where T : class

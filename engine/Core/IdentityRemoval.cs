@@ -1,12 +1,15 @@
 namespace Tidewalk.Engine.Core;
 
-/// <summary>Removal from a list by identity, for lists of the engine's own objects.</summary>
+/// <summary>
+/// Removal from a list by identity, for every list of the engine's own objects (components, transforms, scenes):
+/// none of them defines an equality of its own, and objects leave these lists in the middle of play.
+/// </summary>
 internal static class IdentityRemoval
 {
     /// <summary>
     /// Removes the first entry that is this very object. <see cref="List{T}.Remove(T)"/> asks the default
     /// equality comparer of <typeparamref name="T"/>, which the runtime makes at its first use for each type:
-    /// in the middle of play, when the first body or ragdoll goes.
+    /// in the middle of play, when the first of its kind goes.
     /// </summary>
     public static bool RemoveSame<T>(this List<T> list, T item)
         where T : class

@@ -235,7 +235,7 @@ public class Transform : Component
             return;
         }
 
-        _parent._children.Remove(this);
+        _parent._children.RemoveSame(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
@@ -261,7 +261,7 @@ public class Transform : Component
         var scale = LossyScale;
 
         var oldScene = GameObject.Scene;
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         if (_parent is null)
         {
             oldScene?.RemoveRoot(GameObject);
@@ -301,7 +301,7 @@ public class Transform : Component
 
     internal void DetachDirect()
     {
-        _parent?._children.Remove(this);
+        _parent?._children.RemoveSame(this);
         _parent = null;
         MarkDirty();
     }

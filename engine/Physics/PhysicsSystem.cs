@@ -154,8 +154,8 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
 
         foreach (var collider in _dirty)
         {
-            _triggers.Remove(collider);
-            _staticColliders.Remove(collider);
+            _triggers.RemoveSame(collider);
+            _staticColliders.RemoveSame(collider);
             collider.Rebuild(this);
             if (collider.Shape is null)
             {

@@ -51,5 +51,5 @@ public sealed class BlendShapeSet
 
     internal void Add(BlendShapes shapes) => _live.Add(shapes);
 
-    internal void Remove(BlendShapes shapes) => _live.Remove(shapes);
+    internal void Remove(BlendShapes shapes) => _live.RemoveSame(shapes);
 }

@@ -26,7 +26,7 @@ public sealed class Scene
         }
     }
 
-    internal void RemoveRoot(GameObject root) => _roots.Remove(root);
+    internal void RemoveRoot(GameObject root) => _roots.RemoveSame(root);
 
     public override string ToString() => Name;
 }

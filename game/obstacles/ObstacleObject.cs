@@ -46,7 +46,7 @@ public class ObstacleObject : LevelBaseItem
     public GameObject? sign;
 
     /// <summary>
-    /// A sprinkler's sprays, found as it wakes: switched off by a floor button in play, it then walks no tree and
+    /// A sprinkler's sprays, found as it starts: switched off by a floor button in play, it then walks no tree and
     /// makes nothing.
     /// </summary>
     private List<ParticleSystem>? _sprays;
@@ -152,8 +152,14 @@ public class ObstacleObject : LevelBaseItem
         Destroy(GameObject);
     }
 
+    /// <summary>What a hit or a floor button plays in the run, found and made with the scene.</summary>
     protected override void Start()
     {
+        if (type == ObstacleType.SPRINKLERS)
+        {
+            _sprays = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        }
+
         if (GetComponentInChildren<BlendShapes>() is { } shapes)
         {
             _shapes = shapes;
@@ -169,11 +175,6 @@ public class ObstacleObject : LevelBaseItem
         {
             rBody = GetComponent<Rigidbody>();
             SwitchState(true);
-        }
-
-        if (type == ObstacleType.SPRINKLERS)
-        {
-            _sprays = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
         }
 
         if (type == ObstacleType.KID && triggerTemplate is not null)
