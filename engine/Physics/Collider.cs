@@ -136,7 +136,7 @@ public abstract class Collider : Behaviour
             shape.Translation = centre.ToJitter();
             shape.Transformation = Jitter2.LinearMath.JMatrix.Identity;
             Shape = shape;
-            OwnBody = system.Space.CreateRigidBody();
+            OwnBody = system.CreateBody();
             OwnBody.MotionType = MotionType.Static;
             OwnBody.Tag = this;
             OwnBody.AddShape(Shape);

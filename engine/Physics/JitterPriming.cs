@@ -43,12 +43,16 @@ internal static class JitterPriming
 
     /// <summary>
     /// Jitter makes the storage of its penetration solver, one per thread, at the first deep contact: 36 KB in
-    /// the middle of play, once the crowd has grown. A deep contact solved as the physics starts makes it then.
+    /// the middle of play, once the crowd has grown. It makes the table it builds a contact's points from at the
+    /// first contact of all. A deep contact solved, and its points built, as the physics starts makes both then.
     /// </summary>
     private static void PrimeDeepContacts()
     {
         var box = new BoxShape(1f);
-        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.1f, 0f, 0f), out _, out _, out _, out _);
+        var offset = new JVector(0.1f, 0f, 0f);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, offset, out var pointA, out var pointB, out var normal, out _);
+        var points = default(CollisionManifold);
+        points.BuildManifold(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, offset, pointA, pointB, normal);
     }
 
     /// <summary>

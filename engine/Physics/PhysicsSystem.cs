@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
@@ -106,6 +107,14 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
     }
 
     public void Dispose() => Space.Dispose();
+
+    /// <summary>A new Jitter body, with room made now for the contacts it will touch in play.</summary>
+    internal RigidBody CreateBody()
+    {
+        var body = Space.CreateRigidBody();
+        JitterBodyRoom.Reserve(body);
+        return body;
+    }
 
     internal void MarkDirty(Collider collider)
     {

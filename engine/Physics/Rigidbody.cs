@@ -239,7 +239,7 @@ public sealed class Rigidbody : Component
     private void CreateBody()
     {
         _system = PhysicsSystem.Of(World.Current);
-        Body = _system.Space.CreateRigidBody();
+        Body = _system.CreateBody();
         Body.Tag = this;
         Body.Position = Transform.Position.ToJitter();
         Body.Orientation = Transform.Rotation.ToJitter();
