@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Roads;
 using Tidewalk.Game.Crowd;
@@ -42,37 +43,39 @@ public sealed class AutoPilotRoute
     }
 
     /// <summary>Everything on the level's road, in road order.</summary>
+    /// <remarks>
+    /// Read at the start of the run, in one of its frames: one walk over the world's objects rather than one for
+    /// each kind, and entries that are objects, whose lists and sorting are compiled ahead, not made for them then.
+    /// </remarks>
     public static AutoPilotRoute Gather(Road road)
     {
+        var components = new List<Component>();
+        World.Current.CollectActiveComponents(components);
         var entries = new List<Entry>();
-        foreach (var item in GameObject.FindObjectsOfType<CollectableObject>())
+        // Kind by kind, in the order of the walk, so that items at the same distance keep one order from run to run.
+        Add<CollectableObject>(components, road, entries, static item => item.type switch
         {
-            var kind = item.type switch
-            {
-                CollectableType.CURRENCY => Kind.Cocktail,
-                CollectableType.ACCESSORY => Kind.Accessory,
-                _ => Kind.Person,
-            };
-            entries.Add(new Entry(item, kind, road));
-        }
-
-        foreach (var item in GameObject.FindObjectsOfType<ObstacleObject>())
-        {
-            entries.Add(new Entry(item, Kind.Obstacle, road));
-        }
-
-        foreach (var item in GameObject.FindObjectsOfType<RunnerButton>())
-        {
-            entries.Add(new Entry(item, Kind.Button, road));
-        }
-
-        foreach (var item in GameObject.FindObjectsOfType<Door>())
-        {
-            entries.Add(new Entry(item, Kind.Door, road));
-        }
-
-        entries.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            CollectableType.CURRENCY => Kind.Cocktail,
+            CollectableType.ACCESSORY => Kind.Accessory,
+            _ => Kind.Person,
+        });
+        Add<ObstacleObject>(components, road, entries, static _ => Kind.Obstacle);
+        Add<RunnerButton>(components, road, entries, static _ => Kind.Button);
+        Add<Door>(components, road, entries, static _ => Kind.Door);
+        entries.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         return new AutoPilotRoute([.. entries]);
+    }
+
+    private static void Add<T>(List<Component> components, Road road, List<Entry> into, Func<T, Kind> kindOf)
+        where T : Behaviour
+    {
+        foreach (var component in components)
+        {
+            if (component is T item)
+            {
+                into.Add(new Entry(item, kindOf(item), road));
+            }
+        }
     }
 
     /// <summary>The offset from the centre line to steer for; none when nothing worth a turn lies ahead.</summary>
@@ -102,7 +105,7 @@ public sealed class AutoPilotRoute
                     continue;
                 }
 
-                var value = Value(ref _entries[i], road, new Approach(x, current, ahead, speed, crowd, gameSpeed));
+                var value = Value(_entries[i], road, new Approach(x, current, ahead, speed, crowd, gameSpeed));
                 anything |= value != 0f;
                 // Sideways steering is quick, so what is near counts most: it is the next thing to meet.
                 score += value / (1f + (0.35f * MathF.Max(0f, ahead)));
@@ -118,7 +121,7 @@ public sealed class AutoPilotRoute
         return anything ? best : null;
     }
 
-    private static float Value(ref Entry entry, Road road, in Approach approach)
+    private static float Value(Entry entry, Road road, in Approach approach)
     {
         var x = approach.X;
         if (!EngineObject.IsAlive(entry.Item) || !entry.Item.GameObject.ActiveInHierarchy)
@@ -142,11 +145,11 @@ public sealed class AutoPilotRoute
                 return ((RunnerButton)entry.Item).obstacle is { } sprinklers && EngineObject.IsAlive(sprinklers) &&
                     sprinklers.GetComponent<Collider>() is { Enabled: true } && MathF.Abs(x - lateral) < 0.4f ? 30f : 0f;
             default:
-                return entry.Live ? Danger(ref entry, lateral, approach) : 0f;
+                return entry.Live ? Danger(entry, lateral, approach) : 0f;
         }
     }
 
-    private static float Danger(ref Entry entry, float lateral, in Approach approach)
+    private static float Danger(Entry entry, float lateral, in Approach approach)
     {
         var (x, current, ahead, crowd) = (approach.X, approach.Current, approach.Ahead, approach.Crowd);
         var obstacle = (ObstacleObject)entry.Item;
@@ -192,7 +195,7 @@ public sealed class AutoPilotRoute
     /// <summary>One candidate offset, seen from where the player is.</summary>
     private readonly record struct Approach(float X, float Current, float Ahead, float Speed, int Crowd, float GameSpeed);
 
-    private struct Entry
+    private sealed class Entry
     {
         public Entry(Behaviour item, Kind kind, Road road)
         {
@@ -223,10 +226,10 @@ public sealed class AutoPilotRoute
         /// <summary>+1 when the item faces the road's right, -1 its left (the way a kid runs).</summary>
         public float Across { get; }
 
-        public readonly bool Live => Collider is { Enabled: true };
+        public bool Live => Collider is { Enabled: true };
 
         /// <summary>Where the item's collider stands across the road now (a moving item is followed).</summary>
-        public readonly float Lateral(Road road)
+        public float Lateral(Road road)
         {
             var (point, right) = Frame(road, Distance);
             var at = Collider is BoxCollider box ? Item.Transform.TransformPoint(box.Center) : Item.Transform.Position;
