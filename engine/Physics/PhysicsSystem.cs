@@ -27,13 +27,14 @@ public sealed class PhysicsSystem : IFixedStepSystem, IDisposable
     private bool _jointsDirty;
 
     /// <param name="scenes">
-    /// The world's scenes: a scene's colliders become bodies as it loads, part of the load, instead of in the
-    /// first step after it, where a level's hundreds of them would make its first frame a hitch.
+    /// The world's scenes: the colliders of a frame's loads, with those of what the loads' callbacks made (a level
+    /// built as its road scene arrives), become bodies at the end of the loads, part of the load frame, instead of
+    /// in the first step after it, where a level's hundreds of them would add to its first frame.
     /// </param>
     public PhysicsSystem(SceneSet scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.SceneLoaded += (_, _) => Flush();
+        scenes.LoadsCompleted += Flush;
         Space = new JitterWorld
         {
             Gravity = new JVector(0f, -9.81f, 0f),

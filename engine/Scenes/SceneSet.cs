@@ -38,6 +38,14 @@ public sealed class SceneSet
     public event Action<Scene>? SceneUnloaded;
 
     /// <summary>
+    /// Raised at the end of a frame's loads that activated a scene, once the loads' completion callbacks have run, and
+    /// after a scene loaded outside a frame:
+    /// what those made (a level built as its road scene arrives) is in place by then, as it is not at
+    /// <see cref="SceneLoaded"/>.
+    /// </summary>
+    public event Action? LoadsCompleted;
+
+    /// <summary>
     /// A scene held back from activating has everything it refers to built, named by the scene: from now on its
     /// activation only copies. Raised once per load, in the frame the last template was built.
     /// </summary>
@@ -65,8 +73,14 @@ public sealed class SceneSet
     /// <summary>Loads and activates a scene right now, outside the frame (start-up and tests).</summary>
     public Scene? LoadSceneNow(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
-        var document = _world.Content.LoadScene(name);
-        return document is null ? null : Activate(name, document, mode);
+        if (_world.Content.LoadScene(name) is not { } document)
+        {
+            return null;
+        }
+
+        var scene = Activate(name, document, mode);
+        LoadsCompleted?.Invoke();
+        return scene;
     }
 
     public void UnloadScene(string name)
@@ -95,6 +109,7 @@ public sealed class SceneSet
     /// <summary>Advances background loads; runs once a frame, after deferred destruction.</summary>
     internal void ProcessLoads()
     {
+        var activated = false;
         for (var i = 0; i < _operations.Count; i++)
         {
             var operation = _operations[i];
@@ -118,6 +133,7 @@ public sealed class SceneSet
                 _operations.RemoveAt(i--);
                 Activate(operation.SceneName, operation.Document!, operation.Mode);
                 operation.Complete();
+                activated = true;
             }
             else
             {
@@ -136,6 +152,11 @@ public sealed class SceneSet
                     }
                 }
             }
+        }
+
+        if (activated)
+        {
+            LoadsCompleted?.Invoke();
         }
     }
 
