@@ -38,7 +38,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
         }
     }
 
-    private static (Vector2 At, float Scale)? Project(EngineCamera camera, Vector3 world, float pixelsPerUnitAtOne)
+    private static ProjectedPoint? Project(EngineCamera camera, Vector3 world, float pixelsPerUnitAtOne)
     {
         var point = camera.WorldToScreenPoint(world);
         if (point.Z <= camera.nearClip)
@@ -46,6 +46,9 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             return null;
         }
 
-        return (new Vector2(point.X, point.Y), pixelsPerUnitAtOne / point.Z);
+        return new ProjectedPoint(new Vector2(point.X, point.Y), pixelsPerUnitAtOne / point.Z);
     }
+
+    /// <summary>Where an overlay lands on screen and how much it is scaled there: a type of this program's, whose code is compiled ahead, where a tuple's would be compiled at the first label drawn.</summary>
+    private readonly record struct ProjectedPoint(Vector2 At, float Scale);
 }
