@@ -104,23 +104,27 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Collected once per attempt, so that nothing searches by tag while the run goes on, in one walk over the world
-    /// in the first frames of the level rather than one for each tag.
+    /// Collected once per attempt, so that nothing searches by tag while the run goes on, in one walk over the active
+    /// objects in the first frame of the level rather than one for each tag; an object's transform comes first among
+    /// its components, so it stands for the object.
     /// </summary>
     private void CollectLevelObjects()
     {
         List<GameObject> texts = [], signs = [], people = [];
         var currencies = 0;
-        foreach (var found in World.AllObjects())
+        var components = new List<Component>();
+        World.CollectActiveComponents(components);
+        foreach (var component in components)
         {
-            if (!found.ActiveInHierarchy)
+            if (component is Transform { GameObject: var found })
             {
-                continue;
+                var list = found.CompareTag(FloatingTextTag) ? texts : found.CompareTag(SignTag) ? signs : found.CompareTag(PersonTag) ? people : null;
+                list?.Add(found);
             }
-
-            var list = found.CompareTag(FloatingTextTag) ? texts : found.CompareTag(SignTag) ? signs : found.CompareTag(PersonTag) ? people : null;
-            list?.Add(found);
-            currencies += found.GetComponent<CollectableObject>() is { type: CollectableType.CURRENCY } ? 1 : 0;
+            else if (component is CollectableObject { type: CollectableType.CURRENCY })
+            {
+                currencies++;
+            }
         }
 
         (textsInLevel, signsInLevel, peopleInLevel) = ([.. texts], [.. signs], [.. people]);
