@@ -350,13 +350,15 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         // Both compile on workers what the first frames of play would otherwise compile; started after the first
         // frame, so that they do not compete with the start. The world's physics is made then too, while the
         // splash shows: priming Jitter's storage takes tens of milliseconds, which would otherwise fall into the
-        // frame that activates the Game scene and makes its first body.
+        // frame that activates the Game scene and makes its first body. So are the largest font size and spare
+        // textures of its size, the slowest to make.
         if (!_compilingAhead)
         {
             _compilingAhead = true;
             SceneRenderer.CompileAhead();
             PlayRehearsal.Start();
             PhysicsSystem.Of(world);
+            _font.PrepareLargest();
         }
 
         // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.

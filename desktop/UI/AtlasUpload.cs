@@ -19,15 +19,18 @@ public sealed unsafe class AtlasUpload
         ArgumentNullException.ThrowIfNull(atlas);
         _atlas = atlas;
         var image = atlas.Image;
-        _texture = texture ?? new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, image.Width, image.Height, image.Format, 1),
-            Width = image.Width,
-            Height = image.Height,
-            Mipmaps = 1,
-            Format = image.Format,
-        };
+        _texture = texture ?? EmptyTexture(image.Width, image.Height, image.Format);
     }
+
+    /// <summary>A texture of this size and format with nothing in it yet; its id is 0 when the GPU gave none.</summary>
+    public static Texture2D EmptyTexture(int width, int height, PixelFormat format) => new()
+    {
+        Id = Rlgl.LoadTexture(null, width, height, format, 1),
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = format,
+    };
 
     public int Pixels => _atlas.Pixels;
 

@@ -22,6 +22,9 @@ public sealed class FontProvider : IDisposable
     private const float LadderFrom = 48f;
     private const int MaxBuilding = 2;
 
+    /// <summary>Empty textures of the largest atlases' size made ahead of play (<see cref="PrepareLargest"/>).</summary>
+    private const int SpareTextures = 2;
+
     /// <summary>How much atlas goes to the GPU in one frame: software OpenGL copies about a megabyte a millisecond.</summary>
     private const long UploadBytesPerFrame = 4L << 20;
 
@@ -49,6 +52,9 @@ public sealed class FontProvider : IDisposable
     private readonly Dictionary<int, Atlas> _atlases = [];
     private readonly Dictionary<int, Pending> _building = [];
     private readonly List<int> _done = [];
+    private readonly List<Texture2D> _spares = [];
+    private Texture2D? _spareLike;
+    private int _sparesWanted;
     private long _frame;
     private long _bytes;
     private bool _failed;
@@ -97,6 +103,7 @@ public sealed class FontProvider : IDisposable
     /// </summary>
     public void TakeOnRasterised()
     {
+        MakeSpare();
         var bytes = UploadBytesPerFrame;
         foreach (var (pixels, pending) in _building)
         {
@@ -114,19 +121,24 @@ public sealed class FontProvider : IDisposable
                     continue;
                 }
 
-                if (pending.LastAsked < _frame - 1)
+                if (!pending.Ahead && pending.LastAsked < _frame - 1)
                 {
                     FontRasteriser.Discard(made);
                     _done.Add(pixels);
                     continue;
                 }
 
-                pending.Upload = new AtlasUpload(made, TakeIdleTexture(made));
+                pending.Upload = new AtlasUpload(made, TakeIdleTexture(made, out var keptTexture));
+                pending.Kept = pending.Ahead || keptTexture;
             }
 
             if (pending.Upload.Advance(ref bytes))
             {
-                Adopt(pending.Upload);
+                if (Adopt(pending.Upload, pending.Kept) is { } adopted && pending.Ahead)
+                {
+                    (_spareLike, _sparesWanted) = (adopted.Font.Texture, SpareTextures);
+                }
+
                 _done.Add(pixels);
             }
         }
@@ -166,10 +178,10 @@ public sealed class FontProvider : IDisposable
                 return Raylib.GetFontDefault();
             }
 
-            var upload = new AtlasUpload(made, TakeIdleTexture(made));
+            var upload = new AtlasUpload(made, TakeIdleTexture(made, out var kept));
             var whole = long.MaxValue;
             upload.Advance(ref whole);
-            return Adopt(upload)?.Font ?? Raylib.GetFontDefault();
+            return Adopt(upload, kept)?.Font ?? Raylib.GetFontDefault();
         }
         else if (_building.Count < MaxBuilding)
         {
@@ -180,11 +192,45 @@ public sealed class FontProvider : IDisposable
     }
 
     // Its own method: the lambda's captures would otherwise be allocated on every call of For, built or not.
-    private void StartRasterising(FontRasteriser rasteriser, int pixels) =>
-        _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame };
+    private void StartRasterising(FontRasteriser rasteriser, int pixels, bool ahead = false) =>
+        _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame, Ahead = ahead };
+
+    /// <summary>
+    /// Rasterises the largest size on a worker, to go to the GPU over the next frames as any other, and then makes
+    /// <see cref="SpareTextures"/> empty textures of its atlas's size, one a frame: the window calls it while the splash
+    /// shows. Making a texture of that size afresh takes software OpenGL 11–17 ms; with these at hand, a label sweeping
+    /// past the camera through the large sizes fills them, and then the textures of the sizes it passed, instead of
+    /// making new ones in play.
+    /// </summary>
+    public void PrepareLargest()
+    {
+        if (_rasteriser is not null && !_failed && !_waitForAtlases && !_atlases.ContainsKey(MaxPixels) && !_building.ContainsKey(MaxPixels))
+        {
+            StartRasterising(_rasteriser, MaxPixels, ahead: true);
+        }
+    }
+
+    /// <summary>Makes one of the spare textures still wanted, of the size of the largest atlas made ahead.</summary>
+    private void MakeSpare()
+    {
+        if (_sparesWanted == 0 || _spareLike is not { } like)
+        {
+            return;
+        }
+
+        _sparesWanted--;
+        var spare = AtlasUpload.EmptyTexture(like.Width, like.Height, like.Format);
+        if (spare.Id != 0)
+        {
+            _spares.Add(spare);
+            _bytes += AtlasBytes(spare);
+        }
+    }
+
+    private static long AtlasBytes(Texture2D texture) => RasterisedAtlas.BytesFor(texture.Width, texture.Height);
 
     /// <summary>Keeps the atlas whose texture is filled; null, and the built-in font for good, when the GPU gave no texture.</summary>
-    private Atlas? Adopt(AtlasUpload upload)
+    private Atlas? Adopt(AtlasUpload upload, bool kept)
     {
         if (upload.Finish() is not { } font)
         {
@@ -192,7 +238,7 @@ public sealed class FontProvider : IDisposable
             return null;
         }
 
-        var atlas = new Atlas(font, upload.Bytes) { LastDrawn = _frame };
+        var atlas = new Atlas(font, upload.Bytes) { LastDrawn = _frame, Kept = kept };
         _atlases[upload.Pixels] = atlas;
         _bytes += atlas.Bytes;
         Evict();
@@ -208,7 +254,7 @@ public sealed class FontProvider : IDisposable
             var oldestFrame = _frame;
             foreach (var (pixels, atlas) in _atlases)
             {
-                if (atlas.LastDrawn < oldestFrame)
+                if (atlas.LastDrawn < oldestFrame && !atlas.Kept)
                 {
                     (oldest, oldestFrame) = (pixels, atlas.LastDrawn);
                 }
@@ -229,11 +275,24 @@ public sealed class FontProvider : IDisposable
     /// For a large atlas, the texture of the least recently drawn one of the same size that was drawn neither in this
     /// frame nor in the last, which is let go; null when there is none, or the atlas is small.
     /// </summary>
-    private Texture2D? TakeIdleTexture(RasterisedAtlas made)
+    private Texture2D? TakeIdleTexture(RasterisedAtlas made, out bool kept)
     {
+        kept = false;
         if (made.Bytes < RefillFromBytes)
         {
             return null;
+        }
+
+        for (var i = 0; i < _spares.Count; i++)
+        {
+            var spare = _spares[i];
+            if (spare.Width == made.Image.Width && spare.Height == made.Image.Height && spare.Format == made.Image.Format)
+            {
+                _spares.RemoveAt(i);
+                _bytes -= AtlasBytes(spare);
+                kept = true;
+                return spare;
+            }
         }
 
         var idle = -1;
@@ -253,6 +312,7 @@ public sealed class FontProvider : IDisposable
         }
 
         var taken = _atlases[idle];
+        kept = taken.Kept;
         _atlases.Remove(idle);
         _bytes -= taken.Bytes;
         FontRasteriser.ReleaseGlyphs(taken.Font);
@@ -341,6 +401,13 @@ public sealed class FontProvider : IDisposable
             Raylib.UnloadFont(atlas.Font);
         }
 
+        foreach (var spare in _spares)
+        {
+            Raylib.UnloadTexture(spare);
+        }
+
+        _spares.Clear();
+
         _building.Clear();
         _atlases.Clear();
         _bytes = 0;
@@ -354,6 +421,12 @@ public sealed class FontProvider : IDisposable
         public long Bytes { get; } = bytes;
 
         public long LastDrawn { get; set; }
+
+        /// <summary>
+        /// A texture of the largest atlases' size made ahead (<see cref="PrepareLargest"/>): kept through the budget, and
+        /// passed on to the atlas that refills it, so that large sizes keep finding one to refill.
+        /// </summary>
+        public bool Kept { get; init; }
     }
 
     private sealed class Pending(Task<RasterisedAtlas?> task)
@@ -361,6 +434,12 @@ public sealed class FontProvider : IDisposable
         public Task<RasterisedAtlas?> Task { get; } = task;
 
         public long LastAsked { get; set; }
+
+        /// <summary>Made ahead of any text asking for it (<see cref="PrepareLargest"/>), so kept though none asks.</summary>
+        public bool Ahead { get; init; }
+
+        /// <summary>Whether the atlas, once on the GPU, is kept through the budget.</summary>
+        public bool Kept { get; set; }
 
         /// <summary>The atlas going to the GPU, once it is rasterised and still wanted.</summary>
         public AtlasUpload? Upload { get; set; }

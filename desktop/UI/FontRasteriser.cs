@@ -84,5 +84,8 @@ public sealed unsafe class RasterisedAtlas(int pixels, GlyphInfo* glyphs, Rectan
     internal Image Image { get; } = image;
 
     /// <summary>What the atlas takes once it is a texture: raylib packs glyphs as grey and alpha, two bytes a pixel.</summary>
-    public long Bytes => (long)Image.Width * Image.Height * 2;
+    public long Bytes => BytesFor(Image.Width, Image.Height);
+
+    /// <summary>The bytes of an atlas of this size: two a pixel, grey and alpha.</summary>
+    public static long BytesFor(int width, int height) => (long)width * height * 2;
 }

@@ -128,4 +128,34 @@ public sealed class FontProviderTests
         Assert.Equal(refilled, second.Texture.Id == first);
         Assert.Equal(refilled ? 16L << 20 : 32L << 20, fonts.Bytes);
     }
+
+    [WindowFact]
+    public void Made_ahead_the_largest_atlas_and_two_spare_textures_are_at_hand_and_a_large_size_fills_a_spare()
+    {
+        using var window = new OpenWindow();
+        using var fonts = new FontProvider(Content);
+        const long largest = 16L << 20;
+
+        fonts.PrepareLargest();
+        fonts.WaitForRasterising();
+        var frames = 0;
+        while (fonts.Bytes < 3 * largest && frames++ < 20)
+        {
+            fonts.BeginFrame();
+        }
+
+        Assert.Equal(3 * largest, fonts.Bytes);
+        Assert.Equal(FontProvider.MaxPixels, fonts.For(FontProvider.MaxPixels).BaseSize);
+
+        // A size of the same atlas size, drawn while it is made: it takes a spare rather than a new texture.
+        fonts.For(203f);
+        fonts.WaitForRasterising();
+        while (fonts.For(203f).BaseSize != 203 && frames++ < 40)
+        {
+            fonts.BeginFrame();
+        }
+
+        Assert.Equal(203, fonts.For(203f).BaseSize);
+        Assert.Equal(3 * largest, fonts.Bytes);
+    }
 }
