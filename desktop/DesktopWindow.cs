@@ -232,7 +232,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     /// <summary>
     /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
-    /// everything in it, the font sizes rasterised meanwhile, and the collection of the load's garbage, which left
+    /// everything in it, the font sizes rasterised meanwhile, its sounds' clips, and the collection of the load's garbage, which left
     /// to itself comes a few frames into play as a full collection of 30–40 ms. A scene readied behind the splash
     /// had its building's garbage collected then, so its activation, which only copies, leaves young garbage alone:
     /// a full collection would walk the whole heap again.
@@ -241,6 +241,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     {
         LoadWarmUp.Draw(world, _drawList, _scene, _particles);
         _font.TakeOnRasterised();
+        _clipsPending = false;
+        PrepareClips();
         GC.Collect(_onlyYoungGarbage ? 1 : GC.MaxGeneration);
         _onlyYoungGarbage = false;
     }
@@ -361,7 +363,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             _font.PrepareLargest();
         }
 
-        // Clips are synthesised after the frame that shows the new scene, so the splash appears at once.
+        // The first scene's clips are synthesised after the frame that shows it, so the splash appears at once; a scene
+        // loaded in a frame has them made in that frame (FinishLoad).
         if (_clipsPending)
         {
             _clipsPending = false;
