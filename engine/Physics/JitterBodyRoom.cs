@@ -1,5 +1,6 @@
 using System.Reflection;
 using Jitter2.Dynamics;
+using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Engine.Physics;
 
@@ -20,18 +21,32 @@ internal static class JitterBodyRoom
     /// <summary>Moving bodies a moving body has room to touch at once: a fallen figure touches one or two.</summary>
     internal const int Connections = 8;
 
-    // Type metadata, the same for every world: no world's objects are held here.
-    private static readonly FieldInfo ContactsField = FieldOf("InternalContacts");
-    private static readonly FieldInfo ConnectionsField = FieldOf("InternalConnections");
+    // Type metadata, the same for every world: no world's objects are held here. Null when a Jitter version
+    // names its fields otherwise, which is logged once; the bodies then grow their storage in play, as before.
+    private static readonly FieldInfo? ContactsField = FieldOf("InternalContacts");
+    private static readonly FieldInfo? ConnectionsField = FieldOf("InternalConnections");
 
     public static void Reserve(RigidBody body)
     {
-        ((HashSet<Arbiter>)ContactsField.GetValue(body)!).EnsureCapacity(Contacts);
-        ((List<RigidBody>)ConnectionsField.GetValue(body)!).Capacity = Connections;
+        if (ContactsField?.GetValue(body) is HashSet<Arbiter> contacts)
+        {
+            contacts.EnsureCapacity(Contacts);
+        }
+
+        if (ConnectionsField?.GetValue(body) is List<RigidBody> connections)
+        {
+            connections.Capacity = Math.Max(connections.Capacity, Connections);
+        }
     }
 
-    private static FieldInfo FieldOf(string name) =>
-        typeof(RigidBody).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)
-        ?? throw new InvalidOperationException(
-            $"Jitter's RigidBody has no field {name}: this Jitter version stores a body's contacts differently; update JitterBodyRoom.");
+    private static FieldInfo? FieldOf(string name)
+    {
+        var field = typeof(RigidBody).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic);
+        if (field is null)
+        {
+            Log.Error($"Jitter's RigidBody has no field {name}: bodies are not given room for their contacts ahead, and make it at their first contacts in play.");
+        }
+
+        return field;
+    }
 }
