@@ -16,10 +16,10 @@ internal static class JitterBodyRoom
     /// Contacts a body has room for: the ground, the most touched, holds four at once as a crowd falls on it,
     /// and a figure's limb one or two.
     /// </summary>
-    internal const int Contacts = 16;
+    private const int Contacts = 16;
 
     /// <summary>Moving bodies a moving body has room to touch at once: a fallen figure touches one or two.</summary>
-    internal const int Connections = 8;
+    private const int Connections = 8;
 
     // Type metadata, the same for every world: no world's objects are held here. Null when a Jitter version
     // names its fields otherwise, which is logged once; the bodies then grow their storage in play, as before.

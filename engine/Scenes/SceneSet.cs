@@ -39,9 +39,8 @@ public sealed class SceneSet
 
     /// <summary>
     /// Raised at the end of a frame's loads that activated a scene, once the loads' completion callbacks have run, and
-    /// after a scene loaded outside a frame:
-    /// what those made (a level built as its road scene arrives) is in place by then, as it is not at
-    /// <see cref="SceneLoaded"/>.
+    /// after a scene loaded outside a frame. What the callbacks made (a level built as its road scene arrives) is in
+    /// place by then, as it is not at <see cref="SceneLoaded"/>.
     /// </summary>
     public event Action? LoadsCompleted;
 

@@ -45,24 +45,11 @@ public sealed class DanceFloorAnimation : Behaviour
         return true;
     }
 
-    private int IndexOf(TextureKind texture)
-    {
-        for (var i = 0; i < danceFloorTextures.Count; i++)
-        {
-            if (danceFloorTextures[i] == texture)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
     private IEnumerator ChangeTextures(Material material)
     {
         while (true)
         {
-            material.texture = danceFloorTextures[CoralhopExtensions.RandomIndex(danceFloorTextures.Count, IndexOf(material.texture))];
+            material.texture = danceFloorTextures.GetRandom(material.texture);
             yield return ChangeWait;
         }
     }
