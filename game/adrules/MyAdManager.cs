@@ -3,6 +3,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.UI;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 

@@ -2,6 +2,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Party;
 
 namespace Tidewalk.Game.Session;
 

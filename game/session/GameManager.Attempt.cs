@@ -6,6 +6,7 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Flow;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Shop;

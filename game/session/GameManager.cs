@@ -7,6 +7,7 @@ using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Runner;
 using Tidewalk.Sdk.Core;
 using Time = Tidewalk.Engine.Loop.Time;

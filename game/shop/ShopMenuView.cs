@@ -4,6 +4,7 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Game.Shop;
 

@@ -12,6 +12,7 @@ using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Shop;

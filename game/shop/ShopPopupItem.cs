@@ -4,6 +4,7 @@ using Tidewalk.Engine.Mathematics;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Progression;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Game.Shop;
 

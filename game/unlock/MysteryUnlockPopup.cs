@@ -5,6 +5,7 @@ using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Progression;
+using Tidewalk.Game.UI;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Unlock;

@@ -1,4 +1,5 @@
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Desktop.Tests.Window;
 
@@ -93,7 +94,7 @@ public sealed class WindowInputTests(WindowFixture display)
         using var window = new OpenWindow();
         var game = window.OpenGame();
         var answers = new List<bool>();
-        Assert.NotNull(Game.Progression.MessagePopup.ask("Sure?", answers.Add));
+        Assert.NotNull(Game.UI.MessagePopup.ask("Sure?", answers.Add));
         window.Frames(30);
 
         _display.Xdotool("key", "--window", _display.OwnWindow(), "Escape");

@@ -1,5 +1,6 @@
 using Tidewalk.Engine.Loop;
 using Tidewalk.Game.Tests.Session;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Game.Tests.AdRules;
 

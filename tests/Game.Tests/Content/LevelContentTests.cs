@@ -3,6 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Physics;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.Roads;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Tests.Content;

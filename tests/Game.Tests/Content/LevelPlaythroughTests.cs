@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Roads;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Tests.Session;
 

@@ -1,4 +1,5 @@
 using Tidewalk.Engine.Cameras;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Tests.Runner;

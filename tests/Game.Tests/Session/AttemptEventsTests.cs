@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Tests.Session;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Party;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Session;
 using Tidewalk.Platform.Haptics;

@@ -4,6 +4,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Settings;
 using Tidewalk.Sdk.Core;

@@ -1,4 +1,5 @@
 using Tidewalk.Engine.Loop;
+using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Settings;
 using Tidewalk.Sdk.Core;

@@ -5,7 +5,8 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Shop;
-using Tidewalk.Game.Tests.Progression;
+using Tidewalk.Game.Tests.UI;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Game.Tests.Shop;
 

@@ -3,9 +3,11 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
 using Tidewalk.Engine.UI;
+using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Shop;
 using Tidewalk.Game.Tests.Session;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Tests.Shop;
@@ -42,7 +44,7 @@ public sealed class ShopInGameTests
         using var world = new SessionWorld();
         TapTheLifeguardInTheShop(world, 249);
 
-        Assert.Equal("You don't have enough cocktails", world.World.Find("Canvas/MessagePopup")!.GetComponent<Game.Progression.MessagePopup>()!.messageText!.text);
+        Assert.Equal("You don't have enough cocktails", world.World.Find("Canvas/MessagePopup")!.GetComponent<Game.UI.MessagePopup>()!.messageText!.text);
         Assert.Equal(249, Prefs.GetInt("currency"));
         Assert.False(Prefs.HasKey("ShopItem_skin_lifeguard"));
         Assert.False(Prefs.HasKey("SelectedSkin"));

@@ -4,6 +4,7 @@ using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Shop;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Tests.Shop;

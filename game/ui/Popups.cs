@@ -2,7 +2,7 @@ using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 
-namespace Tidewalk.Game.Progression;
+namespace Tidewalk.Game.UI;
 
 /// <summary>Where every popup comes from: its template of the resources root, placed under the scene's "Canvas".</summary>
 public static class Popups

@@ -4,7 +4,7 @@ using Tidewalk.Engine.Routines;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
 
-namespace Tidewalk.Game.Progression;
+namespace Tidewalk.Game.UI;
 
 /// <summary>
 /// Keeps a button that starts a rewarded video disabled until a video can be shown: it asks the ad

@@ -2,7 +2,9 @@ using System.Numerics;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Game.Session;
 
-namespace Tidewalk.Game.Tests.Session;
+using Tidewalk.Game.Tests.Session;
+
+namespace Tidewalk.Game.Tests.Flow;
 
 /// <summary>The game's own content, headless, from the splash with a fresh data directory.</summary>
 public sealed class SplashToMenuTests

@@ -1,6 +1,6 @@
 using Tidewalk.Engine.Core;
 
-namespace Tidewalk.Game.Progression;
+namespace Tidewalk.Game.UI;
 
 /// <summary>A full-screen view of a scene's view registry (<see cref="UIManager"/>).</summary>
 public abstract class View : Behaviour

@@ -8,7 +8,9 @@ using Tidewalk.Engine.Tweens;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Progression;
 
-namespace Tidewalk.Game.Session;
+using Tidewalk.Game.Session;
+
+namespace Tidewalk.Game.Party;
 
 /// <summary>
 /// The beach at the end of a level, where the run stops and the character walks to its spot. It holds the

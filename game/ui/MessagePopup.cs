@@ -3,7 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 
-namespace Tidewalk.Game.Progression;
+namespace Tidewalk.Game.UI;
 
 /// <summary>
 /// A text with OK (from <see cref="show"/>) or with OK and Cancel (from <see cref="ask"/>). It opens and

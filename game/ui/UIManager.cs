@@ -1,7 +1,7 @@
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 
-namespace Tidewalk.Game.Progression;
+namespace Tidewalk.Game.UI;
 
 /// <summary>
 /// The full-screen views of a scene with a back stack: one view is current; a remembered

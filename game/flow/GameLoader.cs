@@ -11,7 +11,7 @@ using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 using Time = Tidewalk.Engine.Loop.Time;
 
-namespace Tidewalk.Game.Session;
+namespace Tidewalk.Game.Flow;
 
 /// <summary>
 /// The splash: plays the logo animation while the game scene loads in the background, and lets the

@@ -3,8 +3,9 @@ using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Tests.AdRules;
+using Tidewalk.Game.UI;
 
-namespace Tidewalk.Game.Tests.Progression;
+namespace Tidewalk.Game.Tests.UI;
 
 public sealed class PopupAndViewTests
 {

@@ -1,8 +1,11 @@
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Mathematics;
+using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 
-namespace Tidewalk.Game.Tests.Session;
+using Tidewalk.Game.Tests.Session;
+
+namespace Tidewalk.Game.Tests.Flow;
 
 public sealed class SceneTransitionTests
 {

@@ -5,7 +5,7 @@ using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 
-namespace Tidewalk.Game.Session;
+namespace Tidewalk.Game.Flow;
 
 /// <summary>
 /// A full-screen white overlay, made on demand from the "CanvasSceneTransions" template and kept

@@ -1,9 +1,10 @@
 using Tidewalk.Engine.Logging;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.Tests.Session;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
-namespace Tidewalk.Game.Tests.Session;
+namespace Tidewalk.Game.Tests.Flow;
 
 /// <summary>The splash over the game's content, with the remote configuration arriving early, late or never.</summary>
 public sealed class SplashTests
