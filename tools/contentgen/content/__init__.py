@@ -1,0 +1,1 @@
+"""Generators of the game's levels, props, skins, catalogue, sounds and service settings."""

@@ -1,0 +1,1 @@
+"""Generators of the session's scenes, popups and SDK templates."""

@@ -1,0 +1,1 @@
+"""Tests of the content generators' own checks."""
