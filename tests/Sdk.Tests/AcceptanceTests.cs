@@ -9,7 +9,7 @@ public sealed class AcceptanceTests
     public void The_sdk_object_alone_starts_every_shipped_module_and_reports_to_firebase()
     {
         using var sdk = new SdkWorld();
-        var templates = Directory.GetFiles(Path.Combine(sdk.Content.Path, "Initializers"), "*.json").Length;
+        var templates = Directory.GetFiles(Path.Combine(sdk.ContentRoot, "Initializers"), "*.json").Length;
         sdk.Launch("SdkOnly");
         sdk.Step(10);
 

@@ -11,7 +11,7 @@ public sealed class AdWorld : IDisposable
     {
         setUp?.Invoke(Sdk);
         Sdk.Launch();
-        Mediation = new LocalMediation(Sdk.World, new MediationSettings { DataDirectory = Sdk.Data.Path }) { Script = script };
+        Mediation = new LocalMediation(Sdk.World, new MediationSettings { DataDirectory = Sdk.DataDirectory }) { Script = script };
         Sdk.World.AddSystem<IMediationSdk>(Mediation);
         Sdk.Host.LoadScene("SdkOnly");
     }

@@ -172,7 +172,7 @@ public sealed class AttributionTests
 
         string[] parts = ["2222222222222", "3333333333333", "4444444444444", "5555555555555"];
         Assert.DoesNotContain(sdk.Log.Entries, e => parts.Any(p => e.Message.Contains(p, StringComparison.Ordinal)));
-        foreach (var file in Directory.EnumerateFiles(sdk.Data.Path, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(sdk.DataDirectory!, "*", SearchOption.AllDirectories))
         {
             var bytes = Encoding.Latin1.GetString(File.ReadAllBytes(file));
             Assert.DoesNotContain(parts, p => bytes.Contains(p, StringComparison.Ordinal));

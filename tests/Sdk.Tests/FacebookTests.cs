@@ -22,7 +22,7 @@ public sealed class FacebookTests
     private static SdkWorld Scripted(string script)
     {
         var sdk = new SdkWorld();
-        sdk.Data.Write(FacebookScriptFile.FileName, script);
+        sdk.WriteData(FacebookScriptFile.FileName, script);
         return sdk;
     }
 
@@ -122,7 +122,7 @@ public sealed class FacebookTests
     public void Consent_settled_before_the_library_is_up_decides_tracking_at_the_init_callback()
     {
         using var sdk = WithConsent(ATTResponseStatus.Authorized, answeredAtStart: true);
-        sdk.Data.Write(FacebookScriptFile.FileName, """{"initSeconds": 1}""");
+        sdk.WriteData(FacebookScriptFile.FileName, """{"initSeconds": 1}""");
         sdk.Launch("Core");
         sdk.Host.RunSeconds(0.5f);
         Assert.Null(Facebook(sdk).AdvertiserTrackingEnabled);

@@ -243,7 +243,7 @@ public sealed class RemoteConfigManagerTests
         Assert.True(sdk.IndexOf("[VESK][REMOTE] Fetching remote tasks.") < sdk.IndexOf("[VESK] Finalized initialization for RemoteConfigManager"));
         Assert.Equal(RemoteConfigMode.Local, Manager.GetMode());
         Assert.Equal(1f, Manager.GetFloat("GameSpeed", 0f));
-        var modules = Directory.GetFiles(Path.Combine(sdk.Content.Path, "Initializers"), "*.json").Length;
+        var modules = Directory.GetFiles(Path.Combine(sdk.ContentRoot, "Initializers"), "*.json").Length;
         Assert.True(sdk.Log.Contains($"[VESK] All modules are initialized. Module Count: {modules}"));
     }
 

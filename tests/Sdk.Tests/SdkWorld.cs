@@ -1,6 +1,4 @@
 using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Logging;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Network;
 using Tidewalk.Sdk.Analytics.Adjust;
@@ -12,32 +10,24 @@ namespace Tidewalk.Sdk.Tests;
 /// A headless world over a copy of the shipped content (so a test may add or drop files) and a
 /// data directory that outlives the world, so that a second launch can reuse it.
 /// </summary>
-public sealed class SdkWorld : IDisposable
+public sealed class SdkWorld : TestRig
 {
     /// <summary>A well-formed attribution app secret: the id 11, then four parts.</summary>
     public const string TestAppSecret = "11:2222222222222:3333333333333:4444444444444:5555555555555";
 
     public static readonly DateTime Start = new(2026, 3, 4, 10, 0, 0, DateTimeKind.Utc);
 
-    private HeadlessHost? _host;
-
     public SdkWorld(bool shippedContent = true)
-    {
-        if (shippedContent)
+        : base(new RigSetup
         {
-            CopyDirectory(Path.Combine(RepositoryRoot(), "content"), Content.Path);
-        }
-
-        Log = new LogCapture();
+            Content = shippedContent ? RigContent.CopyOfGame : RigContent.Empty,
+            Data = RigData.Fresh,
+            Start = Start,
+            Seed = 3,
+            LogToFile = false,
+        })
+    {
     }
-
-    public TempFolder Content { get; } = new();
-
-    public TempFolder Data { get; } = new();
-
-    public LogCapture Log { get; }
-
-    public FixedClock Clock { get; } = new(Start);
 
     public FixedNetworkReachability Network { get; } = new(NetworkReachability.ReachableViaLocalAreaNetwork);
 
@@ -47,42 +37,19 @@ public sealed class SdkWorld : IDisposable
     /// <summary>The attribution app secret each launch is given, as the program's setting would hold it; none leaves it unset.</summary>
     public string? AppSecret { get; set; } = TestAppSecret;
 
-    public HeadlessHost Host => _host ?? throw new InvalidOperationException("Launch first.");
-
-    public World World => Host.World;
-
     public LocalFirebase Firebase { get; private set; } = null!;
 
-    public string AnalyticsFile => Path.Combine(Data.Path, FirebaseSettings.AnalyticsFileName);
+    public string AnalyticsFile => Path.Combine(DataDirectory!, FirebaseSettings.AnalyticsFileName);
 
-    public void Write(string resourcePath, string json) => Content.Write(resourcePath + ".json", json);
+    public void WriteServer(string json) => WriteData(FirebaseSettings.RemoteConfigFileName, json);
 
-    public void Delete(string resourcePath) => File.Delete(Path.Combine(Content.Path, resourcePath + ".json"));
-
-    public void WriteServer(string json) => Data.Write(FirebaseSettings.RemoteConfigFileName, json);
-
-    /// <summary>Starts a host over the content and data directory, with the SDK's services installed; the previous host ends first.</summary>
-    public HeadlessHost Launch(string? scene = null)
+    /// <summary>Launches (see <see cref="TestRig.Launch"/>) and loads a scene.</summary>
+    public HeadlessHost Launch(string scene)
     {
-        _host?.Dispose();
-        _host = new HeadlessHost(new HostOptions { ContentRoot = Content.Path, DataDirectory = Data.Path, Clock = Clock, Seed = 3, LogToFile = false });
-        Firebase = _host.World.AddSystem(new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path }));
-        _host.World.AddSystem<INetworkReachability>(Network);
-        _host.World.Instances.Set(new AdjustAppSecretSetting(AdjustAppSecretSetting.EnvironmentVariable, AppSecret));
-        if (ConsentAnswered)
-        {
-            _host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
-        }
-
-        if (scene is not null)
-        {
-            _host.LoadScene(scene);
-        }
-
-        return _host;
+        var host = Launch();
+        host.LoadScene(scene);
+        return host;
     }
-
-    public void Step(int frames = 1) => Host.Step(frames);
 
     public int IndexOf(string fragment)
     {
@@ -100,34 +67,15 @@ public sealed class SdkWorld : IDisposable
 
     public IReadOnlyList<string> AnalyticsLines() => File.Exists(AnalyticsFile) ? File.ReadAllLines(AnalyticsFile) : [];
 
-    public void Dispose()
+    /// <summary>Every launch gets the SDK's services, over the rig's data directory.</summary>
+    protected override void OnLaunched(HeadlessHost host)
     {
-        _host?.Dispose();
-        Log.Dispose();
-        Content.Dispose();
-        Data.Dispose();
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        Firebase = host.World.AddSystem(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = DataDirectory }));
+        host.World.AddSystem<INetworkReachability>(Network);
+        host.World.Instances.Set(new AdjustAppSecretSetting(AdjustAppSecretSetting.EnvironmentVariable, AppSecret));
+        if (ConsentAnswered)
         {
-            if (File.Exists(Path.Combine(dir.FullName, "Tidewalk.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("The repository root (Tidewalk.sln) was not found above " + AppContext.BaseDirectory);
-    }
-
-    private static void CopyDirectory(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
+            host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
         }
     }
 }

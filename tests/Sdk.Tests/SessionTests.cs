@@ -146,7 +146,7 @@ public sealed class SessionTests
             }
         }
 
-        using (var stored = SqlitePreferences.Open(Path.Combine(sdk.Data.Path, "prefs.db")))
+        using (var stored = SqlitePreferences.Open(Path.Combine(sdk.DataDirectory!, "prefs.db")))
         {
             Assert.Equal(expected, stored.GetFloat(VeskSessions.SessionTimeKey, -1f), 3);
         }

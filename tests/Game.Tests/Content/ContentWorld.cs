@@ -1,32 +1,16 @@
 using System.Text.Json;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Logging;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
-using Tidewalk.Game.Session;
-using Tidewalk.Game.Settings;
 
 namespace Tidewalk.Game.Tests.Content;
 
 /// <summary>A headless world over the game's shipped content, with preferences in memory and the log captured.</summary>
-public sealed class ContentWorld : IDisposable
+public sealed class ContentWorld : TestRig
 {
     public static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content");
 
     public ContentWorld()
-    {
-        Log = new LogCapture();
-        Host = new HeadlessHost(new HostOptions { ContentRoot = Root, Preferences = new MemoryPreferences(), LogToFile = false, Seed = 5 });
-    }
-
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
-    public LogCapture Log { get; }
-
-    public IEnumerable<string> Errors => Log.Messages(LogLevel.Error);
+        : base(new RigSetup { Content = RigContent.Game, Preferences = new MemoryPreferences(), LogToFile = false, Seed = 5 }) => Launch();
 
     /// <summary>Resource paths (without ".json") of every content file outside Scenes/, with the document's kind: "object" or "asset".</summary>
     public static IEnumerable<(string Path, string Kind)> Resources()
@@ -51,11 +35,5 @@ public sealed class ContentWorld : IDisposable
     {
         var template = World.Content.LoadTemplate(templatePath) ?? throw new InvalidOperationException($"No template '{templatePath}'.");
         return EngineObject.Instantiate(template);
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
     }
 }

@@ -1,12 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Logging;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
-using Tidewalk.Game.Settings;
 using Tidewalk.Sdk.Core;
 
 namespace Tidewalk.Game.Tests.Session;
@@ -15,24 +11,18 @@ namespace Tidewalk.Game.Tests.Session;
 /// A headless game over a fresh data directory, at a fixed clock and seed: over the game's own content
 /// (copied beside the tests) or over a temporary content folder that a test fills.
 /// </summary>
-public sealed class SessionWorld : IDisposable
+public sealed class SessionWorld : TestRig
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "tidewalk-session-" + Guid.NewGuid().ToString("N"));
-
     public SessionWorld(bool gameContent = true, bool consentAnswered = true)
-    {
-        DataDirectory = Path.Combine(_root, "data");
-        ContentRoot = gameContent ? Path.Combine(AppContext.BaseDirectory, "content") : Path.Combine(_root, "content");
-        Directory.CreateDirectory(DataDirectory);
-        Directory.CreateDirectory(ContentRoot);
-        Log = new LogCapture();
-        Host = new HeadlessHost(new HostOptions
+        : base(new RigSetup
         {
-            ContentRoot = ContentRoot,
-            DataDirectory = DataDirectory,
+            Content = gameContent ? RigContent.Game : RigContent.Empty,
+            Data = RigData.Fresh,
             Seed = 11,
-            Clock = new FixedClock(new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc)),
-        });
+            Start = new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc),
+        })
+    {
+        Launch();
         if (consentAnswered)
         {
             // A player who said "yes" to the pre-permission question on an earlier launch: the splash is not paused for it.
@@ -40,33 +30,16 @@ public sealed class SessionWorld : IDisposable
         }
     }
 
-    public string DataDirectory { get; }
-
-    public string ContentRoot { get; }
-
-    public LogCapture Log { get; }
-
-    public HeadlessHost Host { get; }
-
-    public World World => Host.World;
-
     public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("No game scene is running.");
 
     /// <summary>The remote configuration server's values, as the service reads them at its fetch.</summary>
     public void RemoteValues(string valuesJson, string faultsJson = "{}") =>
-        File.WriteAllText(Path.Combine(DataDirectory, "remote-config.json"), $$"""{"values": {{valuesJson}}, "faults": {{faultsJson}}}""");
-
-    public void Write(string resourcePath, string json)
-    {
-        var file = Path.Combine(ContentRoot, resourcePath + ".json");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, json);
-    }
+        WriteData("remote-config.json", $$"""{"values": {{valuesJson}}, "faults": {{faultsJson}}}""");
 
     /// <summary>The parameters of every event of this name that reached the Firebase record, in order.</summary>
     public List<Dictionary<string, string>> AnalyticsEvents(string eventName)
     {
-        var file = Path.Combine(DataDirectory, "services", "firebase-analytics.jsonl");
+        var file = Path.Combine(DataDirectory!, "services", "firebase-analytics.jsonl");
         var found = new List<Dictionary<string, string>>();
         foreach (var line in File.Exists(file) ? File.ReadAllLines(file) : [])
         {
@@ -100,18 +73,4 @@ public sealed class SessionWorld : IDisposable
         where T : Component => World.Find(path)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} at '{path}'.");
 
     public static string Json(float value) => value.ToString(CultureInfo.InvariantCulture);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        Log.Dispose();
-        try
-        {
-            Directory.Delete(_root, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file still held open is left for the system's temporary-file cleaning.
-        }
-    }
 }

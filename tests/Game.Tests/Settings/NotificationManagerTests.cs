@@ -40,13 +40,13 @@ public sealed class NotificationManagerTests
         var scheduled = Assert.Single(Service(world).Pending);
         Assert.Equal(NotificationManager.ChannelId, scheduled.ChannelId);
         Assert.Equal(new LocalNotification("Let's Party!", "Drinks are on us!", new DateTime(2026, 7, 2, 19, 0, 0), "app_icon_small", "app_icon_large", true), scheduled.Notification);
-        var journal = File.ReadAllText(Path.Combine(world.DataDirectory, LocalNotifications.JournalFileName));
+        var journal = File.ReadAllText(Path.Combine(world.DataDirectory!, LocalNotifications.JournalFileName));
         Assert.Contains("\"call\":\"registerChannel\",\"id\":\"channel_id\",\"name\":\"Default Channel\",\"description\":\"Generic notifications\",\"importance\":4,\"enableVibration\":true", journal, StringComparison.Ordinal);
 
         world.World.SetPaused(false);
 
         Assert.Empty(Service(world).Pending);
-        Assert.EndsWith("\"call\":\"cancelAll\",\"scheduled\":1,\"displayed\":0}\n", File.ReadAllText(Path.Combine(world.DataDirectory, LocalNotifications.JournalFileName)), StringComparison.Ordinal);
+        Assert.EndsWith("\"call\":\"cancelAll\",\"scheduled\":1,\"displayed\":0}\n", File.ReadAllText(Path.Combine(world.DataDirectory!, LocalNotifications.JournalFileName)), StringComparison.Ordinal);
     }
 
     [Fact]
