@@ -14,18 +14,18 @@ namespace Tidewalk.Desktop.Tests;
 /// <summary>The rendering, UI, audio and haptics models the window draws and plays, run headless.</summary>
 public sealed class EngineModelTests : IDisposable
 {
-    private readonly TempFolder _content = new();
-    private readonly HeadlessHost _host;
+    private readonly TestRig _rig = new(new RigSetup());
 
     public EngineModelTests()
     {
-        _content.Write("Scenes/Empty.json", """{"objects": []}""");
-        _content.Write("Audio/Blip.json", """{"asset": "AudioClip", "fields": {"frequency": 440, "duration": 0.5, "waveform": "Square"}}""");
-        _host = new HeadlessHost(new HostOptions { ContentRoot = _content.Path, Clock = new FixedClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) });
-        _host.LoadScene("Empty");
+        _rig.Write("Scenes/Empty", """{"objects": []}""");
+        _rig.Write("Audio/Blip", """{"asset": "AudioClip", "fields": {"frequency": 440, "duration": 0.5, "waveform": "Square"}}""");
+        _rig.Launch().LoadScene("Empty");
     }
 
-    private World World => _host.World;
+    private HeadlessHost Host => _rig.Host;
+
+    private World World => _rig.World;
 
     public static TheoryData<int, int, float, float, float, float> Screens => new()
     {
@@ -44,12 +44,12 @@ public sealed class EngineModelTests : IDisposable
     public void An_element_keeps_its_anchor_and_reference_size_on_any_screen(int width, int height, float x, float y, float w, float h)
     {
         World.Screen.Resize(width, height);
-        _content.Write("Scenes/Hud.json", """
+        _rig.Write("Scenes/Hud", """
             {"objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
               {"name": "Badge", "transform": {"type": "RectTransform", "fields": {"anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "anchoredPosition": [-40, -40], "sizeDelta": [200, 100]}},
                "components": [{"type": "Image"}]}]}]}
             """);
-        _host.LoadScene("Hud");
+        Host.LoadScene("Hud");
         var rect = (RectTransform)World.Find("Badge")!.Transform;
 
         var screen = rect.GetScreenRect();
@@ -63,13 +63,13 @@ public sealed class EngineModelTests : IDisposable
     [Fact]
     public void Scale_shrinks_an_element_about_its_pivot_and_takes_its_children_along()
     {
-        _content.Write("Scenes/Card.json", """
+        _rig.Write("Scenes/Card", """
             {"objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
               {"name": "Card", "scale": [0.5, 0.5, 1], "transform": {"type": "RectTransform", "fields": {"pivot": [0, 0], "anchoredPosition": [0, 0], "sizeDelta": [400, 200]}},
                "children": [{"name": "Corner", "transform": {"type": "RectTransform", "fields": {"anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "sizeDelta": [100, 50]}}}]}]}]}
             """);
         World.Screen.Resize(1080, 1920);
-        _host.LoadScene("Card");
+        Host.LoadScene("Card");
 
         var (cardMin, cardSize) = ((RectTransform)World.Find("Card")!.Transform).CanvasRect();
         var (cornerMin, cornerSize) = ((RectTransform)World.Find("Corner")!.Transform).CanvasRect();
@@ -84,7 +84,7 @@ public sealed class EngineModelTests : IDisposable
     [Fact]
     public void A_picture_made_of_parts_fades_as_one_while_a_dimmed_backdrop_leaves_its_card_opaque()
     {
-        _content.Write("Scenes/Fades.json", """
+        _rig.Write("Scenes/Fades", """
             {"objects": [{"name": "Canvas", "components": [{"type": "Canvas"}], "children": [
               {"name": "Logo", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [1, 1, 1, 0.5], "fadesChildren": true}}],
                "children": [{"name": "Sun", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [1, 0.8, 0, 0.8]}}],
@@ -92,7 +92,7 @@ public sealed class EngineModelTests : IDisposable
               {"name": "Backdrop", "transform": {"type": "RectTransform"}, "components": [{"type": "Image", "fields": {"color": [0, 0, 0, 0.5]}}],
                "children": [{"name": "Card", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}]}]}]}
             """);
-        _host.LoadScene("Fades");
+        Host.LoadScene("Fades");
 
         Assert.Equal(0.5f, World.Find("Logo")!.GetComponent<Image>()!.DrawAlpha, 5);
         Assert.Equal(0.4f, World.Find("Sun")!.GetComponent<Image>()!.DrawAlpha, 5);
@@ -112,15 +112,15 @@ public sealed class EngineModelTests : IDisposable
         loop.rateOverTime = 60f;
         loop.lifetime = 0.5f;
 
-        _host.Step();
+        Host.Step();
         Assert.Equal(12, burst.Particles.Count);
-        _host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         Assert.Empty(burst.Particles);
         Assert.False(burst.IsPlaying);
         Assert.InRange(loop.Particles.Count, 20, 40);
 
         loop.Stop();
-        _host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
         Assert.Empty(loop.Particles);
     }
 
@@ -131,7 +131,7 @@ public sealed class EngineModelTests : IDisposable
         slow.lifetime = 0.5f;
         slow.playbackSpeed = 0.5f;
 
-        _host.RunSeconds(0.6f);
+        Host.RunSeconds(0.6f);
 
         Assert.NotEmpty(slow.Particles);
     }
@@ -161,7 +161,7 @@ public sealed class EngineModelTests : IDisposable
         source.Play();
         source.PlayOneShot(clip);
         source.PlayOneShot(clip);
-        _host.RunSeconds(1f);
+        Host.RunSeconds(1f);
 
         Assert.True(source.IsPlaying);
         Assert.Equal(["Blip", "Blip", "Blip"], backend.Played);
@@ -180,9 +180,9 @@ public sealed class EngineModelTests : IDisposable
         var haptics = new CameraShakeHaptics();
 
         haptics.Play(HapticKind.Heavy);
-        _host.Step(3);
+        Host.Step(3);
         var shaken = camera.Transform.Position;
-        _host.RunSeconds(0.5f);
+        Host.RunSeconds(0.5f);
 
         Assert.True(log.Contains("Haptic: Heavy"));
         Assert.NotEqual(new Vector3(0f, 5f, -10f), shaken);
@@ -190,9 +190,5 @@ public sealed class EngineModelTests : IDisposable
         Assert.Equal([HapticKind.Heavy], haptics.Requests);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 }

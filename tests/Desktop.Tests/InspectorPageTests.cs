@@ -1,7 +1,5 @@
 using Tidewalk.Desktop.Inspector;
 using Tidewalk.Desktop.Inspector.Pages;
-using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Logging;
 using Tidewalk.Platform.Facebook;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
@@ -9,10 +7,8 @@ using Tidewalk.Sdk.Core;
 namespace Tidewalk.Desktop.Tests;
 
 /// <summary>The inspector's pages as text, headless: a page for every analytics provider the content carries.</summary>
-public sealed class InspectorPageTests : IDisposable
+public sealed class InspectorPageTests
 {
-    private readonly TempFolder _data = new();
-
     [Fact]
     public void Every_provider_template_gets_a_page_after_the_summary_a_new_one_with_no_code()
     {
@@ -31,9 +27,9 @@ public sealed class InspectorPageTests : IDisposable
     [Fact]
     public void A_provider_page_shows_its_counts_then_each_event_in_arrival_order_with_its_parameters_and_delivery()
     {
-        _data.Write(FacebookScriptFile.FileName, """{"initSeconds": 3600}""");
-        using var log = new LogCapture();
-        using var host = new HeadlessHost(new HostOptions { ContentRoot = GameRun.ContentRoot, DataDirectory = _data.Path, LogToFile = false });
+        using var rig = new TestRig(new RigSetup { Content = RigContent.At(GameRun.ContentRoot), Data = RigData.Fresh, LogToFile = false });
+        rig.WriteData(FacebookScriptFile.FileName, """{"initSeconds": 3600}""");
+        var host = rig.Launch();
         host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
         host.LoadScene("SdkOnly");
         host.Step(5);
@@ -57,5 +53,4 @@ public sealed class InspectorPageTests : IDisposable
         Assert.Contains("Facebook | caching  4 received, 4 cached", Page("analytics"), StringComparison.Ordinal);
     }
 
-    public void Dispose() => _data.Dispose();
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
 
 namespace Tidewalk.Desktop.Tests;
@@ -54,20 +52,18 @@ public sealed class PointerDispatchTests : IDisposable
         """;
 
     private static readonly Vector2 OnButton = new(270f, 845f);
-    private readonly TempFolder _content = new();
-    private readonly HeadlessHost _host;
+    private readonly TestRig _rig = new(new RigSetup());
 
     public PointerDispatchTests()
     {
-        _content.Write("Scenes/Ui.json", Scene);
-        _host = new HeadlessHost(new HostOptions { ContentRoot = _content.Path, Clock = new FixedClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) });
-        _host.LoadScene("Ui");
-        _host.Step();
+        _rig.Write("Scenes/Ui", Scene);
+        _rig.Launch().LoadScene("Ui");
+        _rig.Step();
     }
 
-    private TouchRecorder Touch => _host.World.Find("Area")!.GetComponent<TouchRecorder>()!;
+    private TouchRecorder Touch => _rig.Host.World.Find("Area")!.GetComponent<TouchRecorder>()!;
 
-    private Button Button => _host.World.Find("Play")!.GetComponent<Button>()!;
+    private Button Button => _rig.Host.World.Find("Play")!.GetComponent<Button>()!;
 
     [Fact]
     public void The_button_rectangle_is_scaled_from_the_reference_canvas()
@@ -82,7 +78,7 @@ public sealed class PointerDispatchTests : IDisposable
         var listened = 0;
         Button.onClick.AddListener(() => listened++);
 
-        _host.Tap(OnButton);
+        _rig.Host.Tap(OnButton);
 
         Assert.Equal(1, Touch.clicks);
         Assert.Equal(1, listened);
@@ -92,7 +88,7 @@ public sealed class PointerDispatchTests : IDisposable
     [Fact]
     public void A_drag_elsewhere_reaches_the_touch_area_with_its_deltas_and_clicks_nothing()
     {
-        _host.Drag(new Vector2(100f, 300f), new Vector2(400f, 250f), frames: 6);
+        _rig.Host.Drag(new Vector2(100f, 300f), new Vector2(400f, 250f), frames: 6);
 
         Assert.Equal(1, Touch.downs);
         Assert.Equal(1, Touch.ups);
@@ -105,7 +101,7 @@ public sealed class PointerDispatchTests : IDisposable
     [Fact]
     public void A_press_on_the_button_dragged_off_before_release_is_not_a_click()
     {
-        _host.Drag(OnButton, new Vector2(270f, 400f), frames: 4);
+        _rig.Host.Drag(OnButton, new Vector2(270f, 400f), frames: 4);
 
         Assert.Equal(0, Touch.clicks);
         Assert.Equal(0, Touch.downs);
@@ -117,7 +113,7 @@ public sealed class PointerDispatchTests : IDisposable
     {
         Button.interactable = false;
 
-        _host.Tap(OnButton);
+        _rig.Host.Tap(OnButton);
 
         Assert.Equal(0, Touch.clicks);
         Assert.Equal(0, Touch.downs);
@@ -128,7 +124,7 @@ public sealed class PointerDispatchTests : IDisposable
     {
         Button.GameObject.SetActive(false);
 
-        _host.Tap(OnButton);
+        _rig.Host.Tap(OnButton);
 
         Assert.Equal(0, Touch.clicks);
         Assert.Equal(1, Touch.downs);
@@ -137,9 +133,9 @@ public sealed class PointerDispatchTests : IDisposable
     [Fact]
     public void A_backdrop_over_the_button_blocks_the_tap_from_everything_beneath()
     {
-        _host.World.Find("Popup")!.Transform.Find("Backdrop")!.GameObject.SetActive(true);
+        _rig.Host.World.Find("Popup")!.Transform.Find("Backdrop")!.GameObject.SetActive(true);
 
-        _host.Tap(OnButton);
+        _rig.Host.Tap(OnButton);
 
         Assert.Equal(0, Touch.clicks);
         Assert.Equal(0, Touch.downs);
@@ -148,21 +144,17 @@ public sealed class PointerDispatchTests : IDisposable
     [Fact]
     public void The_button_wins_over_a_touch_area_drawn_above_it_which_still_gets_taps_elsewhere()
     {
-        var swipe = _host.World.Find("Overlay")!.Transform.Find("Swipe")!.GameObject;
+        var swipe = _rig.Host.World.Find("Overlay")!.Transform.Find("Swipe")!.GameObject;
         swipe.SetActive(true);
         var overlay = swipe.GetComponent<TouchRecorder>()!;
 
-        _host.Tap(OnButton);
-        _host.Tap(new Vector2(270f, 300f));
+        _rig.Host.Tap(OnButton);
+        _rig.Host.Tap(new Vector2(270f, 300f));
 
         Assert.Equal(1, Touch.clicks);
         Assert.Equal(1, overlay.downs);
         Assert.Equal(0, Touch.downs);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 }

@@ -1,18 +1,13 @@
 using System.Numerics;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Hosting;
-using Tidewalk.Engine.Loop;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
 namespace Tidewalk.Desktop.Tests;
 
 public sealed class ViewVolumeTests : IDisposable
 {
-    private readonly TempFolder _content = new();
-    private readonly HeadlessHost _host;
-
-    public ViewVolumeTests() => _host = new HeadlessHost(new HostOptions { ContentRoot = _content.Path, Clock = new FixedClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc)) });
+    private readonly TestRig _rig = new RigSetup().Launch();
 
     public static TheoryData<Vector3, float, bool> Spheres => new()
     {
@@ -65,9 +60,5 @@ public sealed class ViewVolumeTests : IDisposable
         Assert.Equal(7f, ViewVolume.BoundingRadius(world), 4);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _content.Dispose();
-    }
+    public void Dispose() => _rig.Dispose();
 }

@@ -58,7 +58,7 @@ public sealed class RigContent
     public static RigContent At(string folder) => new(folder, copyOfGame: false);
 
     /// <summary>The folder read, or null for one of the rig's own.</summary>
-    internal string? Folder { get; }
+    public string? Folder { get; }
 
     /// <summary>The rig's own folder starts as a copy of the repository's content.</summary>
     internal bool CopiesGame { get; }

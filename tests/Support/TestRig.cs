@@ -84,6 +84,9 @@ public class TestRig : IDisposable
         File.WriteAllText(file, json);
     }
 
+    /// <summary>Copies a file of the game's content into the rig's own, at the same resource path.</summary>
+    public void WriteFromGame(string resourcePath) => Write(resourcePath, File.ReadAllText(Path.Combine(RigContent.Game.Folder!, resourcePath + ".json")));
+
     public void Delete(string resourcePath) => File.Delete(ContentFile(resourcePath));
 
     /// <summary>Writes a file at a path relative to the data directory, making its folders.</summary>

@@ -10,19 +10,15 @@ namespace Tidewalk.Desktop.Tests.Window;
 /// <summary>The game's window in this process over a content folder, with a scripted pad, focus and a listening sound output.</summary>
 public sealed class OpenWindow : IDisposable
 {
-    private readonly TempFolder _data = new();
+    private readonly TestRig _rig;
 
     public OpenWindow(string? contentRoot = null)
     {
-        Host = new HeadlessHost(new HostOptions
-        {
-            ContentRoot = contentRoot ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            DataDirectory = _data.Path,
-        });
+        _rig = new RigSetup { Content = contentRoot is null ? RigContent.Game : RigContent.At(contentRoot), Data = RigData.Fresh }.Launch();
         Window = new DesktopWindow(Host, new DesktopOptions(), Pad, State, Audio);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _rig.Host;
 
     public World World => Host.World;
 
@@ -66,8 +62,7 @@ public sealed class OpenWindow : IDisposable
     public void Dispose()
     {
         Window.Dispose();
-        Host.Dispose();
-        _data.Dispose();
+        _rig.Dispose();
     }
 }
 

@@ -16,7 +16,7 @@ public sealed class AdRulesWorld : IDisposable
         Session.Write("Vesk/VeskCore", """{"object": {"name": "VeskCore", "components": [{"type": "VeskCore"}]}}""");
         Session.Write("Initializers/ScriptedAds", """{"object": {"name": "ScriptedAds", "components": [{"type": "ScriptedAds"}]}}""");
         Session.Write("Initializers/ScriptedRemote", """{"object": {"name": "ScriptedRemote", "components": [{"type": "ScriptedRemote"}]}}""");
-        Session.Write("MessagePopup", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "MessagePopup.json")));
+        Session.WriteFromGame("MessagePopup");
         Session.Write("Scenes/Ads", $$"""
             {"objects": [{"template": "Vesk/VeskCore"}, {"name": "Canvas", "components": [{"type": "Canvas"}], "children": [{{canvasChildren}}]}]}
             """);
@@ -34,7 +34,7 @@ public sealed class AdRulesWorld : IDisposable
 
     public ScriptedRemote Remote { get; }
 
-    public FixedClock Clock => (FixedClock)World.Clock;
+    public FixedClock Clock => Session.Clock;
 
     public void Step(int frames = 1) => Session.Host.Step(frames);
 

@@ -7,7 +7,7 @@ namespace Tidewalk.Game.Tests.Content;
 /// <summary>A headless world over the game's shipped content, with preferences in memory and the log captured.</summary>
 public sealed class ContentWorld : TestRig
 {
-    public static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content");
+    public static readonly string Root = RigContent.Game.Folder!;
 
     public ContentWorld()
         : base(new RigSetup { Content = RigContent.Game, Preferences = new MemoryPreferences(), LogToFile = false, Seed = 5 }) => Launch();

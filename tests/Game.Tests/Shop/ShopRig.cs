@@ -21,7 +21,7 @@ public sealed class ShopRig : IDisposable
         Ads = new AdRulesWorld();
         foreach (var path in new[] { "ShopPopup", "Shop/ShopPopupItem", "Shop/ShopPopupPartyItem" })
         {
-            Ads.Session.Write(path, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", path + ".json")));
+            Ads.Session.WriteFromGame(path);
         }
 
         Ads.Session.Write("Inventory", """

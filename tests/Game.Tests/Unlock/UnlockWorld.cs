@@ -23,8 +23,7 @@ public sealed class UnlockWorld : IDisposable
     public UnlockWorld(string canvasChildren = "")
     {
         Ads = new AdRulesWorld(canvasChildren);
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        Ads.Session.Write(MysteryUnlockPopup.TemplatePath, File.ReadAllText(Path.Combine(content, MysteryUnlockPopup.TemplatePath + ".json")));
+        Ads.Session.WriteFromGame(MysteryUnlockPopup.TemplatePath);
         string[] names = ["A", "B", "C"];
         foreach (var name in names)
         {
