@@ -4,33 +4,48 @@ namespace Tidewalk.Engine.Tests;
 
 public sealed class WorldSystemsTests
 {
-    private sealed class CountingSystem : IDisposable
+    /// <summary>Something the world or its host may dispose, counting how often; a frame system when asked to be one.</summary>
+    private class Disposable : IDisposable
     {
         public int Disposals { get; private set; }
 
         public void Dispose() => Disposals++;
     }
 
-    private sealed class HostSystem : IDisposable
+    private sealed class MadeSystem : Disposable, IFrameSystem
     {
-        public int Disposals { get; private set; }
-
-        public void Dispose() => Disposals++;
+        public void UpdateFrame()
+        {
+        }
     }
+
+    private sealed class HostSystem : Disposable, IFrameSystem
+    {
+        public void UpdateFrame()
+        {
+        }
+    }
+
+    private sealed class MadeService : Disposable;
+
+    private sealed class HostService : Disposable;
 
     [Fact]
-    public void Quit_disposes_the_systems_the_world_made_but_leaves_the_hosts_own()
+    public void Quit_disposes_the_systems_and_instances_the_world_made_but_leaves_the_hosts_own()
     {
         using var world = new TestWorld();
-        var made = world.World.GetOrAddSystem(_ => new CountingSystem());
+        var made = world.World.GetOrAddSystem(_ => new MadeSystem());
         var hosted = world.World.AddSystem(new HostSystem());
-        Assert.Same(made, world.World.GetOrAddSystem(_ => new CountingSystem()));
+        Assert.Same(made, world.World.GetOrAddSystem(_ => new MadeSystem()));
+        var madeService = world.World.Instances.GetOrAdd(static () => new MadeService());
+        var hostedService = new HostService();
+        world.World.Instances.Set(hostedService);
+        Assert.Same(madeService, world.World.Instances.GetOrAdd(static () => new MadeService()));
 
         world.World.Quit();
         world.World.Quit();
 
-        Assert.Equal(1, made.Disposals);
-        Assert.Equal(0, hosted.Disposals);
+        Assert.Equal([1, 0, 1, 0], new[] { made.Disposals, hosted.Disposals, madeService.Disposals, hostedService.Disposals });
     }
 
     /// <summary>Records its runs into a shared list; fails on every run when asked to.</summary>

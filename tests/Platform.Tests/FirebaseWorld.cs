@@ -5,7 +5,7 @@ using Tidewalk.Platform.Firebase;
 
 namespace Tidewalk.Platform.Tests;
 
-/// <summary>A headless world with the local Firebase over a temporary data directory.</summary>
+/// <summary>A headless world with the local Firebase installed over a temporary data directory.</summary>
 public sealed class FirebaseWorld : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "tidewalk-platform-test-" + Guid.NewGuid().ToString("N"));
@@ -22,7 +22,8 @@ public sealed class FirebaseWorld : IDisposable
             Clock = new FixedClock(new DateTime(2026, 3, 4, 10, 0, 0, DateTimeKind.Utc)),
             LogToFile = false,
         });
-        Firebase = Host.World.AddSystem(new LocalFirebase(Host.World, new FirebaseSettings { DataDirectory = DataDirectory }));
+        Firebase = new LocalFirebase(Host.World, new FirebaseSettings { DataDirectory = DataDirectory });
+        FirebaseServices.Install(Host.World, Firebase);
     }
 
     public HeadlessHost Host { get; }

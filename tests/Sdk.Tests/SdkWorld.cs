@@ -66,8 +66,9 @@ public sealed class SdkWorld : IDisposable
     {
         _host?.Dispose();
         _host = new HeadlessHost(new HostOptions { ContentRoot = Content.Path, DataDirectory = Data.Path, Clock = Clock, Seed = 3, LogToFile = false });
-        Firebase = _host.World.AddSystem(new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path }));
-        _host.World.AddSystem<INetworkReachability>(Network);
+        Firebase = new LocalFirebase(_host.World, new FirebaseSettings { DataDirectory = Data.Path });
+        FirebaseServices.Install(_host.World, Firebase);
+        DeviceNetwork.Install(_host.World, Network);
         _host.World.Instances.Set(new AdjustAppSecretSetting(AdjustAppSecretSetting.EnvironmentVariable, AppSecret));
         if (ConsentAnswered)
         {
