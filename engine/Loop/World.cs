@@ -97,9 +97,24 @@ public sealed partial class World
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Adds a system to every frame phase whose interface it implements, at its place in that phase's order.</summary>
+    /// <exception cref="ArgumentException">
+    /// The object runs in no phase (a shared instance or service belongs in <see cref="Instances"/>), or is one of
+    /// the systems already, which would run it twice a frame.
+    /// </exception>
     public T AddSystem<T>(T system)
         where T : class
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system is not (IInputSystem or IFixedStepSystem or IFrameSystem or ILateFrameSystem or IRenderSystem))
+        {
+            throw new ArgumentException($"{system.GetType().Name} runs in no frame phase: a shared instance or service belongs in the world's Instances.", nameof(system));
+        }
+
+        if (_systems.Exists(added => ReferenceEquals(added, system)))
+        {
+            throw new ArgumentException($"{system.GetType().Name} is one of the world's systems already.", nameof(system));
+        }
+
         _systems.Add(system);
         if (system is IInputSystem input)
         {

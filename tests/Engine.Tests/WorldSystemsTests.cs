@@ -48,6 +48,35 @@ public sealed class WorldSystemsTests
         Assert.Equal([1, 0, 1, 0], new[] { made.Disposals, hosted.Disposals, madeService.Disposals, hostedService.Disposals });
     }
 
+    /// <summary>Counts the frames that ran it.</summary>
+    private sealed class FrameCounter : IFrameSystem
+    {
+        public int Frames { get; private set; }
+
+        public void UpdateFrame() => Frames++;
+    }
+
+    [Fact]
+    public void The_frame_runs_each_system_once_and_refuses_a_service_or_a_system_added_again()
+    {
+        using var world = new TestWorld();
+        var counter = world.World.AddSystem(new FrameCounter());
+        var service = new HostService();
+        world.World.Instances.Set(service);
+        var unticked = new FrameCounter();
+        world.World.Instances.Set(unticked);
+
+        var again = Assert.Throws<ArgumentException>(() => world.World.AddSystem(counter));
+        var notASystem = Assert.Throws<ArgumentException>(() => world.World.AddSystem(service));
+        world.Step(3);
+
+        Assert.Contains("already", again.Message, StringComparison.Ordinal);
+        Assert.Contains("Instances", notASystem.Message, StringComparison.Ordinal);
+        Assert.Equal(3, counter.Frames);
+        Assert.Equal(0, unticked.Frames);
+        Assert.Null(world.World.GetSystem<HostService>());
+    }
+
     /// <summary>Records its runs into a shared list; fails on every run when asked to.</summary>
     private sealed class PhaseSystem(string name, int order, List<string> runs, bool fails = false) : IFrameSystem, ILateFrameSystem, IFixedStepSystem
     {
