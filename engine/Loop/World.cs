@@ -110,7 +110,7 @@ public sealed partial class World
             throw new ArgumentException($"{system.GetType().Name} runs in no frame phase: a shared instance or service belongs in the world's Instances.", nameof(system));
         }
 
-        if (_systems.Exists(added => ReferenceEquals(added, system)))
+        if (_systems.IndexOfSame<object>(system) >= 0)
         {
             throw new ArgumentException($"{system.GetType().Name} is one of the world's systems already.", nameof(system));
         }
