@@ -76,19 +76,19 @@ public sealed class GameRun : IDisposable
 
             var serverFile = replay is null || dataDirectory is null ? options.RemoteConfig : ReplayServerFile(replay, dataDirectory);
             var firebase = new FirebaseSettings { DataDirectory = dataDirectory, RemoteConfigFile = serverFile };
-            host.World.AddSystem<IFirebaseApp>(new LocalFirebase(host.World, firebase));
+            FirebaseServices.Install(host.World, new LocalFirebase(host.World, firebase));
 
             // Without a window, or with the built-in player, nobody clicks an ad's close button.
-            host.World.AddSystem<IMediationSdk>(new LocalMediation(host.World, new MediationSettings
+            MediationServices.Install(host.World, new LocalMediation(host.World, new MediationSettings
             {
                 DataDirectory = dataDirectory,
                 ScriptFile = options.AdScript,
                 AutoClose = options.Headless || options.AutoPlay,
             }));
-            host.World.AddSystem<IAdjust>(new LocalAdjust(host.World, new AdjustSettings { DataDirectory = dataDirectory }));
+            AdjustServices.Install(host.World, new LocalAdjust(host.World, new AdjustSettings { DataDirectory = dataDirectory }));
             host.World.Instances.Set(AdjustAppSecretSetting.FromEnvironment());
-            host.World.AddSystem<IFacebookSdk>(new LocalFacebook(host.World, new FacebookSettings { DataDirectory = dataDirectory, ScriptFile = options.FacebookScript }));
-            host.World.AddSystem<IGameAnalytics>(new LocalGameAnalytics(host.World, new GameAnalyticsSettings { DataDirectory = dataDirectory, ScriptFile = options.GameAnalyticsScript }));
+            FacebookServices.Install(host.World, new LocalFacebook(host.World, new FacebookSettings { DataDirectory = dataDirectory, ScriptFile = options.FacebookScript }));
+            GameAnalyticsServices.Install(host.World, new LocalGameAnalytics(host.World, new GameAnalyticsSettings { DataDirectory = dataDirectory, ScriptFile = options.GameAnalyticsScript }));
 
             // The network interfaces are listed on a timer thread while the window opens; made at the session's first
             // read instead, in the first frame, the reachability kept that frame waiting 13 ms for its first listing.

@@ -14,7 +14,7 @@ public sealed class FacebookScreenDrawer(TextDrawer text)
 
     public void Draw(World world, int width, int height)
     {
-        if (world.GetSystem<LocalFacebook>() is not { IsScreenShown: true })
+        if (world.Instances.Get<IFacebookSdk>() is not LocalFacebook { IsScreenShown: true })
         {
             return;
         }

@@ -30,7 +30,7 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     /// </summary>
     public static bool PollInput(World world)
     {
-        if (world.GetSystem<LocalMediation>() is not { Showing: not null } mediation)
+        if (world.Instances.Get<IMediationSdk>() is not LocalMediation { Showing: not null } mediation)
         {
             return false;
         }
@@ -52,7 +52,7 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
 
     public void Draw(World world, int width, int height)
     {
-        if (world.GetSystem<LocalMediation>() is not { } mediation)
+        if (world.Instances.Get<IMediationSdk>() is not LocalMediation mediation)
         {
             return;
         }

@@ -9,7 +9,7 @@ using Tidewalk.Engine.Scenes;
 namespace Tidewalk.Engine.Loop;
 
 /// <summary>
-/// One running game: its scenes, time, routines, systems and services. Behaviour code reaches the
+/// One running game: its scenes, time, routines, the systems its frame runs and its shared instances. Behaviour code reaches the
 /// current world through the static facades (Time, SceneManager, Resources, Prefs...).
 /// </summary>
 public sealed partial class World
@@ -51,7 +51,7 @@ public sealed partial class World
 
     public static bool HasCurrent => CurrentWorld.Value is not null;
 
-    /// <summary>The world's shared instances by type (the game's and the SDK's singletons).</summary>
+    /// <summary>The world's shared instances by type: the game's and the SDK's singletons and the platform's services.</summary>
     public WorldInstances Instances { get; } = new();
 
     /// <summary>The current world's shared instance of this type; none when there is no world or no instance.</summary>
@@ -97,9 +97,24 @@ public sealed partial class World
     public bool HasFocus { get; private set; } = true;
 
     /// <summary>Adds a system to every frame phase whose interface it implements, at its place in that phase's order.</summary>
+    /// <exception cref="ArgumentException">
+    /// The object runs in no phase (a shared instance or service belongs in <see cref="Instances"/>), or is one of
+    /// the systems already, which would run it twice a frame.
+    /// </exception>
     public T AddSystem<T>(T system)
         where T : class
     {
+        ArgumentNullException.ThrowIfNull(system);
+        if (system is not (IInputSystem or IFixedStepSystem or IFrameSystem or ILateFrameSystem or IRenderSystem))
+        {
+            throw new ArgumentException($"{system.GetType().Name} runs in no frame phase: a shared instance or service belongs in the world's Instances.", nameof(system));
+        }
+
+        if (_systems.IndexOfSame<object>(system) >= 0)
+        {
+            throw new ArgumentException($"{system.GetType().Name} is one of the world's systems already.", nameof(system));
+        }
+
         _systems.Add(system);
         if (system is IInputSystem input)
         {
@@ -221,12 +236,15 @@ public sealed partial class World
         ForEachRunning(b => b.OnApplicationQuit(), "OnApplicationQuit");
         Scenes.UnloadAll();
 
-        // Systems the world made may hold unmanaged memory (the physics world does) that must not
-        // wait for finalizers; systems a host added are the host's to dispose.
+        // Systems the world made may hold unmanaged memory (the physics world does), and services it made
+        // threads (the network listing's timer), that must not wait for finalizers; what a host added is
+        // the host's to dispose.
         foreach (var system in _ownedSystems)
         {
             system.Dispose();
         }
+
+        Instances.DisposeMade();
     }
 
     private void ForEachRunning(Action<Behaviour> action, string callback)

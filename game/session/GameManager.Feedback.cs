@@ -78,7 +78,7 @@ public sealed partial class GameManager
         return EmojiFlight.Prepare(Instantiate(template, layer, worldPositionStays: true), _idleEmoji);
     }
 
-    private static IHaptics HapticsOf(World world) => world.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
+    private static IHaptics HapticsOf(World world) => HapticsServices.For(world);
 
     /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>
     public void HapticFeedback(int type)

@@ -32,6 +32,9 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
         _world = world;
         _settings = settings;
         _record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+
+        // Its callbacks come only from the frame, so it joins the frame as it is made: no host can install it unticked.
+        world.AddSystem(this);
     }
 
     public int FrameOrder => SystemOrder.ServiceDeliveries;

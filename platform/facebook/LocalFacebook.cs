@@ -22,6 +22,9 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
         _world = world;
         Script = FacebookScriptFile.Read(settings.ScriptPath);
         Record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+
+        // Its callbacks come only from the frame, so it joins the frame as it is made: no host can install it unticked.
+        world.AddSystem(this);
     }
 
     public int FrameOrder => SystemOrder.ServiceDeliveries;

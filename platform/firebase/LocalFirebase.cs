@@ -21,6 +21,9 @@ public sealed class LocalFirebase : IFirebaseApp, IFrameSystem
         Settings = settings;
         RemoteConfig = new LocalRemoteConfig(this);
         Analytics = LocalAnalytics = new LocalFirebaseAnalytics(() => _world.Clock.UtcNow, settings.AnalyticsFile);
+
+        // Its tasks complete only from the frame, so it joins the frame as it is made: no host can install it unticked.
+        world.AddSystem(this);
     }
 
     public FirebaseSettings Settings { get; }

@@ -86,12 +86,20 @@ public sealed class FixedNetworkReachability(NetworkReachability current) : INet
     public NetworkReachability Current { get; set; } = current;
 }
 
-/// <summary>The reachability a world's code reads: one installed with <c>World.AddSystem</c>, else the system's.</summary>
+/// <summary>The reachability a world's code reads, in its instances: the one installed with <see cref="Install"/>, else the system's, made at first use.</summary>
 public static class DeviceNetwork
 {
     public static INetworkReachability For(Tidewalk.Engine.Loop.World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetOrAddSystem<INetworkReachability>(_ => new SystemNetworkReachability());
+        return world.Instances.GetOrAdd<INetworkReachability>(static () => new SystemNetworkReachability());
+    }
+
+    /// <summary>Puts the host's own (a fixed answer in tests) in place of the system's, under the type <see cref="For"/> finds.</summary>
+    public static void Install(Tidewalk.Engine.Loop.World world, INetworkReachability reachability)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(reachability);
+        world.Instances.Set(reachability);
     }
 }

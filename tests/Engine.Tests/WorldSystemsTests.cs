@@ -4,33 +4,77 @@ namespace Tidewalk.Engine.Tests;
 
 public sealed class WorldSystemsTests
 {
-    private sealed class CountingSystem : IDisposable
+    /// <summary>Something the world or its host may dispose, counting how often; a frame system when asked to be one.</summary>
+    private class Disposable : IDisposable
     {
         public int Disposals { get; private set; }
 
         public void Dispose() => Disposals++;
     }
 
-    private sealed class HostSystem : IDisposable
+    private sealed class MadeSystem : Disposable, IFrameSystem
     {
-        public int Disposals { get; private set; }
+        public void UpdateFrame()
+        {
+        }
+    }
 
-        public void Dispose() => Disposals++;
+    private sealed class HostSystem : Disposable, IFrameSystem
+    {
+        public void UpdateFrame()
+        {
+        }
+    }
+
+    private sealed class MadeService : Disposable;
+
+    private sealed class HostService : Disposable;
+
+    [Fact]
+    public void Quit_disposes_the_systems_and_instances_the_world_made_but_leaves_the_hosts_own()
+    {
+        using var world = new TestWorld();
+        var made = world.World.GetOrAddSystem(_ => new MadeSystem());
+        var hosted = world.World.AddSystem(new HostSystem());
+        Assert.Same(made, world.World.GetOrAddSystem(_ => new MadeSystem()));
+        var madeService = world.World.Instances.GetOrAdd(static () => new MadeService());
+        var hostedService = new HostService();
+        world.World.Instances.Set(hostedService);
+        Assert.Same(madeService, world.World.Instances.GetOrAdd(static () => new MadeService()));
+
+        world.World.Quit();
+        world.World.Quit();
+
+        Assert.Equal([1, 0, 1, 0], new[] { made.Disposals, hosted.Disposals, madeService.Disposals, hostedService.Disposals });
+    }
+
+    /// <summary>Counts the frames that ran it.</summary>
+    private sealed class FrameCounter : IFrameSystem
+    {
+        public int Frames { get; private set; }
+
+        public void UpdateFrame() => Frames++;
     }
 
     [Fact]
-    public void Quit_disposes_the_systems_the_world_made_but_leaves_the_hosts_own()
+    public void The_frame_runs_each_system_once_and_refuses_a_service_or_a_system_added_again()
     {
         using var world = new TestWorld();
-        var made = world.World.GetOrAddSystem(_ => new CountingSystem());
-        var hosted = world.World.AddSystem(new HostSystem());
-        Assert.Same(made, world.World.GetOrAddSystem(_ => new CountingSystem()));
+        var counter = world.World.AddSystem(new FrameCounter());
+        var service = new HostService();
+        world.World.Instances.Set(service);
+        var unticked = new FrameCounter();
+        world.World.Instances.Set(unticked);
 
-        world.World.Quit();
-        world.World.Quit();
+        var again = Assert.Throws<ArgumentException>(() => world.World.AddSystem(counter));
+        var notASystem = Assert.Throws<ArgumentException>(() => world.World.AddSystem(service));
+        world.Step(3);
 
-        Assert.Equal(1, made.Disposals);
-        Assert.Equal(0, hosted.Disposals);
+        Assert.Contains("already", again.Message, StringComparison.Ordinal);
+        Assert.Contains("Instances", notASystem.Message, StringComparison.Ordinal);
+        Assert.Equal(3, counter.Frames);
+        Assert.Equal(0, unticked.Frames);
+        Assert.Null(world.World.GetSystem<HostService>());
     }
 
     /// <summary>Records its runs into a shared list; fails on every run when asked to.</summary>

@@ -2,7 +2,7 @@ using Tidewalk.Platform.Firebase;
 
 namespace Tidewalk.Platform.Tests;
 
-/// <summary>A headless world with the local Firebase over a temporary data directory.</summary>
+/// <summary>A headless world with the local Firebase installed over a temporary data directory.</summary>
 public sealed class FirebaseWorld : TestRig
 {
     public FirebaseWorld(bool withDataDirectory = true)
@@ -14,7 +14,8 @@ public sealed class FirebaseWorld : TestRig
         })
     {
         Launch();
-        Firebase = World.AddSystem(new LocalFirebase(World, new FirebaseSettings { DataDirectory = DataDirectory }));
+        Firebase = new LocalFirebase(World, new FirebaseSettings { DataDirectory = DataDirectory });
+        FirebaseServices.Install(World, Firebase);
     }
 
     public LocalFirebase Firebase { get; }

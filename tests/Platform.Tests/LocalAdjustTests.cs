@@ -10,12 +10,12 @@ public sealed class LocalAdjustTests
     private static (FirebaseWorld World, LocalAdjust Adjust) Start(bool sessionFails = false)
     {
         var world = new FirebaseWorld();
-        var adjust = world.Host.World.AddSystem(new LocalAdjust(world.Host.World, new AdjustSettings
+        var adjust = new LocalAdjust(world.Host.World, new AdjustSettings
         {
             DataDirectory = world.DataDirectory,
             EnableDelaySeconds = 0.5f,
             SessionFails = sessionFails,
-        }));
+        });
         return (world, adjust);
     }
 

@@ -9,7 +9,7 @@ public sealed class LocalFacebookTests
     private static (FirebaseWorld World, LocalFacebook Facebook) Start(FacebookScript script)
     {
         var world = new FirebaseWorld();
-        var facebook = world.Host.World.AddSystem(new LocalFacebook(world.Host.World, new FacebookSettings { DataDirectory = world.DataDirectory }) { Script = script });
+        var facebook = new LocalFacebook(world.Host.World, new FacebookSettings { DataDirectory = world.DataDirectory }) { Script = script };
         return (world, facebook);
     }
 

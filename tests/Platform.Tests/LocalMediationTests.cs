@@ -10,7 +10,7 @@ public sealed class LocalMediationTests
     private static (FirebaseWorld World, LocalMediation Mediation) Start(AdScript script, bool autoClose = true)
     {
         var world = new FirebaseWorld();
-        var mediation = world.Host.World.AddSystem(new LocalMediation(world.Host.World, new MediationSettings { DataDirectory = world.DataDirectory, AutoClose = autoClose }) { Script = script });
+        var mediation = new LocalMediation(world.Host.World, new MediationSettings { DataDirectory = world.DataDirectory, AutoClose = autoClose }) { Script = script };
         return (world, mediation);
     }
 

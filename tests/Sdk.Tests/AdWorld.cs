@@ -12,7 +12,7 @@ public sealed class AdWorld : IDisposable
         setUp?.Invoke(Sdk);
         Sdk.Launch();
         Mediation = new LocalMediation(Sdk.World, new MediationSettings { DataDirectory = Sdk.DataDirectory }) { Script = script };
-        Sdk.World.AddSystem<IMediationSdk>(Mediation);
+        MediationServices.Install(Sdk.World, Mediation);
         Sdk.Host.LoadScene("SdkOnly");
     }
 

@@ -222,7 +222,7 @@ public sealed class AttributionTests
     {
         using var sdk = new SdkWorld();
         sdk.Launch();
-        sdk.World.AddSystem<IAdjust>(new LocalAdjust(sdk.World, new AdjustSettings { SessionFails = sessionFails }));
+        AdjustServices.Install(sdk.World, new LocalAdjust(sdk.World, new AdjustSettings { SessionFails = sessionFails }));
         sdk.Host.LoadScene("SdkOnly");
         sdk.Step(10);
 

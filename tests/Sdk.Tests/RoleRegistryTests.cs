@@ -79,6 +79,34 @@ public sealed class RoleRegistryTests
     }
 
     [Fact]
+    public void A_core_that_goes_leaves_the_world_its_fallbacks_and_the_next_core_fills_its_roles_afresh()
+    {
+        using var sdk = ModuleContent.With(("A", "FacebookWrapper", "", true));
+        sdk.Write("Initializers/A", """
+            {"object": {"name": "A", "components": [{"type": "TestModule", "fields": {"key": "FacebookWrapper", "finalizeAtOnce": true}}, {"type": "ModuleReminderManager"}]}}
+            """);
+        sdk.Launch();
+        VeskRoles.Of(sdk.World).Register<IReminderManager>(() => new FallbackReminderManager());
+        var withoutCore = VeskCore.Role<IReminderManager>();
+        sdk.Host.LoadScene("Core");
+        var firstCores = VeskCore.Role<IReminderManager>();
+
+        EngineObject.Destroy(VeskCore.Instance!.GameObject);
+        sdk.Step();
+        var between = VeskCore.Role<IReminderManager>();
+        var left = sdk.World.Instances.Get<IReminderManager>();
+        sdk.Host.LoadScene("Core");
+        var secondCores = VeskCore.Role<IReminderManager>();
+
+        Assert.IsType<ModuleReminderManager>(firstCores);
+        Assert.Same(withoutCore, between);
+        Assert.Null(left);
+        Assert.IsType<ModuleReminderManager>(secondCores);
+        Assert.NotSame(firstCores, secondCores);
+        Assert.Same(secondCores, Assert.Single(VeskCore.Instance!.ActiveManagers, m => m is IReminderManager));
+    }
+
+    [Fact]
     public void Without_a_core_a_role_answers_with_one_fallback_and_an_unregistered_role_with_none()
     {
         using var sdk = ModuleContent.With();

@@ -70,8 +70,9 @@ public sealed class SdkWorld : TestRig
     /// <summary>Every launch gets the SDK's services, over the rig's data directory.</summary>
     protected override void OnLaunched(HeadlessHost host)
     {
-        Firebase = host.World.AddSystem(new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = DataDirectory }));
-        host.World.AddSystem<INetworkReachability>(Network);
+        Firebase = new LocalFirebase(host.World, new FirebaseSettings { DataDirectory = DataDirectory });
+        FirebaseServices.Install(host.World, Firebase);
+        DeviceNetwork.Install(host.World, Network);
         host.World.Instances.Set(new AdjustAppSecretSetting(AdjustAppSecretSetting.EnvironmentVariable, AppSecret));
         if (ConsentAnswered)
         {

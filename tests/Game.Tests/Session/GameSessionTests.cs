@@ -67,7 +67,7 @@ public sealed class GameSessionTests
         var haptics = new RecordedHaptics();
         using var world = Started(before: w =>
         {
-            w.World.AddSystem<IHaptics>(haptics);
+            HapticsServices.Install(w.World, haptics);
             if (stored is { } value)
             {
                 w.World.Prefs.SetInt(GameManager.VibrationKey, value);
