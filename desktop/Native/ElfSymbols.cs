@@ -1,14 +1,22 @@
 using System.Text;
 
-namespace Tidewalk.Desktop.Input;
+namespace Tidewalk.Desktop.Native;
 
-/// <summary>Reads the addresses of named symbols, local ones included, from the symbol table of a 64-bit ELF file.</summary>
+/// <summary>Which of a 64-bit ELF file's symbol tables to read.</summary>
+public enum ElfSymbolTable
+{
+    /// <summary>The file's own table (local symbols included); a stripped file has none.</summary>
+    Full = 2,
+
+    /// <summary>What the dynamic linker sees: the exports (and the imports, which have no address and are left out).</summary>
+    Dynamic = 11,
+}
+
+/// <summary>Reads the addresses of named symbols from the symbol table of a 64-bit ELF file.</summary>
 public static class ElfSymbols
 {
-    private const int SymbolTableType = 2;
-
     /// <summary>The symbols' values (addresses relative to the library's load address); names not found are left out.</summary>
-    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
+    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names, ElfSymbolTable table)
     {
         var found = new Dictionary<string, ulong>(StringComparer.Ordinal);
         var bytes = File.ReadAllBytes(path);
@@ -23,7 +31,7 @@ public static class ElfSymbols
         for (var i = 0; i < sectionCount; i++)
         {
             var header = sections + (i * sectionSize);
-            if (BitConverter.ToUInt32(bytes, (int)header + 4) != SymbolTableType)
+            if (BitConverter.ToUInt32(bytes, (int)header + 4) != (uint)table)
             {
                 continue;
             }
