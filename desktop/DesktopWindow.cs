@@ -4,7 +4,7 @@ using Tidewalk.Desktop.Audio;
 using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Input;
 using Tidewalk.Desktop.Inspector;
-using Tidewalk.Desktop.Logging;
+using Tidewalk.Desktop.Native;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;

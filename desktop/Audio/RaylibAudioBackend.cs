@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tidewalk.Desktop.Native;
 using Tidewalk.Engine.Audio;
 
 namespace Tidewalk.Desktop.Audio;

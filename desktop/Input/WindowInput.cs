@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tidewalk.Desktop.Native;
 using Tidewalk.Engine.Input;
 
 namespace Tidewalk.Desktop.Input;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewalk.Desktop.Native;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;

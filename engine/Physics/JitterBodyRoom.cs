@@ -23,8 +23,17 @@ internal static class JitterBodyRoom
 
     // Type metadata, the same for every world: no world's objects are held here. Null when a Jitter version
     // names its fields otherwise, which is logged once; the bodies then grow their storage in play, as before.
-    private static readonly FieldInfo? ContactsField = FieldOf("InternalContacts");
-    private static readonly FieldInfo? ConnectionsField = FieldOf("InternalConnections");
+    private const string ContactsName = "InternalContacts";
+    private const string ConnectionsName = "InternalConnections";
+    private static readonly FieldInfo? ContactsField = FieldOf(ContactsName);
+    private static readonly FieldInfo? ConnectionsField = FieldOf(ConnectionsName);
+
+    /// <summary>The fields sized here, each with the type it is sized as (a field of another type is left as it is).</summary>
+    internal static IReadOnlyList<(string Name, FieldInfo? Field, Type Sized)> Fields { get; } =
+    [
+        (ContactsName, ContactsField, typeof(HashSet<Arbiter>)),
+        (ConnectionsName, ConnectionsField, typeof(List<RigidBody>)),
+    ];
 
     public static void Reserve(RigidBody body)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tidewalk.Desktop.Native;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Rendering;

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidewalk.Engine.Logging;
 
-namespace Tidewalk.Desktop.Logging;
+namespace Tidewalk.Desktop.Native;
 
 /// <summary>
 /// Raylib's messages go into the program's log instead of straight to the terminal: its warnings are notices

@@ -1,26 +1,21 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tidewalk.Engine.Logging;
+using Tidewalk.Desktop.Input;
 
-namespace Tidewalk.Desktop.Input;
-
-/// <summary>One mouse button or key change, in the order the window system sent them.</summary>
-public readonly record struct WindowEvent(bool IsKey, int Code, bool Pressed, Vector2 Position);
+namespace Tidewalk.Desktop.Native;
 
 /// <summary>
 /// Raylib samples the mouse once a frame, so a press and release that both arrive between two frames (a quick
 /// click, or any click on a slow frame) leave no trace. This adds a listener in front of raylib's own to the
 /// window's mouse-button and key callbacks and keeps every change in order. Raylib does not export its window
-/// library's functions, so they are found in its library's symbol table (Linux); where they cannot be found
-/// the window samples as before.
+/// library's functions, so they come from <see cref="NativeEntryPoints"/> (found in raylib's symbol table, on
+/// Linux); where they were not found the window samples as before.
 /// </summary>
 public static unsafe class GlfwEventHooks
 {
     private const int Press = 1;
     private const int Release = 0;
-    private static readonly string[] Symbols = ["InitWindow", "platform", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
 
     // The callbacks are plain native functions with no place for a target: the one window's queue is kept here.
     private static List<WindowEvent>? _events;
@@ -30,7 +25,7 @@ public static unsafe class GlfwEventHooks
     /// <summary>True once installed on the open window.</summary>
     public static bool Installed => _events is not null;
 
-    /// <summary>Installs the listeners on the open window; false (and a note in the log) where that cannot be done.</summary>
+    /// <summary>Installs the listeners on the open window; false where that cannot be done (the native entry points' log line says what was missing).</summary>
     public static bool Install()
     {
         if (_events is not null)
@@ -38,28 +33,21 @@ public static unsafe class GlfwEventHooks
             return true;
         }
 
-        var library = OperatingSystem.IsLinux() ? LoadedRaylibPath() : null;
-        if (library is null)
+        var currentContext = NativeEntryPoints.GlfwGetCurrentContext;
+        var setMouse = NativeEntryPoints.GlfwSetMouseButtonCallback;
+        var setKey = NativeEntryPoints.GlfwSetKeyCallback;
+        if (currentContext == null || setMouse == null || setKey == null)
         {
             return false;
         }
 
-        var symbols = ElfSymbols.Find(library, Symbols);
-        if (symbols.Count != Symbols.Length || !NativeLibrary.TryGetExport(NativeLibrary.Load(library), "InitWindow", out var initWindow))
-        {
-            Log.Info("The window's event callbacks were not found; input is sampled once a frame.");
-            return false;
-        }
-
-        var bias = (nint)((ulong)initWindow - symbols["InitWindow"]);
-        var window = *(nint*)(bias + (nint)symbols["platform"]);
+        // Raylib made its window's context current on this, the main, thread as the window opened.
+        var window = currentContext();
         if (window == 0)
         {
             return false;
         }
 
-        var setMouse = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
-        var setKey = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols["glfwSetKeyCallback"]);
         _events = [];
         _raylibMouse = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)setMouse(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnMouseButton);
         _raylibKey = (delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)setKey(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>)&OnKey);
@@ -112,25 +100,5 @@ public static unsafe class GlfwEventHooks
         {
             _events?.Add(new WindowEvent(true, key, action == Press, default));
         }
-    }
-
-    private static string? LoadedRaylibPath()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/maps"))
-            {
-                var at = line.IndexOf('/', StringComparison.Ordinal);
-                if (at >= 0 && line.Contains("libraylib", StringComparison.Ordinal))
-                {
-                    return line[at..].Trim();
-                }
-            }
-        }
-        catch (IOException)
-        {
-        }
-
-        return null;
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tidewalk.Engine.Audio;
 
-namespace Tidewalk.Desktop.Audio;
+namespace Tidewalk.Desktop.Native;
 
 /// <summary>
 /// Holds raylib's output under full scale: raylib sums every playing sound and stream on its device thread and hands
