@@ -12,7 +12,7 @@ using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
-using Tidewalk.Engine.Physics;
+using Tidewalk.Engine.Preload;
 
 namespace Tidewalk.Desktop;
 
@@ -53,11 +53,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private bool _focused = true;
     private bool _minimised;
     private bool _screenshotWanted;
-    private bool _clipsPending;
-    private bool _loadedInFrame;
-    private string? _collectedAheadOf;
-    private bool _onlyYoungGarbage;
-    private bool _compilingAhead;
+    private readonly WindowPreload _preload;
+    private bool _firstFrameDrawn;
 
     /// <param name="gamepad">The pad to read; the first one raylib sees unless a test scripts one.</param>
     /// <param name="state">Focus and minimising; the real window's unless a test scripts them.</param>
@@ -112,22 +109,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
         host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
-        host.World.Scenes.SceneLoaded += (scene, _) =>
-        {
-            _clipsPending = _loadedInFrame = true;
-            if (scene.Name == _collectedAheadOf)
-            {
-                _onlyYoungGarbage = true;
-                _collectedAheadOf = null;
-            }
-        };
-
-        // A scene held behind the splash has just been built: its garbage goes now, in the background, while the splash shows.
-        host.World.Scenes.SceneReadied += name =>
-        {
-            _collectedAheadOf = name;
-            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
-        };
+        _preload = new WindowPreload(host.World, _drawList, _scene, _particles, _font, _audio);
+        _preload.AddFirstFrameSteps();
     }
 
     /// <summary>True when the --screenshot file could not be written.</summary>
@@ -194,13 +177,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         _bench?.Loads.BeginFrame();
         var started = _clock.Elapsed.TotalMilliseconds;
-        _loadedInFrame = false;
         world.Tick(FrameDelta());
-        if (_loadedInFrame)
-        {
-            FinishLoad(world);
-        }
-
         _frameOverlay.FrameMilliseconds = _clock.Elapsed.TotalMilliseconds - started;
         _frameTimes.Add(_frameOverlay.FrameMilliseconds);
         if (_bench is not null)
@@ -228,23 +205,6 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         }
 
         return !RunLimit.Reached(_options, world);
-    }
-
-    /// <summary>
-    /// Pays, in the frame that loaded a scene, for what its first frame would otherwise pay: the first draw of
-    /// everything in it, the font sizes rasterised meanwhile, its sounds' clips, and the collection of the load's garbage, which left
-    /// to itself comes a few frames into play as a full collection of 30–40 ms. A scene readied behind the splash
-    /// had its building's garbage collected then, so its activation, which only copies, leaves young garbage alone:
-    /// a full collection would walk the whole heap again.
-    /// </summary>
-    private void FinishLoad(World world)
-    {
-        LoadWarmUp.Draw(world, _drawList, _scene, _particles);
-        _font.TakeOnRasterised();
-        _clipsPending = false;
-        PrepareClips();
-        GC.Collect(_onlyYoungGarbage ? 1 : GC.MaxGeneration);
-        _onlyYoungGarbage = false;
     }
 
     /// <summary>Draws the frame just drawn again with bare raylib and returns how long that took.</summary>
@@ -349,26 +309,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         Raylib.EndDrawing();
 
-        // Both compile on workers what the first frames of play would otherwise compile; started after the first
-        // frame, so that they do not compete with the start. The world's physics is made then too, while the
-        // splash shows: priming Jitter's storage takes tens of milliseconds, which would otherwise fall into the
-        // frame that activates the Game scene and makes its first body. So are the largest font size and spare
-        // textures of its size, the slowest to make.
-        if (!_compilingAhead)
+        if (!_firstFrameDrawn)
         {
-            _compilingAhead = true;
-            SceneRenderer.CompileAhead();
-            PlayRehearsal.Start();
-            PhysicsSystem.Of(world);
-            _font.PrepareLargest();
-        }
-
-        // The first scene's clips are synthesised after the frame that shows it, so the splash appears at once; a scene
-        // loaded in a frame has them made in that frame (FinishLoad).
-        if (_clipsPending)
-        {
-            _clipsPending = false;
-            PrepareClips();
+            _firstFrameDrawn = true;
+            world.Preload.Run(PreloadMoment.AfterFirstFrame);
+            _preload.AddLoadSteps();
         }
     }
 
@@ -406,26 +351,6 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (Paused != wasPaused)
         {
             _audio.SetPaused(Paused);
-        }
-    }
-
-    /// <summary>
-    /// Every clip a source holds and every clip asset loaded (the sound tables play those one-shot), so that no
-    /// clip is synthesised at its first play in the middle of a run.
-    /// </summary>
-    private void PrepareClips()
-    {
-        foreach (var source in _host.World.FindObjectsOfType<AudioSource>(includeInactive: true))
-        {
-            if (source.clip is not null)
-            {
-                _audio.Prepare(source.clip);
-            }
-        }
-
-        foreach (var clip in _host.World.Content.LoadedAssets<AudioClip>())
-        {
-            _audio.Prepare(clip);
         }
     }
 

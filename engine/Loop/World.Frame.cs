@@ -1,3 +1,5 @@
+using Tidewalk.Engine.Preload;
+
 namespace Tidewalk.Engine.Loop;
 
 public sealed partial class World
@@ -76,8 +78,12 @@ public sealed partial class World
 
             Routines.ResumeEndOfFrame();
             Destroyer.RunDue();
-            Scenes.ProcessLoads();
+            var loaded = Scenes.ProcessLoads();
             Loop.Compact();
+            if (loaded)
+            {
+                Preload.Run(PreloadMoment.AfterSceneLoad);
+            }
         }
         finally
         {

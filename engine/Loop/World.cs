@@ -3,6 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Engine.Preload;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Engine.Scenes;
 
@@ -39,6 +40,8 @@ public sealed partial class World
         Destroyer = new DestroyQueue(this);
         Content = new ContentLibrary(this, options.ContentRoot);
         Scenes = new SceneSet(this);
+        Preload = new PreloadSteps();
+        Preload.Add(PreloadMoment.AfterSceneLoad, "cast cache", CastCacheWarmUp.EnsureWarm);
         CurrentWorld.Value = this;
     }
 
@@ -79,6 +82,9 @@ public sealed partial class World
     public ContentLibrary Content { get; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>What is made ahead of play, and when; the engine's own steps first, then the host's.</summary>
+    public PreloadSteps Preload { get; }
 
     internal BehaviourLoop Loop { get; }
 

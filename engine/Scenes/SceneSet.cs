@@ -3,6 +3,7 @@ using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Preload;
 
 namespace Tidewalk.Engine.Scenes;
 
@@ -79,6 +80,7 @@ public sealed class SceneSet
 
         var scene = Activate(name, document, mode);
         LoadsCompleted?.Invoke();
+        _world.Preload.Run(PreloadMoment.AfterSceneLoad);
         return scene;
     }
 
@@ -105,8 +107,8 @@ public sealed class SceneSet
         _persistent.AddRoot(root);
     }
 
-    /// <summary>Advances background loads; runs once a frame, after deferred destruction.</summary>
-    internal void ProcessLoads()
+    /// <summary>Advances background loads; runs once a frame, after deferred destruction. True when a scene activated.</summary>
+    internal bool ProcessLoads()
     {
         var activated = false;
         for (var i = 0; i < _operations.Count; i++)
@@ -157,6 +159,8 @@ public sealed class SceneSet
         {
             LoadsCompleted?.Invoke();
         }
+
+        return activated;
     }
 
     private Scene Activate(string name, ContentDocument document, LoadSceneMode mode)
@@ -184,7 +188,6 @@ public sealed class SceneSet
         _world.Destroyer.RunDue();
 
         SceneLoaded?.Invoke(scene, mode);
-        CastCacheWarmUp.EnsureWarm();
         return scene;
     }
 

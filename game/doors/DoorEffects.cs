@@ -16,7 +16,7 @@ internal sealed class DoorEffects
     /// <summary>One flyer resting over each icon and one flying in: a door's needs, twice over for doors close together.</summary>
     private const int FlyersAheadPerIcon = 2;
 
-    private readonly Dictionary<GameObject, Stack<DoorFlyer>> _idleFlyers = [];
+    private readonly Dictionary<GameObject, TemplatePool<DoorFlyer>> _flyers = [];
     private readonly Dictionary<GameObject, List<ParticleSystem>> _bursts = [];
 
     public static DoorEffects Of(World world) => world.Instances.GetOrAdd(static () => new DoorEffects());
@@ -27,30 +27,17 @@ internal sealed class DoorEffects
     /// <summary>Idle flyers of <paramref name="template"/> enough for every party icon; each is built under an icon once, so its child list has room.</summary>
     public void MakeFlyersAhead(GameObject template, IReadOnlyList<Image> icons)
     {
-        var idle = IdleFlyers(template);
-        KeepLiving(idle);
-        for (var i = idle.Count; i < icons.Count * FlyersAheadPerIcon; i++)
+        var flyers = Flyers(template);
+        for (var i = flyers.CountIdle(); i < icons.Count * FlyersAheadPerIcon; i++)
         {
-            var flyer = DoorFlyer.Prepare(EngineObject.Instantiate(template, icons[i % icons.Count].Transform), idle);
+            var flyer = flyers.Make(icons[i % icons.Count].Transform);
             flyer.Transform.SetParent(null, worldPositionStays: false);
-            idle.Push(flyer);
+            flyers.Return(flyer);
         }
     }
 
     /// <summary>An idle flyer of <paramref name="template"/>, or a new one under <paramref name="icon"/> when all are in use.</summary>
-    public DoorFlyer TakeFlyer(GameObject template, Transform icon)
-    {
-        var idle = IdleFlyers(template);
-        while (idle.TryPop(out var flyer))
-        {
-            if (!flyer.IsDestroyed)
-            {
-                return flyer;
-            }
-        }
-
-        return DoorFlyer.Prepare(EngineObject.Instantiate(template, icon), idle);
-    }
+    public DoorFlyer TakeFlyer(GameObject template, Transform icon) => Flyers(template).Take(icon);
 
     /// <summary>Bursts of <paramref name="template"/> for <paramref name="count"/> places at once, kept quiet until played.</summary>
     public void MakeBurstsAhead(GameObject template, int count)
@@ -88,25 +75,15 @@ internal sealed class DoorEffects
         }
     }
 
-    private static void KeepLiving(Stack<DoorFlyer> idle)
+    private TemplatePool<DoorFlyer> Flyers(GameObject template)
     {
-        if (idle.Any(static flyer => flyer.IsDestroyed))
+        if (!_flyers.TryGetValue(template, out var flyers))
         {
-            var living = idle.Where(static flyer => !flyer.IsDestroyed).Reverse().ToList();
-            idle.Clear();
-            living.ForEach(idle.Push);
-        }
-    }
-
-    private Stack<DoorFlyer> IdleFlyers(GameObject template)
-    {
-        if (!_idleFlyers.TryGetValue(template, out var idle))
-        {
-            idle = new Stack<DoorFlyer>();
-            _idleFlyers[template] = idle;
+            flyers = new TemplatePool<DoorFlyer>(template, DoorFlyer.Prepare);
+            _flyers[template] = flyers;
         }
 
-        return idle;
+        return flyers;
     }
 
     private List<ParticleSystem> Bursts(GameObject template)

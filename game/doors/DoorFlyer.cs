@@ -20,7 +20,7 @@ public sealed class DoorFlyer : Behaviour
 
     private const int ScaleLegCount = 4;
 
-    private Stack<DoorFlyer>? _idle;
+    private TemplatePool<DoorFlyer>? _idle;
     private RectTransform? _rect;
     private Image? _image;
     private Vector3 _restScale;
@@ -36,7 +36,7 @@ public sealed class DoorFlyer : Behaviour
     private double _hideAt = double.PositiveInfinity;
 
     /// <summary>Makes a freshly built flyer poolable; its scale and rotation now are the ones every flight starts from.</summary>
-    internal static DoorFlyer Prepare(GameObject built, Stack<DoorFlyer> idle)
+    internal static DoorFlyer Prepare(GameObject built, TemplatePool<DoorFlyer> idle)
     {
         var flyer = built.AddComponent<DoorFlyer>();
         flyer._idle = idle;
@@ -177,7 +177,7 @@ public sealed class DoorFlyer : Behaviour
         _hideAt = double.PositiveInfinity;
         Transform.SetParent(null, worldPositionStays: false);
         GameObject.SetActive(false);
-        _idle?.Push(this);
+        _idle?.Return(this);
     }
 
     private readonly record struct ScaleLeg(float Delay, float Seconds, float End);

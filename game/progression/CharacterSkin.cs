@@ -40,7 +40,10 @@ public class CharacterSkin : Behaviour
     /// <summary>Inactive by default; the one at the selected accessory's index is worn.</summary>
     public GameObject[] accessories = [];
 
-    private FootprintPool?[] _pools = [];
+    private TemplatePool<GameObject>?[] _pools = [];
+
+    /// <summary>The prints shown now, each with the game time it is hidden at and the pool it goes back to.</summary>
+    private readonly List<(GameObject Print, TemplatePool<GameObject> Pool, double HideAt)> _onTheGround = [];
 
     /// <summary>
     /// Made ready with the body: the seats of the first two people of the crowd, on the shoulders, and the prints of
@@ -54,13 +57,27 @@ public class CharacterSkin : Behaviour
         {
             PoolOf(i)?.MakeAhead(FootprintsOnTheGround);
         }
+
+        _onTheGround.EnsureCapacity(FootprintsOnTheGround * footstepTemplates.Length);
     }
 
+    /// <summary>Hides the prints whose time is up, back to their pools; forgets those a scene load destroyed.</summary>
     protected override void Update()
     {
-        foreach (var pool in _pools)
+        var now = World.Time.GameTimeAsDouble;
+        for (var i = _onTheGround.Count - 1; i >= 0; i--)
         {
-            pool?.HideExpired(World.Time.GameTimeAsDouble);
+            var (print, pool, hideAt) = _onTheGround[i];
+            if (print.IsDestroyed)
+            {
+                _onTheGround.RemoveAt(i);
+            }
+            else if (now >= hideAt)
+            {
+                print.SetActive(false);
+                pool.Return(print);
+                _onTheGround.RemoveAt(i);
+            }
         }
     }
 
@@ -92,12 +109,16 @@ public class CharacterSkin : Behaviour
 
         if (PoolOf(template) is { } pool)
         {
-            var hideAt = World.Time.GameTimeAsDouble + FootprintLifetime;
-            pool.Place(position, Euler.ToQuaternion(90f, foot.EulerAngles.Y, 0f), mirrored, hideAt);
+            var print = pool.Take();
+            print.Transform.SetPositionAndRotation(position, Euler.ToQuaternion(90f, foot.EulerAngles.Y, 0f));
+            var scale = pool.Template.Transform.LocalScale;
+            print.Transform.LocalScale = new Vector3(mirrored ? -scale.X : scale.X, scale.Y, scale.Z);
+            print.SetActive(true);
+            _onTheGround.Add((print, pool, World.Time.GameTimeAsDouble + FootprintLifetime));
         }
     }
 
-    private FootprintPool? PoolOf(int index)
+    private TemplatePool<GameObject>? PoolOf(int index)
     {
         if (index >= footstepTemplates.Length || footstepTemplates[index] is not { } template)
         {
@@ -109,6 +130,6 @@ public class CharacterSkin : Behaviour
             Array.Resize(ref _pools, footstepTemplates.Length);
         }
 
-        return _pools[index] ??= new FootprintPool(template);
+        return _pools[index] ??= new TemplatePool<GameObject>(template, static (print, _) => print);
     }
 }

@@ -18,7 +18,7 @@ public sealed class EmojiFlight : Behaviour
     public const float RiseSeconds = 1.2f;
     public const float PeakScale = 1.5f;
 
-    private Stack<EmojiFlight>? _pool;
+    private TemplatePool<EmojiFlight>? _pool;
     private RectTransform? _rect;
     private Vector3 _restScale;
     private Vector2 _from;
@@ -30,7 +30,7 @@ public sealed class EmojiFlight : Behaviour
     public static float FlightSeconds => GrowSeconds + ShrinkDelay + ShrinkSeconds;
 
     /// <summary>Makes a freshly built emoji poolable; its scale now is the one every flight starts from.</summary>
-    internal static EmojiFlight Prepare(GameObject emoji, Stack<EmojiFlight> pool)
+    internal static EmojiFlight Prepare(GameObject emoji, TemplatePool<EmojiFlight> pool)
     {
         var flight = emoji.AddComponent<EmojiFlight>();
         flight._pool = pool;
@@ -64,7 +64,7 @@ public sealed class EmojiFlight : Behaviour
         {
             _flying = false;
             GameObject.SetActive(false);
-            _pool?.Push(this);
+            _pool?.Return(this);
         }
     }
 

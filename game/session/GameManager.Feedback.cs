@@ -24,7 +24,7 @@ public sealed partial class GameManager
     public static IHaptics Haptics => HapticsOf(World.Current);
 
     /// <summary>Emoji whose flight is over, hidden under the effects layer until the next pick-up shows one.</summary>
-    private readonly Stack<EmojiFlight> _idleEmoji = new();
+    private TemplatePool<EmojiFlight>? _emoji;
 
     /// <summary>An emoji picture that pops up over the target's head, drifts up and away and goes.</summary>
     public void ShowEmoji(int type, object target, float offsetY)
@@ -34,7 +34,8 @@ public sealed partial class GameManager
             return;
         }
 
-        var flight = TakeEmoji(emoji2DTemplate, effects2D);
+        var flight = EmojiPool(emoji2DTemplate).Take(effects2D, worldPositionStays: true);
+        flight.Transform.SetAsLastSibling();
         if (flight.GetComponent<Image>() is { } image)
         {
             image.emoji = emojiSprites[type];
@@ -55,28 +56,11 @@ public sealed partial class GameManager
             return;
         }
 
-        for (var i = 0; i < EmojiMadeAhead; i++)
-        {
-            var flight = EmojiFlight.Prepare(Instantiate(emoji2DTemplate, effects2D, worldPositionStays: true), _idleEmoji);
-            flight.GameObject.SetActive(false);
-            _idleEmoji.Push(flight);
-        }
+        EmojiPool(emoji2DTemplate).MakeAhead(EmojiMadeAhead, effects2D, worldPositionStays: true);
     }
 
-    /// <summary>An idle emoji drawn over the others, or a new one when all are flying.</summary>
-    private EmojiFlight TakeEmoji(GameObject template, Transform layer)
-    {
-        while (_idleEmoji.TryPop(out var idle))
-        {
-            if (!idle.IsDestroyed)
-            {
-                idle.Transform.SetAsLastSibling();
-                return idle;
-            }
-        }
-
-        return EmojiFlight.Prepare(Instantiate(template, layer, worldPositionStays: true), _idleEmoji);
-    }
+    /// <summary>Idle emoji are drawn over the others when taken again; one is made when all are flying.</summary>
+    private TemplatePool<EmojiFlight> EmojiPool(GameObject template) => _emoji ??= new TemplatePool<EmojiFlight>(template, EmojiFlight.Prepare);
 
     private static IHaptics HapticsOf(World world) => HapticsServices.For(world);
 

@@ -27,8 +27,6 @@ public sealed class CanvasOrderTests
 
         Assert.Equal(["Panel", "Icon", "Badge"], graphics.Select(g => g.GameObject.Name));
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        CanvasOrder.CollectBottomFirst(active, canvases, graphics);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => CanvasOrder.CollectBottomFirst(active, canvases, graphics)));
     }
 }

@@ -164,13 +164,13 @@ public sealed class ContentTests
         raised.Calls.AddRange([fire, rename]);
         raised.Invoke();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = Allocations.Measure(() =>
         {
-            raised.Invoke();
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 10; i++)
+            {
+                raised.Invoke();
+            }
+        });
         Assert.Equal((0L, 11, "wired"), (allocated, listener.Fired, listener.text));
 
         // A call pointed at another method or another kind of target looks again.
@@ -198,9 +198,7 @@ public sealed class ContentTests
         var button = copy.GetComponent<Everything>()!;
         var lamp = copy.Transform.Find("Lamp")!.GameObject.GetComponent<Everything>()!;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        button.onFire.Invoke();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(button.onFire.Invoke);
 
         Assert.Equal((0L, 1, "lit"), (allocated, lamp.Fired, lamp.text));
         Assert.Empty(world.Errors);

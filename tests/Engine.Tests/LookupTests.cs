@@ -58,13 +58,13 @@ public sealed class LookupTests
 
         FindAll();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            FindAll();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                FindAll();
+            }
+        }));
     }
 
     [Fact]

@@ -175,9 +175,7 @@ public sealed class RoutineTests
         beater.InvokeRepeating("Beat", 0.25f, 0.25f);
         world.Step();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(20);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(() => world.Step(20));
 
         Assert.Equal((0L, 21), (allocated, beater.Beats));
     }

@@ -31,12 +31,12 @@ public sealed class NetworkReachabilityTests
         using var reachability = new SystemNetworkReachability();
         var first = reachability.Current.Name();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            Assert.Same(first, reachability.Current.Name());
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 100; i++)
+            {
+                Assert.Same(first, reachability.Current.Name());
+            }
+        }));
     }
 }

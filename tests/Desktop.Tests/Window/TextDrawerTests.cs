@@ -50,12 +50,12 @@ public sealed class TextDrawerTests
             fonts.WaitForRasterising();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
+        Assert.Equal(0, Allocations.Measure(() =>
         {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 20; i++)
+            {
+                Frame();
+            }
+        }));
     }
 }

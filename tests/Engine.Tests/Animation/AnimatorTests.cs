@@ -138,10 +138,7 @@ public sealed class AnimatorTests : IDisposable
         var counter = animator.GameObject.AddComponent<FootstepCounter>();
         Run(20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(40);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => Run(40)));
         Assert.InRange(counter.Left, 5, 60);
     }
 

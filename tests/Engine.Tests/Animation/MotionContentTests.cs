@@ -1,6 +1,7 @@
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Engine.Tests.Animation;
 
@@ -27,7 +28,7 @@ public sealed class MotionContentTests
             ]}
             """);
         world.Host.LoadScene("Main");
-        Assert.Empty(world.Log.Entries);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Level != LogLevel.Info);
 
         var animator = world.World.Find("Player")!.GetComponent<Animator>()!;
         Assert.Equal(1.5f, animator.Speed);

@@ -18,9 +18,7 @@ public sealed class DeepContactTests
             using var world = new TestWorld();
             _ = PhysicsSystem.Of(world.World);
             var box = new BoxShape(1f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.3f, 0.2f, 0f), out _, out _, out _, out depth);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = Allocations.Measure(() => NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.3f, 0.2f, 0f), out _, out _, out _, out depth));
         });
 
         thread.Start();

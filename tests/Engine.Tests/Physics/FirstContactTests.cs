@@ -28,9 +28,7 @@ public sealed class FirstContactTests
         var joined = false;
         for (var step = 0; step < 120; step++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step();
-            var made = GC.GetAllocatedBytesForCurrentThread() - before;
+            var made = Allocations.Measure(() => world.Step());
             touched |= first.Body!.Contacts.Count > 0;
             joined |= second.Body!.Connections.Count > 0;
             if (made > worst)

@@ -286,10 +286,7 @@ public sealed class TweenTests : IDisposable
         bobber.MoveYTo(0.5f, 0.2f).SetRelative().SetEase(Ease.InOutSine).BackAndForth();
         Run(1f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(3f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => Run(3f)));
     }
 
     [Fact]
@@ -306,16 +303,17 @@ public sealed class TweenTests : IDisposable
         Engine.Tweens.Tweens.Kill(idle);
 
         var (tweening, killed) = (0, 0);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < spinners.Count; i++)
+        var allocated = Allocations.Measure(() =>
         {
-            tweening += Engine.Tweens.Tweens.IsTweening(spinners[i]) ? 1 : 0;
-            killed += i < 10 ? spinners[i].KillTweens() : 0;
-        }
+            for (var i = 0; i < spinners.Count; i++)
+            {
+                tweening += Engine.Tweens.Tweens.IsTweening(spinners[i]) ? 1 : 0;
+                killed += i < 10 ? spinners[i].KillTweens() : 0;
+            }
 
-        tweening += Engine.Tweens.Tweens.IsTweening(idle) ? 1 : 0;
-        killed += Engine.Tweens.Tweens.Kill(idle);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            tweening += Engine.Tweens.Tweens.IsTweening(idle) ? 1 : 0;
+            killed += Engine.Tweens.Tweens.Kill(idle);
+        });
 
         Assert.Equal((50, 10), (tweening, killed));
         Assert.Equal(0, allocated);

@@ -92,10 +92,7 @@ public sealed class MotionTests : IDisposable
         _world.Step(90);
         Assert.Equal(2, Tweens.ActiveCount);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _world.Step(240);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Measure(() => _world.Step(240)));
         Assert.Equal(2, Tweens.ActiveCount);
         Assert.InRange(spinner.Transform.Position.Y, 1f - 1e-4f, 1.5f + 1e-4f);
     }

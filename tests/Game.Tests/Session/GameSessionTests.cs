@@ -184,9 +184,7 @@ public sealed class GameSessionTests
         var made = game.effects2D!.Transform.ChildCount;
         world.Host.RunSeconds(1.4f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        game.ShowEmoji(2, body, 1.7f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Measure(() => game.ShowEmoji(2, body, 1.7f));
 
         Assert.Equal(0, allocated);
         Assert.Same(emoji, Assert.Single(Flying(game)));
