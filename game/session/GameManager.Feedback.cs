@@ -18,8 +18,6 @@ public sealed partial class GameManager
     private const float EmojiDrift = 800f;
     private const int EmojiMadeAhead = 6;
 
-    private static readonly HapticKind[] HapticKinds = [HapticKind.Light, HapticKind.Medium, HapticKind.Heavy, HapticKind.Success, HapticKind.Failure];
-
     /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
     public static IHaptics Haptics => HapticsOf(World.Current);
 
@@ -81,13 +79,7 @@ public sealed partial class GameManager
     private static IHaptics HapticsOf(World world) => world.GetOrAddSystem<IHaptics>(static _ => new CameraShakeHaptics());
 
     /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>
-    public void HapticFeedback(int type)
-    {
-        if (isVibrationOn && type >= 0 && type < HapticKinds.Length)
-        {
-            Haptics.Play(HapticKinds[type]);
-        }
-    }
+    public void HapticFeedback(int type) => Attempt.HapticFeedback(type);
 
     public void RemoveAllAccessories()
     {

@@ -24,16 +24,20 @@ public sealed partial class GameManager
     public const float MinGameSpeed = 0.05f;
     public const float MaxGameSpeed = 10f;
 
-    public GameManager() => GameSpeedTuning.Changed += speed => OnVariableChange?.Invoke(speed);
+    public GameManager()
+    {
+        Attempt = new Attempt(this);
+        GameSpeedTuning.Changed += speed => OnVariableChange?.Invoke(speed);
+    }
 
     /// <summary>The global speed factor of the run; its changes raise <see cref="OnVariableChange"/>.</summary>
-    public Tunable<float> GameSpeedTuning { get; } = new(DefaultGameSpeed);
+    public Tunable<float> GameSpeedTuning => Attempt.GameSpeed;
 
-    public Tunable<float> SuccessRequirementTuning { get; } = new(0.5f);
+    public Tunable<float> SuccessRequirementTuning => Attempt.SuccessRequirement;
 
-    public Tunable<bool> AuraEffectsGoodTuning { get; } = new(true);
+    public Tunable<bool> AuraEffectsGoodTuning => Attempt.AuraEffectsGood;
 
-    public Tunable<bool> AuraEffectsBadTuning { get; } = new(true);
+    public Tunable<bool> AuraEffectsBadTuning => Attempt.AuraEffectsBad;
 
     [Serialized]
     public float gameSpeed

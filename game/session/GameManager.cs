@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Cameras;
+using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
@@ -9,6 +10,7 @@ using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Runner;
+using Tidewalk.Game.Shop;
 using Tidewalk.Sdk.Core;
 using Time = Tidewalk.Engine.Loop.Time;
 
@@ -17,8 +19,10 @@ namespace Tidewalk.Game.Session;
 /// <summary>
 /// The controller of one attempt at one level: it has the level loaded and tuned, places the player,
 /// fills the labels, waits for the first touch, runs the attempt and ends the run at the end block.
-/// The game scene holds exactly one; the game's code reaches it through <see cref="instance"/>, and the
-/// features that react to what happens in the attempt subscribe to <see cref="AttemptEvents"/> instead.
+/// The game scene holds exactly one. Its values live in its <see cref="Attempt"/>, which the features of the
+/// level are handed with every <see cref="AttemptEvents"/> event; the members here that name those values are
+/// kept for the content and the product's published calls, and what outlives an attempt still reaches
+/// <see cref="instance"/>.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -31,7 +35,19 @@ public sealed partial class GameManager : Behaviour
 
     public LevelManager? levelManager;
 
-    public Player? player;
+    /// <summary>The attempt this scene's controller runs: what the features of the level are handed.</summary>
+    public Attempt Attempt { get; }
+
+    [Serialized]
+    public Player? player
+    {
+        get => Attempt.Player;
+        set
+        {
+            Attempt.Player = value;
+            value?.Join(Attempt);
+        }
+    }
 
     public BlockState currentState = BlockState.DEFAULT;
 
@@ -40,12 +56,16 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Guards the registration of the game ad rules: once per controller, so once per attempt.</summary>
     private bool _initialized;
 
-    // Room for a full crowd, so that a person joining never grows the list.
-    public List<GameObject> peopleList = new(Player.CarrySlotCount);
+    public List<GameObject> peopleList => Attempt.Crowd;
 
     public GameObject? swipeToPlay;
 
-    public float lastCurrencyPickUpTime = float.NegativeInfinity;
+    [Serialized]
+    public float lastCurrencyPickUpTime
+    {
+        get => Attempt.LastCurrencyPickUpTime;
+        set => Attempt.LastCurrencyPickUpTime = value;
+    }
 
     public GameObject? mainMenu;
 
@@ -67,23 +87,68 @@ public sealed partial class GameManager : Behaviour
 
     public string cities = string.Empty;
 
-    public bool isStarted;
+    [Serialized]
+    public bool isStarted
+    {
+        get => Attempt.IsStarted;
+        set => Attempt.IsStarted = value;
+    }
 
-    public bool isVibrationOn;
+    [Serialized]
+    public bool isVibrationOn
+    {
+        get => Attempt.IsVibrationOn;
+        set => Attempt.IsVibrationOn = value;
+    }
 
-    public bool isNotificationOn;
+    [Serialized]
+    public bool isNotificationOn
+    {
+        get => Attempt.IsNotificationOn;
+        set => Attempt.IsNotificationOn = value;
+    }
 
-    public int currency;
+    [Serialized]
+    public int currency
+    {
+        get => Attempt.Currency;
+        set => Attempt.Currency = value;
+    }
 
-    public int currencyLevel;
+    [Serialized]
+    public int currencyLevel
+    {
+        get => Attempt.CurrencyLevel;
+        set => Attempt.CurrencyLevel = value;
+    }
 
-    public bool nameTags;
+    [Serialized]
+    public bool nameTags
+    {
+        get => Attempt.NameTags;
+        set => Attempt.NameTags = value;
+    }
 
-    public bool signs;
+    [Serialized]
+    public bool signs
+    {
+        get => Attempt.Signs;
+        set => Attempt.Signs = value;
+    }
 
-    public bool questionMarks;
+    [Serialized]
+    public bool questionMarks
+    {
+        get => Attempt.QuestionMarks;
+        set => Attempt.QuestionMarks = value;
+    }
 
-    public bool isStacking;
+    [Serialized]
+    public bool isStacking
+    {
+        get => Attempt.IsStacking;
+        set => Attempt.IsStacking = value;
+    }
 
     public bool updatingCamPos;
 
@@ -109,9 +174,6 @@ public sealed partial class GameManager : Behaviour
 
     public delegate void OnVariableChangeDelegate(float newVal);
 
-    /// <summary>Raised once per attempt when the level is loaded and tuned, before the player is placed.</summary>
-    public event Action? LevelStarted;
-
     public event OnVariableChangeDelegate? OnVariableChange;
 
     /// <summary>The animator of the character body, once the player has built one.</summary>
@@ -121,7 +183,7 @@ public sealed partial class GameManager : Behaviour
 
     public void onStateChange(Block _block)
     {
-        AttemptEvents.Current.PublishBlockEntered(_block);
+        AttemptEvents.Current.PublishBlockEntered(Attempt, _block);
         if (_block.state == currentState)
         {
             return;
@@ -143,7 +205,7 @@ public sealed partial class GameManager : Behaviour
             player.Enabled = false;
         }
 
-        AttemptEvents.Current.PublishAttemptEnded(_block);
+        AttemptEvents.Current.PublishAttemptEnded(Attempt, _block);
         StartRoutine(StartEndSequence(_block));
     }
 
@@ -178,6 +240,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        Wallet.Current.Changed -= ShowBalance;
         VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
         VeskCore.AdManager.InterstitialClosed -= InterstitialClosed;
     }

@@ -16,10 +16,10 @@ public sealed class AttemptEventsTests
         var heard = new List<string>();
         var events = AttemptEvents.Current;
         events.LevelStarted += _ => throw new InvalidOperationException("a broken feature");
-        events.LevelStarted += game => heard.Add(game.player!.level is null ? "started, player not placed" : "started, player placed");
+        events.LevelStarted += attempt => heard.Add(attempt.Player!.level is null ? "started, player not placed" : "started, player placed");
         events.RunStarted += _ => heard.Add("run");
-        events.BlockEntered += block => heard.Add(block is EndBlock ? "end block" : "block");
-        events.AttemptEnded += _ => heard.Add("ended");
+        events.BlockEntered += (_, block) => heard.Add(block is EndBlock ? "end block" : "block");
+        events.AttemptEnded += (_, _) => heard.Add("ended");
 
         world.StartFromSplash();
         world.Host.Drag(new Vector2(270, 700), new Vector2(290, 700));
