@@ -123,7 +123,7 @@ public sealed partial class GameManager
         }
 
         player.CharacterInit();
-        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, gameSpeed);
+        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, GameSpeedTuning.Value);
     }
 
     public void ShowSettingsMenu() => settingsMenu?.SetActive(true);

@@ -81,13 +81,13 @@ public sealed partial class GameManager
         ApplyCameraConfig(remote.GetString("CameraConfig", DefaultCameraConfig));
         cities = remote.GetString("Cities", DefaultCities);
         cityArr = cities.Split(';');
-        Log.Info($"[REMOTE] GameSpeed: {gameSpeed.ToString(CultureInfo.InvariantCulture)}, Sens: {_gameSensitivity.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"[REMOTE] GameSpeed: {GameSpeedTuning.Value.ToString(CultureInfo.InvariantCulture)}, Sens: {_gameSensitivity.ToString(CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>Keeps the run animation's speed equal to the game speed; a repeated value changes nothing, so this never recurses.</summary>
     public void VariableChangeHandler(float newVal)
     {
-        GameSpeed = newVal;
+        GameSpeedTuning.Value = newVal;
         CharacterAnimator?.SetFloat(RunAnimSpeedParameter, newVal);
     }
 
