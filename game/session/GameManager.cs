@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Cameras;
-using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
@@ -9,7 +8,6 @@ using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Party;
-using Tidewalk.Game.Runner;
 using Tidewalk.Game.Shop;
 using Tidewalk.Sdk.Core;
 using Time = Tidewalk.Engine.Loop.Time;
@@ -35,20 +33,6 @@ public sealed partial class GameManager : Behaviour
 
     public LevelManager? levelManager;
 
-    /// <summary>The attempt this scene's controller runs: what the features of the level are handed.</summary>
-    public Attempt Attempt { get; }
-
-    [Serialized]
-    public Player? player
-    {
-        get => Attempt.Player;
-        set
-        {
-            Attempt.Player = value;
-            value?.Join(Attempt);
-        }
-    }
-
     public BlockState currentState = BlockState.DEFAULT;
 
     private readonly float _gameSensitivity = 1f;
@@ -56,16 +40,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Guards the registration of the game ad rules: once per controller, so once per attempt.</summary>
     private bool _initialized;
 
-    public List<GameObject> peopleList => Attempt.Crowd;
-
     public GameObject? swipeToPlay;
-
-    [Serialized]
-    public float lastCurrencyPickUpTime
-    {
-        get => Attempt.LastCurrencyPickUpTime;
-        set => Attempt.LastCurrencyPickUpTime = value;
-    }
 
     public GameObject? mainMenu;
 
@@ -86,69 +61,6 @@ public sealed partial class GameManager : Behaviour
     public Text? cityText;
 
     public string cities = string.Empty;
-
-    [Serialized]
-    public bool isStarted
-    {
-        get => Attempt.IsStarted;
-        set => Attempt.IsStarted = value;
-    }
-
-    [Serialized]
-    public bool isVibrationOn
-    {
-        get => Attempt.IsVibrationOn;
-        set => Attempt.IsVibrationOn = value;
-    }
-
-    [Serialized]
-    public bool isNotificationOn
-    {
-        get => Attempt.IsNotificationOn;
-        set => Attempt.IsNotificationOn = value;
-    }
-
-    [Serialized]
-    public int currency
-    {
-        get => Attempt.Currency;
-        set => Attempt.Currency = value;
-    }
-
-    [Serialized]
-    public int currencyLevel
-    {
-        get => Attempt.CurrencyLevel;
-        set => Attempt.CurrencyLevel = value;
-    }
-
-    [Serialized]
-    public bool nameTags
-    {
-        get => Attempt.NameTags;
-        set => Attempt.NameTags = value;
-    }
-
-    [Serialized]
-    public bool signs
-    {
-        get => Attempt.Signs;
-        set => Attempt.Signs = value;
-    }
-
-    [Serialized]
-    public bool questionMarks
-    {
-        get => Attempt.QuestionMarks;
-        set => Attempt.QuestionMarks = value;
-    }
-
-    [Serialized]
-    public bool isStacking
-    {
-        get => Attempt.IsStacking;
-        set => Attempt.IsStacking = value;
-    }
 
     public bool updatingCamPos;
 

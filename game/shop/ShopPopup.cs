@@ -5,7 +5,6 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
-using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
