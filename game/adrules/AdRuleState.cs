@@ -1,3 +1,4 @@
+using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Game.AdRules;
@@ -18,4 +19,7 @@ public sealed class AdRuleState(DateTime startedAt)
 
     /// <summary>The ad manager whose events the rules hear, so they subscribe to it once, not once more per level.</summary>
     public IAdManager? subscribedAdManager;
+
+    /// <summary>The attempt events whose level starts the rules count, so they subscribe to them once.</summary>
+    public AttemptEvents? subscribedAttemptEvents;
 }

@@ -34,15 +34,17 @@ public static class MyAdManager
     public static AdRuleState State => World.Current.Instances.GetOrAdd(static () => new AdRuleState(Clock.Now));
 
     /// <summary>
-    /// Counts the level starts of the current controller (a new one comes with every level) and, once
-    /// per ad manager, hears its closed interstitials and paid rewarded videos.
+    /// Counts the level starts, hearing the running world's attempt events once, and, once per ad manager,
+    /// hears its closed interstitials and paid rewarded videos.
     /// </summary>
     public static void RegisterToEvents()
     {
         var state = State;
-        if (GameManager.instance is { } game)
+        var events = AttemptEvents.Current;
+        if (!ReferenceEquals(state.subscribedAttemptEvents, events))
         {
-            game.LevelStarted += OnLevelStarted;
+            events.LevelStarted += OnLevelStarted;
+            state.subscribedAttemptEvents = events;
         }
 
         var ads = VeskCore.AdManager;
@@ -113,6 +115,8 @@ public static class MyAdManager
             Finish(state, false);
         }
     }
+
+    public static void OnLevelStarted(Attempt started) => OnLevelStarted();
 
     public static void OnLevelStarted()
     {

@@ -78,7 +78,7 @@ public class CollectableObject : LevelBaseItem
     /// <summary>The person joins the player: counted in the crowd, seated, and the camera widened for it.</summary>
     public virtual void FollowPlayer()
     {
-        if (GetComponent<Follow>() is not { } follow || GameManager.instance is not { player: { } player } game)
+        if (GetComponent<Follow>() is not { } follow || attempt is not { Player: { } player } joined)
         {
             return;
         }
@@ -91,20 +91,23 @@ public class CollectableObject : LevelBaseItem
                 return;
             }
 
-            game.peopleList.Add(GameObject);
-            player.characterSkin?.anim?.SetInteger(CrowdLoss.GirlCountParameter, game.peopleList.Count);
-            AudioManager.instance?.PlaySFX(type == CollectableType.GIRL ? Rng.Range(0, 5) : Rng.Range(17, 21));
+            joined.Crowd.Add(GameObject);
+            player.characterSkin?.anim?.SetInteger(CrowdLoss.GirlCountParameter, joined.Crowd.Count);
+            AudioManager.instance?.PlaySFX(type == CollectableType.GIRL
+                ? SoundVariants.Pick(SoundEffect.GirlJoin, SoundVariants.GirlJoins)
+                : SoundVariants.Pick(SoundEffect.GuyJoin, SoundVariants.GuyJoins));
         }
 
+        follow.attempt = joined;
         follow.Enabled = true;
-        player.UpdateCamera(game.peopleList.Count);
+        player.UpdateCamera(joined.Crowd.Count);
     }
 
     public virtual void disappear() => Destroy(GameObject);
 
     public void AuraEffect()
     {
-        if (GameManager.instance is { auraEffectsGood: false })
+        if (attempt is { AuraEffectsGood.Value: false })
         {
             Destroy(particleEffect);
         }
@@ -133,7 +136,7 @@ public class CollectableObject : LevelBaseItem
 
     protected override void Update()
     {
-        if (myAnimator is null || !isCollectible || GameManager.instance?.player?.playerCharacter is not { } character)
+        if (myAnimator is null || !isCollectible || attempt?.Player?.playerCharacter is not { } character)
         {
             return;
         }
@@ -175,8 +178,8 @@ public class CollectableObject : LevelBaseItem
         }
 
         isCollectible = false;
-        var game = GameManager.instance;
-        var body = game?.player?.characterSkin;
+        var game = attempt;
+        var body = game?.Player?.characterSkin;
         switch (type)
         {
             case CollectableType.GIRL or CollectableType.GUY:
@@ -213,7 +216,7 @@ public class CollectableObject : LevelBaseItem
         Destroy(sign);
     }
 
-    private static bool LevelReady() => GameManager.instance?.levelManager is { isInitialized: true };
+    private bool LevelReady() => attempt is { IsLevelReady: true };
 
     private IEnumerator LabelRoutine()
     {
@@ -222,13 +225,14 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (GameManager.instance is { nameTags: true, floatingTextTemplate: { } template } && !string.IsNullOrEmpty(floatingText))
+        if (attempt is { NameTags: true, Session.floatingTextTemplate: { } template } labelled && !string.IsNullOrEmpty(floatingText))
         {
             var rotation = Euler.ToQuaternion(Transform.EulerAngles + new Vector3(0f, 180f, 0f));
             floatingTextObject = Instantiate(template, Transform.Position + (Transform.Up * 1.5f), rotation);
             if (floatingTextObject.GetComponent<FloatingObject>() is { } label)
             {
                 label.target = Transform;
+                label.attempt = labelled;
                 label.text = floatingText;
             }
         }
@@ -241,9 +245,9 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (GameManager.instance is { signs: true, plusTemplate: { } template } && IsPerson && isCollectible)
+        if (attempt is { Signs: true, Session.plusTemplate: { } template } signed && IsPerson && isCollectible)
         {
-            sign = MarkPlacement.PlaceSign(template, Transform);
+            sign = MarkPlacement.PlaceSign(template, Transform, signed);
         }
     }
 
@@ -254,12 +258,12 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (GameManager.instance is { questionMarks: true } game && GetComponent<MeshRenderer>() is { } renderer)
+        if (attempt is { QuestionMarks: true, Session: var session } && GetComponent<MeshRenderer>() is { } renderer)
         {
-            renderer.mesh = game.questionMarkMesh;
-            if (game.defMaterial is not null)
+            renderer.mesh = session.questionMarkMesh;
+            if (session.defMaterial is not null)
             {
-                renderer.material = game.defMaterial;
+                renderer.material = session.defMaterial;
             }
 
             Transform.LocalScale = QuestionMarkScale;

@@ -22,7 +22,7 @@ public static class CrowdLoss
 
     public static void Trip(Player player)
     {
-        var game = GameManager.instance;
+        var game = player.attempt;
         var body = player.characterSkin;
         game?.HapticFeedback(2);
         if (body is not null)
@@ -34,7 +34,7 @@ public static class CrowdLoss
         var slot = player.ChooseAGirlToDrop();
         if (slot < 0)
         {
-            AudioManager.instance?.PlaySFX(21);
+            AudioManager.instance?.PlaySFX(SoundEffect.TripNobody);
             game?.HapticFeedback(2);
             return;
         }
@@ -42,23 +42,23 @@ public static class CrowdLoss
         var person = player.carrySlotArr[slot]!;
         game?.HapticFeedback(2);
         var collectable = person.GetComponent<CollectableObject>()!;
-        AudioManager.instance?.PlaySFX(collectable.type == CollectableType.GUY ? 22 : 6);
+        AudioManager.instance?.PlaySFX(collectable.type == CollectableType.GUY ? SoundEffect.GuyDropped : SoundEffect.PersonLost);
         Leave(player, person);
         Push(collectable, Forward(player) * TripImpulse);
     }
 
     public static void KnockOff(Player player, object girlFalling)
     {
-        if (girlFalling is not GameObject person || !EngineObject.IsAlive(person) || HasLeft(person))
+        if (girlFalling is not GameObject person || !EngineObject.IsAlive(person) || HasLeft(player.attempt, person))
         {
             return;
         }
 
-        var game = GameManager.instance;
+        var game = player.attempt;
         game?.ShowEmoji(10, person, CollectableObject.EmojiOffset);
         game?.HapticFeedback(2);
-        AudioManager.instance?.PlaySFX(6);
-        AudioManager.instance?.PlaySFX(12);
+        AudioManager.instance?.PlaySFX(SoundEffect.PersonLost);
+        AudioManager.instance?.PlaySFX(SoundEffect.Hit);
         Leave(player, person);
         if (person.GetComponent<CollectableObject>() is { } collectable)
         {
@@ -93,19 +93,19 @@ public static class CrowdLoss
 
         foreach (var gone in leaving)
         {
-            Fall(gone);
+            Fall(player.attempt, gone);
         }
 
         leaving.Clear();
-        if (GameManager.instance is { } game)
+        if (player.attempt is { } game)
         {
-            player.characterSkin?.anim?.SetInteger(GirlCountParameter, game.peopleList.Count);
+            player.characterSkin?.anim?.SetInteger(GirlCountParameter, game.Crowd.Count);
         }
     }
 
-    private static void Fall(GameObject person)
+    private static void Fall(Attempt? attempt, GameObject person)
     {
-        GameManager.instance?.peopleList.Remove(person);
+        attempt?.Crowd.Remove(person);
         if (person.GetComponent<Follow>() is { } follow)
         {
             follow.Enabled = false;
@@ -118,8 +118,8 @@ public static class CrowdLoss
     }
 
     /// <summary>Fell already (with the person it sat on, say), so a second touch of the same obstacle is not a second loss.</summary>
-    private static bool HasLeft(GameObject person) =>
-        person.GetComponent<Follow>() is { Enabled: false } && GameManager.instance?.peopleList.Contains(person) != true;
+    private static bool HasLeft(Attempt? attempt, GameObject person) =>
+        person.GetComponent<Follow>() is { Enabled: false } && attempt?.Crowd.Contains(person) != true;
 
     private static void Push(CollectableObject person, Vector3 impulse) => person.hipsRBody?.AddForce(impulse, ForceMode.Impulse);
 

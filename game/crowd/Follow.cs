@@ -45,6 +45,9 @@ public class Follow : Behaviour
 
     public float heightOffset = 0.5f;
 
+    /// <summary>The attempt whose crowd the person joined, handed by the person as it joins.</summary>
+    public Attempt? attempt { get; set; }
+
     /// <summary>A pick-up in play finds its sitting and the seat on its shoulders for the next person ready.</summary>
     protected override void Awake()
     {
@@ -55,12 +58,12 @@ public class Follow : Behaviour
     public void Sit() => GetComponent<Engine.Animation.Animator>()?.SetTrigger("SitOnShoulder");
 
     public int GetFirstAvailableCarrySlot(int _slotIndex) =>
-        GameManager.instance?.player is { } player ? CarrySlots.FirstFree(player.carrySlotArr, _slotIndex) : -1;
+        attempt?.Player is { } player ? CarrySlots.FirstFree(player.carrySlotArr, _slotIndex) : -1;
 
     /// <summary>The seat of a slot: the character's shoulders for 0 and 1, else the shoulder of the person two slots below.</summary>
     public Transform? GetTransformToAttach(int _slotIndex)
     {
-        var player = GameManager.instance?.player;
+        var player = attempt?.Player;
         if (_slotIndex < 2)
         {
             rotOffset = ShoulderSeatRotation;
@@ -77,9 +80,8 @@ public class Follow : Behaviour
         target = GameObject.FindWithTag(PlayerTag)?.Transform;
         var collectable = GetComponent<CollectableObject>();
         type = collectable?.type ?? CollectableType.CURRENCY;
-        var game = GameManager.instance;
-        var stacking = game?.isStacking ?? false;
-        if (collectable is { IsPerson: true } && game?.player is { } player)
+        var stacking = attempt?.IsStacking ?? false;
+        if (collectable is { IsPerson: true } && attempt?.Player is { } player)
         {
             slotIndex = GetFirstAvailableCarrySlot(0);
             if (slotIndex >= 0)
@@ -102,7 +104,7 @@ public class Follow : Behaviour
 
     protected override void LateUpdate()
     {
-        if (target is null || GameManager.instance?.player is not { } player)
+        if (target is null || attempt?.Player is not { } player)
         {
             return;
         }

@@ -45,6 +45,9 @@ public class Door : Behaviour
     /// <summary>The colliders of the door's group, found as the level starts, switched off by the door passed.</summary>
     private List<Collider> _groupColliders = [];
 
+    /// <summary>The attempt of the level the door stands in, found as it starts.</summary>
+    private Attempt? _attempt;
+
     /// <summary>Resolved once, at start: what the door shows is what it applies.</summary>
     public DoorTypeDefinition? Definition { get; private set; }
 
@@ -52,7 +55,7 @@ public class Door : Behaviour
     public void ShowParticles(int index, Emoji sprite)
     {
         var effects = DoorEffects.Of(World);
-        var icons = GameManager.instance?.partyIcons ?? [];
+        var icons = _attempt?.Session.partyIcons ?? [];
         if (index >= 0 && index < icons.Length && floatingIcon is not null && Camera.Main is { } camera)
         {
             // The icon stays lit with the latest door's picture; the flyers of earlier doors go once it has landed
@@ -107,6 +110,7 @@ public class Door : Behaviour
 
     protected override void Start()
     {
+        _attempt = Level.AttemptOf(this);
         var group = Transform.Parent?.GameObject ?? GameObject;
         _groupColliders = group.GetComponentsInChildren<Collider>(includeInactive: true);
         Definition = doorTypes?.ResolveForDoor(selectedDoorType);
@@ -144,14 +148,14 @@ public class Door : Behaviour
             }
         }
 
-        var game = GameManager.instance;
+        var game = _attempt?.Session;
         var category = (int)chosen.category;
         if (game is not null && category < game.partyIcons.Length)
         {
             game.partyIcons[category].emoji = chosen.icon;
         }
 
-        game?.HapticFeedback(1);
+        _attempt?.HapticFeedback(1);
         ShowParticles(category, chosen.icon);
         switch (chosen.category)
         {
@@ -171,7 +175,7 @@ public class Door : Behaviour
     private void MakeEffectsAhead(DoorCategory category)
     {
         var effects = DoorEffects.Of(World);
-        if (floatingIcon is not null && GameManager.instance is { } game)
+        if (floatingIcon is not null && _attempt?.Session is { } game)
         {
             effects.MakeFlyersAhead(floatingIcon, game.partyIcons);
         }

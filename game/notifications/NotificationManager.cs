@@ -34,7 +34,7 @@ public sealed class NotificationManager : Behaviour
         {
             ClearNotifications();
         }
-        else if (GameManager.instance?.isNotificationOn == true)
+        else if (GetComponent<GameManager>()?.isNotificationOn == true)
         {
             ScheduleReminder();
         }

@@ -14,9 +14,9 @@ public class BadTriggerArea : Behaviour
 
     protected override void OnTriggerExit(Collider other) => SetSpeed(other, NormalSpeed);
 
-    private static void SetSpeed(Collider other, float speed)
+    private void SetSpeed(Collider other, float speed)
     {
-        if (other.CompareTag(ObstacleObject.PlayerTag) && GameManager.instance?.player is { } player)
+        if (other.CompareTag(ObstacleObject.PlayerTag) && Level.AttemptOf(this)?.Player is { } player)
         {
             player.speedZ = speed;
         }

@@ -11,9 +11,9 @@ public class FootstepArea : Behaviour
 
     protected override void OnTriggerExit(Collider other) => SetFootstep(other, 0);
 
-    private static void SetFootstep(Collider other, int index)
+    private void SetFootstep(Collider other, int index)
     {
-        if (other.CompareTag(ObstacleObject.PlayerTag) && GameManager.instance?.player?.characterSkin is { } body)
+        if (other.CompareTag(ObstacleObject.PlayerTag) && Level.AttemptOf(this)?.Player?.characterSkin is { } body)
         {
             body.selectedFootstepIndex = index;
         }

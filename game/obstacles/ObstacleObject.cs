@@ -22,8 +22,8 @@ public class ObstacleObject : LevelBaseItem
     public const string PlayerTag = "Player";
     public const float RunSeconds = 15f;
     public const float PushAway = 250f;
-    public const int KidSound = 10;
-    public const int OldLadySound = 7;
+    public const SoundEffect KidSound = SoundEffect.Kid;
+    public const SoundEffect OldLadySound = SoundEffect.OldLady;
 
     private const string AuraEffectName = nameof(AuraEffect);
 
@@ -56,6 +56,9 @@ public class ObstacleObject : LevelBaseItem
     /// <summary>The spring back from squashed, made with the scene and held until the obstacle is hit.</summary>
     private Tween<float>? _springBack;
 
+    /// <summary>Woken before the run: it starts running with the run.</summary>
+    private bool _waitingForRun;
+
     private bool IsFigure => type is ObstacleType.KID or ObstacleType.OLD_LADY;
 
     /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
@@ -86,13 +89,16 @@ public class ObstacleObject : LevelBaseItem
 
     public void AuraEffect()
     {
-        if (GameManager.instance is { auraEffectsBad: false })
+        if (attempt is { AuraEffectsBad.Value: false })
         {
             Destroy(particleEffect);
         }
     }
 
-    /// <summary>Sets the kid running: at once in a run, without a routine; one woken before the start waits for it.</summary>
+    /// <summary>
+    /// Sets the kid running: at once in a run; one woken before the start runs when the run starts, in the
+    /// order the kids were woken.
+    /// </summary>
     public void ReadyToRun()
     {
         if (!GameObject.ActiveInHierarchy)
@@ -100,13 +106,14 @@ public class ObstacleObject : LevelBaseItem
             return;
         }
 
-        if (GameManager.instance is { isStarted: true })
+        if (attempt is { IsStarted: true } running)
         {
-            StartRunning();
+            StartRunning(running);
         }
-        else
+        else if (!_waitingForRun)
         {
-            StartRoutine(RunRoutine());
+            _waitingForRun = true;
+            AttemptEvents.Current.RunStarted += RunWhenStarted;
         }
     }
 
@@ -167,6 +174,15 @@ public class ObstacleObject : LevelBaseItem
         }
     }
 
+    /// <summary>A kid switched off before the run never runs, as its wait goes with it.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            StopWaitingForRun();
+        }
+    }
+
     protected override void OnEnable()
     {
         Invoke(AuraEffectName, 0.1f);
@@ -200,7 +216,11 @@ public class ObstacleObject : LevelBaseItem
     }
 
     /// <summary>A kid's sign goes with it, however it goes.</summary>
-    protected override void OnDestroy() => Destroy(sign);
+    protected override void OnDestroy()
+    {
+        StopWaitingForRun();
+        Destroy(sign);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -210,8 +230,8 @@ public class ObstacleObject : LevelBaseItem
         }
         else if (other.CompareTag(GameManager.PersonTag) && type == ObstacleType.HIGH)
         {
-            GameManager.instance?.HapticFeedback(2);
-            GameManager.instance?.player?.GirlHitObstacle(other.GameObject);
+            attempt?.HapticFeedback(2);
+            attempt?.Player?.GirlHitObstacle(other.GameObject);
         }
     }
 
@@ -222,7 +242,7 @@ public class ObstacleObject : LevelBaseItem
             own.Enabled = false;
         }
 
-        var player = GameManager.instance?.player;
+        var player = attempt?.Player;
         switch (type)
         {
             case ObstacleType.TRIP or ObstacleType.SPRINKLERS:
@@ -257,31 +277,36 @@ public class ObstacleObject : LevelBaseItem
 
     private IEnumerator SignRoutine()
     {
-        while (GameManager.instance?.levelManager is not { isInitialized: true })
+        while (attempt is not { IsLevelReady: true })
         {
             yield return null;
         }
 
-        if (GameManager.instance is { signs: true, minusTemplate: { } template } && IsFigure)
+        if (attempt is { Signs: true, Session.minusTemplate: { } template } signed && IsFigure)
         {
-            sign = MarkPlacement.PlaceSign(template, Transform);
+            sign = MarkPlacement.PlaceSign(template, Transform, signed);
         }
     }
 
-    private IEnumerator RunRoutine()
+    private void RunWhenStarted(Attempt started)
     {
-        while (GameManager.instance is not { isStarted: true })
-        {
-            yield return null;
-        }
-
-        StartRunning();
+        StopWaitingForRun();
+        StartRunning(started);
     }
 
-    private void StartRunning()
+    private void StopWaitingForRun()
+    {
+        if (_waitingForRun)
+        {
+            _waitingForRun = false;
+            AttemptEvents.Current.RunStarted -= RunWhenStarted;
+        }
+    }
+
+    private void StartRunning(Attempt running)
     {
         isRunning = true;
-        speedZ *= GameManager.instance!.gameSpeed;
+        speedZ *= running.GameSpeed.Value;
         if (GetComponent<Animator>() is { } animator)
         {
             animator.SetTrigger("Run");

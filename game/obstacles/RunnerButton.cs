@@ -28,7 +28,7 @@ public class RunnerButton : Behaviour
             return;
         }
 
-        GameManager.instance?.HapticFeedback(0);
+        Level.AttemptOf(this)?.HapticFeedback(0);
         _sink?.Play();
         if (IsAlive(obstacle))
         {

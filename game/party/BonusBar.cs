@@ -32,6 +32,9 @@ public sealed class BonusBar : Behaviour
     private bool _claimUnderWay;
     private int _shownBonus = -1;
 
+    /// <summary>The attempt whose result the screen this bar is on shows.</summary>
+    private Attempt? Shown => GetComponent<EndScreen>()?.attempt;
+
     /// <summary>The bonus value at a needle position: the bounds belong to the outer zone's neighbour.</summary>
     public static int BonusValueAt(float x)
     {
@@ -70,25 +73,25 @@ public sealed class BonusBar : Behaviour
         }
         else
         {
-            GameManager.instance?.LoadNextLevel();
+            Shown?.Session.LoadNextLevel();
         }
     }
 
     protected override void OnEnable()
     {
-        var people = GameManager.instance?.peopleList.Count ?? 0;
-        multiplier = ResultPayout.Multiplier(GameManager.instance?.multiplierGap ?? 0f, people);
+        var people = Shown?.Crowd.Count ?? 0;
+        multiplier = ResultPayout.Multiplier(Shown?.Session.multiplierGap ?? 0f, people);
         _shownBonus = -1;
     }
 
     protected override void Update()
     {
-        if (bonusText is null || GameManager.instance is not { } game)
+        if (bonusText is null || Shown is not { } shown)
         {
             return;
         }
 
-        var bonus = ResultPayout.Bonus(game.multiplierGap, game.currencyLevel, game.peopleList.Count, GetBonusValue());
+        var bonus = ResultPayout.Bonus(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count, GetBonusValue());
         // The label only changes with the needle's zone, so it is rewritten only then.
         if (bonus != _shownBonus)
         {
@@ -120,23 +123,24 @@ public sealed class BonusBar : Behaviour
             return;
         }
 
-        if (GameManager.instance is { } game)
+        var shown = Shown;
+        if (shown is not null)
         {
-            ResultPayout.AddCurrency(ResultPayout.Bonus(game.multiplierGap, game.currencyLevel, game.peopleList.Count, GetBonusValue()));
+            ResultPayout.AddCurrency(ResultPayout.Bonus(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count, GetBonusValue()));
         }
 
         MysteryUnlockPopup.show(_ =>
         {
             Log.Info("[ADRULE] Claim bonus button.");
-            GameManager.instance?.LoadNextLevel();
+            shown?.Session.LoadNextLevel();
         });
     }
 
     private void OnNormalResult(bool unlocked)
     {
-        if (GameManager.instance is { } game)
+        if (Shown is { } shown)
         {
-            ResultPayout.AddCurrency(ResultPayout.Base(game.multiplierGap, game.currencyLevel, game.peopleList.Count));
+            ResultPayout.AddCurrency(ResultPayout.Base(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count));
         }
 
         Log.Info("[ADRULE] Claim Normal button.");

@@ -3,6 +3,7 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
+using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Party;
 
@@ -15,6 +16,9 @@ public sealed class EndScreen : Behaviour
     public const float NormalClaimDelaySeconds = 2f;
 
     private static readonly WaitForSeconds NormalClaimWait = new(NormalClaimDelaySeconds);
+
+    /// <summary>The attempt whose result this screen shows, handed as the screen comes up.</summary>
+    public Attempt? attempt { get; set; }
 
     public Text? levelCompletedText;
 

@@ -87,7 +87,12 @@ public partial class InteractivePartyManager
 
     private WaitForSeconds? _reloadWait;
 
+    /// <summary>The attempt that ended at this party's beach, handed as the run stopped.</summary>
+    private Attempt? _attempt;
+
     public bool IsProcessFinished() => isPartyFinished;
+
+    private void TakeEndedAttempt(Attempt ended, EndBlock block) => _attempt = ended;
 
     public void Setup(EndBlock block)
     {
@@ -102,7 +107,7 @@ public partial class InteractivePartyManager
         funPointContainer?.GameObject.SetActive(true);
         PartyTapper?.SetActive(true);
         throwQueue = new Queue<GameObject>();
-        foreach (var person in GameManager.instance?.player?.carrySlotArr ?? [])
+        foreach (var person in _attempt?.Player?.carrySlotArr ?? [])
         {
             // A follower knocked off and already destroyed has no body left to send.
             if (person is not null && !person.IsDestroyed)
@@ -155,7 +160,7 @@ public partial class InteractivePartyManager
             AudioManager.instance?.PlaySFX(transition);
         }
 
-        GameManager.instance?.HapticFeedback(3);
+        _attempt?.HapticFeedback(3);
         levelIndex = level;
         if (partyIcon is not null && level < partyLevels.Count)
         {
@@ -170,8 +175,11 @@ public partial class InteractivePartyManager
         }
     }
 
+    protected override void OnDestroy() => AttemptEvents.Current.AttemptEnded -= TakeEndedAttempt;
+
     protected override void Awake()
     {
+        AttemptEvents.Current.AttemptEnded += TakeEndedAttempt;
         if (funPointPerLevel <= 0)
         {
             Log.Error($"{Name}: '{nameof(funPointPerLevel)}' is {funPointPerLevel}, not positive; the meter counts 1 point a level instead.");
@@ -226,7 +234,7 @@ public partial class InteractivePartyManager
             return;
         }
 
-        GameManager.instance?.HapticFeedback(0);
+        _attempt?.HapticFeedback(0);
         var slot = target.peoplePoints[nextThrowIndex];
         nextThrowIndex++;
         filledPartyItemSlots[target]--;

@@ -1,5 +1,4 @@
-using Tidewalk.Engine.Preferences;
-using Tidewalk.Game.Session;
+using Tidewalk.Game.Shop;
 
 namespace Tidewalk.Game.Party;
 
@@ -21,14 +20,8 @@ public static class ResultPayout
     public static int Bonus(float multiplierGap, int currencyLevel, int people, int bonusValue) =>
         Truncate(Multiplier(multiplierGap, people) * currencyLevel * Math.Max(1, people) * bonusValue);
 
-    /// <summary>Adds to the stored currency; a balance past either end of the range stays at that end instead of wrapping round.</summary>
-    public static int AddCurrency(int amount)
-    {
-        var sum = (long)Prefs.GetInt(GameManager.CurrencyKey, 0) + amount;
-        var stored = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-        Prefs.SetInt(GameManager.CurrencyKey, stored);
-        return stored;
-    }
+    /// <summary>Pays into the wallet; a balance past either end of the range stays at that end instead of wrapping round.</summary>
+    public static int AddCurrency(int amount) => Wallet.Current.Add(amount);
 
     private static int Truncate(float value) =>
         float.IsNaN(value) ? 0 : value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Mathematics;
+using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Settings;
 
@@ -36,6 +37,9 @@ public class CharacterSkin : Behaviour
 
     /// <summary>The body's animator, set when the player builds the body.</summary>
     public Animator? anim;
+
+    /// <summary>The player wearing this body, who made it.</summary>
+    public Player? wearer { get; set; }
 
     /// <summary>Inactive by default; the one at the selected accessory's index is worn.</summary>
     public GameObject[] accessories = [];
@@ -87,7 +91,7 @@ public class CharacterSkin : Behaviour
 
     private void LeaveFootprint(Transform? foot, bool mirrored)
     {
-        var player = GameManager.instance?.player;
+        var player = wearer;
         if (foot is null || player is null || !player.Enabled || !player.isGrounded())
         {
             return;
@@ -98,7 +102,7 @@ public class CharacterSkin : Behaviour
         if (selectedFootstepIndex == 1)
         {
             AudioManager.instance?.PlaySFXFootstep();
-            GameManager.instance!.HapticFeedback(1);
+            player.attempt?.HapticFeedback(1);
             template = 1;
             position += AreaFootprintOffset;
         }

@@ -14,6 +14,9 @@ public class FloatingObject : Behaviour
 
     public Transform? target;
 
+    /// <summary>The attempt whose character the label faces and shows itself near, handed by whoever placed it.</summary>
+    public Attempt? attempt { get; set; }
+
     public TextLabel? nameText;
 
     public WorldSprite? img;
@@ -41,7 +44,7 @@ public class FloatingObject : Behaviour
 
     protected override void Update()
     {
-        if (!IsAlive(target) || !GameObject.ActiveInHierarchy || GameManager.instance?.player?.characterSkin is not { } character || !IsAlive(character))
+        if (!IsAlive(target) || !GameObject.ActiveInHierarchy || attempt?.Player?.characterSkin is not { } character || !IsAlive(character))
         {
             return;
         }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Tidewalk.Engine.Animation;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Routines;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Game.Session;
 
@@ -21,22 +19,21 @@ public class Patrol : Behaviour
     /// <summary>A patrol with this false never moves.</summary>
     public bool isPatrolling;
 
+    private bool _waitingForRun;
     private int _towards;
     private Tween<Vector3>? _leg;
 
     /// <summary>Stops the walk where it is; the animation keeps playing.</summary>
     public void StopPatrol() => Transform.KillTweens();
 
+    /// <summary>The waypoints are left in the world now; the walk starts with the run, in the order the patrols started.</summary>
     protected override void Start()
     {
-        if (isPatrolling)
+        if (!isPatrolling)
         {
-            StartRoutine(WaitForRunThenPatrol());
+            return;
         }
-    }
 
-    private IEnumerator WaitForRunThenPatrol()
-    {
         // The waypoints stay put in the world while their former parent walks.
         foreach (var waypoint in waypoints)
         {
@@ -49,15 +46,39 @@ public class Patrol : Behaviour
             Transform.Position = startPoint.Position;
         }
 
-        yield return new WaitUntil(() => GameManager.instance is { isStarted: true });
-        speed *= GameManager.instance!.gameSpeed;
-        GetComponentInChildren<Animator>()?.SetTrigger("Walk");
-        if (waypoints.Length < 2)
-        {
-            yield break;
-        }
+        _waitingForRun = true;
+        AttemptEvents.Current.RunStarted += StartPatrol;
+    }
 
-        Walk();
+    /// <summary>A patrol switched off with its object before the run never walks, as its wait goes with it.</summary>
+    protected override void OnDisable()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            StopWaitingForRun();
+        }
+    }
+
+    protected override void OnDestroy() => StopWaitingForRun();
+
+    private void StartPatrol(Attempt started)
+    {
+        StopWaitingForRun();
+        speed *= started.GameSpeed.Value;
+        GetComponentInChildren<Animator>()?.SetTrigger("Walk");
+        if (waypoints.Length >= 2)
+        {
+            Walk();
+        }
+    }
+
+    private void StopWaitingForRun()
+    {
+        if (_waitingForRun)
+        {
+            _waitingForRun = false;
+            AttemptEvents.Current.RunStarted -= StartPatrol;
+        }
     }
 
     private void TurnAround()

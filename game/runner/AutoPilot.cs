@@ -33,7 +33,10 @@ public sealed class AutoPilot : Behaviour
     public float maxDragPerFrame = 40f;
 
     private AutoPilotRoute? _route;
-    private GameManager? _routeOf;
+    private Attempt? _routeOf;
+
+    /// <summary>The attempt being played: handed as its level starts, let go as its result is left.</summary>
+    private Attempt? _attempt;
     private int _framesUntilTap;
     private int _tapsSent;
     private bool _pointerHeld;
@@ -46,6 +49,20 @@ public sealed class AutoPilot : Behaviour
         var holder = new GameObject(nameof(AutoPilot));
         DontDestroyOnLoad(holder);
         return holder.AddComponent<AutoPilot>();
+    }
+
+    protected override void Awake()
+    {
+        var events = AttemptEvents.Current;
+        events.LevelStarted += Play;
+        events.ResultLeft += LetGo;
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = AttemptEvents.Current;
+        events.LevelStarted -= Play;
+        events.ResultLeft -= LetGo;
     }
 
     protected override void Update()
@@ -74,23 +91,27 @@ public sealed class AutoPilot : Behaviour
         }
     }
 
+    private void Play(Attempt started) => _attempt = started;
+
+    private void LetGo(Attempt left, bool won) => _attempt = null;
+
     private void PlayGame()
     {
-        var game = GameManager.instance;
-        if (game?.player is not { } player)
+        if (_attempt is not { Player: { } player } attempt)
         {
             _tapsSent = 0;
             return;
         }
 
-        if (!game.isStarted)
+        var game = attempt.Session;
+        if (!attempt.IsStarted)
         {
             TapToStart(game, player);
         }
         else if (player.Enabled)
         {
             _tapsSent = 0;
-            Steer(game, player);
+            Steer(attempt, player);
         }
         else if (AutoPilotParty.WantsHold(game) != _holdingForParty)
         {
@@ -133,15 +154,15 @@ public sealed class AutoPilot : Behaviour
         _pointerAt = position;
     }
 
-    private void Steer(GameManager game, Player player)
+    private void Steer(Attempt attempt, Player player)
     {
-        if (!ReferenceEquals(_routeOf, game) && player.level?.road is { } road)
+        if (!ReferenceEquals(_routeOf, attempt) && player.level?.road is { } road)
         {
             _route = AutoPilotRoute.Gather(road);
-            _routeOf = game;
+            _routeOf = attempt;
         }
 
-        var wanted = (player.level?.road is { } ahead ? _route?.WantedOffset(player, ahead, game.gameSpeed) : null)
+        var wanted = (player.level?.road is { } ahead ? _route?.WantedOffset(attempt, player, ahead) : null)
             ?? MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
         var perDragUnit = 0.01f * player.sensitivityX;
         if (perDragUnit <= 0f)

@@ -79,8 +79,9 @@ public sealed class AutoPilotRoute
     }
 
     /// <summary>The offset from the centre line to steer for; none when nothing worth a turn lies ahead.</summary>
-    public float? WantedOffset(Player player, Road road, float gameSpeed)
+    public float? WantedOffset(Attempt attempt, Player player, Road road)
     {
+        var gameSpeed = attempt.GameSpeed.Value;
         var here = player.roadPos;
         while (_first < _entries.Length && _entries[_first].Distance < here - 1f)
         {
@@ -88,7 +89,7 @@ public sealed class AutoPilotRoute
         }
 
         var current = player.playerSlide.LocalPosition.X;
-        var crowd = GameManager.instance?.peopleList.Count ?? 0;
+        var crowd = attempt.Crowd.Count;
         var speed = MathF.Max(0.1f, player.speedZ * gameSpeed);
         var best = current;
         var bestScore = float.NegativeInfinity;

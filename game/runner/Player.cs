@@ -68,7 +68,6 @@ public class Player : Behaviour
 
     private Tween<Vector3>? _followOffsetTween;
     private Tween<Vector3>? _trackedOffsetTween;
-    private GameManager? _game;
     private IDisposable? _speedBinding;
     private float _gameSpeed = GameManager.DefaultGameSpeed;
     private float _groundedAt = float.NaN;
@@ -86,6 +85,7 @@ public class Player : Behaviour
         characterSkin = body.GetComponent<CharacterSkin>();
         if (characterSkin is not null)
         {
+            characterSkin.wearer = this;
             characterSkin.anim = body.GetComponentInChildren<Animator>();
         }
     }
@@ -228,19 +228,18 @@ public class Player : Behaviour
 
     protected override void OnDestroy() => _speedBinding?.Dispose();
 
-    private Road? RunningRoad() => Session() is { isStarted: true } && level?.road is { } road ? road : null;
+    /// <summary>The attempt this player runs, handed by the session controller as the scene wakes.</summary>
+    public Attempt? attempt { get; private set; }
 
-    /// <summary>The session controller, found once; the player follows its game speed from then on.</summary>
-    private GameManager? Session()
+    /// <summary>Takes part in the attempt: the player follows its game speed from now on.</summary>
+    public void Join(Attempt joined)
     {
-        if (_game is null && GameManager.instance is { } game)
-        {
-            _game = game;
-            _speedBinding = game.GameSpeedTuning.Bind(speed => _gameSpeed = speed);
-        }
-
-        return _game;
+        _speedBinding?.Dispose();
+        attempt = joined;
+        _speedBinding = joined.GameSpeed.Bind(speed => _gameSpeed = speed);
     }
+
+    private Road? RunningRoad() => attempt is { IsStarted: true } && level?.road is { } road ? road : null;
 
     /// <summary>Puts the rig at <see cref="roadPos"/> and turns it along the road; returns the heading.</summary>
     private float PlaceOnRoad(Road road, bool local = true)

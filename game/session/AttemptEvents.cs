@@ -7,7 +7,8 @@ using Tidewalk.Game.Party;
 namespace Tidewalk.Game.Session;
 
 /// <summary>
-/// What happens in an attempt, published by the session controller for the features that react to it.
+/// What happens in an attempt, published by the session controller for the features that react to it; each
+/// event hands the <see cref="Attempt"/> it happened in, which the features keep and read.
 /// One per world and kept across attempts, so a feature that lives across scene loads subscribes once;
 /// a feature of the game scene subscribes when enabled and leaves when disabled.
 /// </summary>
@@ -16,38 +17,45 @@ public sealed class AttemptEvents
     /// <summary>The running world's attempt events.</summary>
     public static AttemptEvents Current => World.Current.Instances.GetOrAdd(static () => new AttemptEvents());
 
-    /// <summary>The level is loaded and tuned; the player is not placed yet.</summary>
-    public event Action<GameManager>? LevelStarted;
+    /// <summary>The level is loaded and tuned; the player is not placed yet. The one "level started" event.</summary>
+    public event Action<Attempt>? LevelStarted;
 
     /// <summary>The first touch: the player starts walking.</summary>
-    public event Action<GameManager>? RunStarted;
+    public event Action<Attempt>? RunStarted;
 
     /// <summary>The player entered a block of the level, whatever its state.</summary>
-    public event Action<Block>? BlockEntered;
+    public event Action<Attempt, Block>? BlockEntered;
 
     /// <summary>A cocktail or an accessory was picked up (people join the crowd instead).</summary>
-    public event Action<CollectableObject>? Collected;
+    public event Action<Attempt, CollectableObject>? Collected;
 
     /// <summary>The run stopped at the end block.</summary>
-    public event Action<EndBlock>? AttemptEnded;
+    public event Action<Attempt, EndBlock>? AttemptEnded;
 
     /// <summary>The player left the result screen: whether the level was won.</summary>
-    public event Action<bool>? ResultLeft;
+    public event Action<Attempt, bool>? ResultLeft;
 
-    internal void PublishLevelStarted(GameManager game) => Publish(LevelStarted, game, nameof(LevelStarted));
+    internal void PublishLevelStarted(Attempt attempt) => Publish(LevelStarted, attempt, nameof(LevelStarted));
 
-    internal void PublishRunStarted(GameManager game) => Publish(RunStarted, game, nameof(RunStarted));
+    internal void PublishRunStarted(Attempt attempt) => Publish(RunStarted, attempt, nameof(RunStarted));
 
-    internal void PublishBlockEntered(Block block) => Publish(BlockEntered, block, nameof(BlockEntered));
+    internal void PublishBlockEntered(Attempt attempt, Block block) => Publish(BlockEntered, attempt, block, nameof(BlockEntered));
 
-    internal void PublishCollected(CollectableObject collectable) => Publish(Collected, collectable, nameof(Collected));
+    internal void PublishCollected(Attempt attempt, CollectableObject collectable) => Publish(Collected, attempt, collectable, nameof(Collected));
 
-    internal void PublishAttemptEnded(EndBlock block) => Publish(AttemptEnded, block, nameof(AttemptEnded));
+    internal void PublishAttemptEnded(Attempt attempt, EndBlock block) => Publish(AttemptEnded, attempt, block, nameof(AttemptEnded));
 
-    internal void PublishResultLeft(bool won) => Publish(ResultLeft, won, nameof(ResultLeft));
+    internal void PublishResultLeft(Attempt attempt, bool won) => Publish(ResultLeft, attempt, won, nameof(ResultLeft));
+
+    private static void Publish(Action<Attempt>? subscribers, Attempt attempt, string eventName) =>
+        PublishEach<Action<Attempt>>(subscribers, subscriber => subscriber(attempt), eventName);
+
+    private static void Publish<T>(Action<Attempt, T>? subscribers, Attempt attempt, T argument, string eventName) =>
+        PublishEach<Action<Attempt, T>>(subscribers, subscriber => subscriber(attempt, argument), eventName);
 
     /// <summary>Every subscriber hears the event even when one before it fails; a failure is logged naming both.</summary>
-    private static void Publish<T>(Action<T>? subscribers, T argument, string eventName)
+    private static void PublishEach<TDelegate>(TDelegate? subscribers, Action<TDelegate> call, string eventName)
+        where TDelegate : Delegate
     {
         if (subscribers is null)
         {
@@ -58,7 +66,7 @@ public sealed class AttemptEvents
         {
             try
             {
-                ((Action<T>)subscriber)(argument);
+                call((TDelegate)subscriber);
             }
             catch (Exception ex)
             {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
-using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Game.AdRules;
 using Tidewalk.Game.Crowd;
@@ -20,7 +19,7 @@ public sealed partial class GameManager
 {
     public const string VibrationKey = "vibration";
     public const string NotificationKey = "notification";
-    public const string CurrencyKey = "currency";
+    public const string CurrencyKey = Wallet.CurrencyKey;
     public const string PersonTag = "Girl";
     public const string FloatingTextTag = "FloatingText";
     public const string SignTag = "Sign";
@@ -42,8 +41,11 @@ public sealed partial class GameManager
         vcam = GameObject.Find(FollowCameraName)?.GetComponent<VirtualCamera>();
         isVibrationOn = Settings.Settings.IsOn(VibrationKey);
         isNotificationOn = Settings.Settings.IsOn(NotificationKey);
-        currency = Prefs.GetInt(CurrencyKey, 0);
-        SetText(currencyText, currency.ToString(CultureInfo.InvariantCulture));
+        // The menu shows the balance as the attempt starts and follows the shop's writes while it is up; a claim
+        // at the end of the run is shown by the next attempt.
+        var wallet = Wallet.Current;
+        ShowBalance(wallet.Balance);
+        wallet.Changed += ShowBalance;
         levelManager!.initCurrentLevel(this);
         while (!levelManager.isInitialized)
         {
@@ -57,8 +59,7 @@ public sealed partial class GameManager
         }
 
         AdjustValues();
-        LevelStarted?.Invoke();
-        AttemptEvents.Current.PublishLevelStarted(this);
+        AttemptEvents.Current.PublishLevelStarted(Attempt);
         ShowLevel();
         CollectLevelObjects();
         SceneTransition.hide();
@@ -67,13 +68,20 @@ public sealed partial class GameManager
             yield return null;
         }
 
+        Wallet.Current.Changed -= ShowBalance;
         swipeToPlay?.GetComponent<HarmonicMovement>()?.Kill();
         mainMenu?.SetActive(false);
         inGameMenu?.SetActive(true);
         player!.Enabled = true;
         CharacterAnimator?.SetTrigger("Walk");
-        AttemptEvents.Current.PublishRunStarted(this);
+        AttemptEvents.Current.PublishRunStarted(Attempt);
         StartRoutine(Tick());
+    }
+
+    private void ShowBalance(int balance)
+    {
+        currency = balance;
+        SetText(currencyText, balance.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Places the player, fills the level's labels and reports the start.</summary>

@@ -10,7 +10,7 @@ namespace Tidewalk.Game.Session;
 /// <summary>Pick-ups: cocktails count towards the payout, accessories are worn at once.</summary>
 public sealed partial class GameManager
 {
-    public const int AccessorySound = 11;
+    public const SoundEffect AccessorySound = SoundEffect.AccessorySparkle;
 
     public GameObject? floatingTextTemplate;
 
@@ -55,6 +55,6 @@ public sealed partial class GameManager
             Destroy(_collectable.GameObject);
         }
 
-        AttemptEvents.Current.PublishCollected(_collectable);
+        AttemptEvents.Current.PublishCollected(Attempt, _collectable);
     }
 }

@@ -25,8 +25,8 @@ public sealed partial class GameManager
     public const string ShowIntAfterEndScreenKey = "ShowIntAfterEndScreen";
     public const string GameSceneName = "Game";
     public const float WalkToEndSeconds = 1f;
-    public const int WinSound = 8;
-    public const int FailSound = 5;
+    public const SoundEffect WinSound = SoundEffect.WinFanfare;
+    public const SoundEffect FailSound = SoundEffect.FailJingle;
 
     private static readonly WaitForSeconds AfterPartyWait = new(0.2f);
     private static readonly WaitForSeconds CelebrationWait = new(2.02f);
@@ -85,6 +85,7 @@ public sealed partial class GameManager
             return;
         }
 
+        endScreen.attempt = Attempt;
         endScreen.GameObject.SetActive(true);
         if (!IsLevelWon)
         {
@@ -129,7 +130,7 @@ public sealed partial class GameManager
             }
         }
 
-        AttemptEvents.Current.PublishResultLeft(IsLevelWon);
+        AttemptEvents.Current.PublishResultLeft(Attempt, IsLevelWon);
         var ads = VeskCore.AdManager;
         ads.InterstitialClosed += InterstitialClosed;
         if (VeskCore.RemoteConfigManager.GetBool(ShowIntAfterEndScreenKey, false))

@@ -18,8 +18,6 @@ public sealed partial class GameManager
     private const float EmojiDrift = 800f;
     private const int EmojiMadeAhead = 6;
 
-    private static readonly HapticKind[] HapticKinds = [HapticKind.Light, HapticKind.Medium, HapticKind.Heavy, HapticKind.Success, HapticKind.Failure];
-
     /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
     public static IHaptics Haptics => HapticsOf(World.Current);
 
@@ -65,13 +63,7 @@ public sealed partial class GameManager
     private static IHaptics HapticsOf(World world) => HapticsServices.For(world);
 
     /// <summary>0 light, 1 medium, 2 heavy impact, 3 success, 4 failure; nothing while vibration is off.</summary>
-    public void HapticFeedback(int type)
-    {
-        if (isVibrationOn && type >= 0 && type < HapticKinds.Length)
-        {
-            Haptics.Play(HapticKinds[type]);
-        }
-    }
+    public void HapticFeedback(int type) => Attempt.HapticFeedback(type);
 
     public void RemoveAllAccessories()
     {
@@ -115,7 +107,7 @@ public sealed partial class GameManager
         }
 
         player.CharacterInit();
-        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, gameSpeed);
+        CharacterAnimator?.SetFloat(RunAnimSpeedParameter, GameSpeedTuning.Value);
     }
 
     public void ShowSettingsMenu() => settingsMenu?.SetActive(true);

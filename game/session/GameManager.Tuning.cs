@@ -24,16 +24,20 @@ public sealed partial class GameManager
     public const float MinGameSpeed = 0.05f;
     public const float MaxGameSpeed = 10f;
 
-    public GameManager() => GameSpeedTuning.Changed += speed => OnVariableChange?.Invoke(speed);
+    public GameManager()
+    {
+        Attempt = new Attempt(this);
+        GameSpeedTuning.Changed += speed => OnVariableChange?.Invoke(speed);
+    }
 
     /// <summary>The global speed factor of the run; its changes raise <see cref="OnVariableChange"/>.</summary>
-    public Tunable<float> GameSpeedTuning { get; } = new(DefaultGameSpeed);
+    public Tunable<float> GameSpeedTuning => Attempt.GameSpeed;
 
-    public Tunable<float> SuccessRequirementTuning { get; } = new(0.5f);
+    public Tunable<float> SuccessRequirementTuning => Attempt.SuccessRequirement;
 
-    public Tunable<bool> AuraEffectsGoodTuning { get; } = new(true);
+    public Tunable<bool> AuraEffectsGoodTuning => Attempt.AuraEffectsGood;
 
-    public Tunable<bool> AuraEffectsBadTuning { get; } = new(true);
+    public Tunable<bool> AuraEffectsBadTuning => Attempt.AuraEffectsBad;
 
     [Serialized]
     public float gameSpeed
@@ -77,13 +81,13 @@ public sealed partial class GameManager
         ApplyCameraConfig(remote.GetString("CameraConfig", DefaultCameraConfig));
         cities = remote.GetString("Cities", DefaultCities);
         cityArr = cities.Split(';');
-        Log.Info($"[REMOTE] GameSpeed: {gameSpeed.ToString(CultureInfo.InvariantCulture)}, Sens: {_gameSensitivity.ToString(CultureInfo.InvariantCulture)}");
+        Log.Info($"[REMOTE] GameSpeed: {GameSpeedTuning.Value.ToString(CultureInfo.InvariantCulture)}, Sens: {_gameSensitivity.ToString(CultureInfo.InvariantCulture)}");
     }
 
     /// <summary>Keeps the run animation's speed equal to the game speed; a repeated value changes nothing, so this never recurses.</summary>
     public void VariableChangeHandler(float newVal)
     {
-        GameSpeed = newVal;
+        GameSpeedTuning.Value = newVal;
         CharacterAnimator?.SetFloat(RunAnimSpeedParameter, newVal);
     }
 

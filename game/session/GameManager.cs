@@ -8,7 +8,7 @@ using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Party;
-using Tidewalk.Game.Runner;
+using Tidewalk.Game.Shop;
 using Tidewalk.Sdk.Core;
 using Time = Tidewalk.Engine.Loop.Time;
 
@@ -17,8 +17,10 @@ namespace Tidewalk.Game.Session;
 /// <summary>
 /// The controller of one attempt at one level: it has the level loaded and tuned, places the player,
 /// fills the labels, waits for the first touch, runs the attempt and ends the run at the end block.
-/// The game scene holds exactly one; the game's code reaches it through <see cref="instance"/>, and the
-/// features that react to what happens in the attempt subscribe to <see cref="AttemptEvents"/> instead.
+/// The game scene holds exactly one. Its values live in its <see cref="Attempt"/>, which the features of the
+/// level are handed with every <see cref="AttemptEvents"/> event; the members here that name those values are
+/// kept for the content and the product's published calls, and what outlives an attempt still reaches
+/// <see cref="instance"/>.
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
@@ -31,8 +33,6 @@ public sealed partial class GameManager : Behaviour
 
     public LevelManager? levelManager;
 
-    public Player? player;
-
     public BlockState currentState = BlockState.DEFAULT;
 
     private readonly float _gameSensitivity = 1f;
@@ -40,12 +40,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Guards the registration of the game ad rules: once per controller, so once per attempt.</summary>
     private bool _initialized;
 
-    // Room for a full crowd, so that a person joining never grows the list.
-    public List<GameObject> peopleList = new(Player.CarrySlotCount);
-
     public GameObject? swipeToPlay;
-
-    public float lastCurrencyPickUpTime = float.NegativeInfinity;
 
     public GameObject? mainMenu;
 
@@ -66,24 +61,6 @@ public sealed partial class GameManager : Behaviour
     public Text? cityText;
 
     public string cities = string.Empty;
-
-    public bool isStarted;
-
-    public bool isVibrationOn;
-
-    public bool isNotificationOn;
-
-    public int currency;
-
-    public int currencyLevel;
-
-    public bool nameTags;
-
-    public bool signs;
-
-    public bool questionMarks;
-
-    public bool isStacking;
 
     public bool updatingCamPos;
 
@@ -109,9 +86,6 @@ public sealed partial class GameManager : Behaviour
 
     public delegate void OnVariableChangeDelegate(float newVal);
 
-    /// <summary>Raised once per attempt when the level is loaded and tuned, before the player is placed.</summary>
-    public event Action? LevelStarted;
-
     public event OnVariableChangeDelegate? OnVariableChange;
 
     /// <summary>The animator of the character body, once the player has built one.</summary>
@@ -121,7 +95,7 @@ public sealed partial class GameManager : Behaviour
 
     public void onStateChange(Block _block)
     {
-        AttemptEvents.Current.PublishBlockEntered(_block);
+        AttemptEvents.Current.PublishBlockEntered(Attempt, _block);
         if (_block.state == currentState)
         {
             return;
@@ -143,7 +117,7 @@ public sealed partial class GameManager : Behaviour
             player.Enabled = false;
         }
 
-        AttemptEvents.Current.PublishAttemptEnded(_block);
+        AttemptEvents.Current.PublishAttemptEnded(Attempt, _block);
         StartRoutine(StartEndSequence(_block));
     }
 
@@ -178,6 +152,7 @@ public sealed partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        Wallet.Current.Changed -= ShowBalance;
         VeskCore.AdManager.BannerLoaded -= OnBannerLoaded;
         VeskCore.AdManager.InterstitialClosed -= InterstitialClosed;
     }

@@ -24,6 +24,12 @@ public sealed class Level : Behaviour
 
     public int currentRoadId = -1;
 
+    /// <summary>The attempt this level is played in; none until the level manager has made it.</summary>
+    public Attempt? attempt => owner?.owner?.Attempt;
+
+    /// <summary>The attempt of the level a component stands in, found through the level above it.</summary>
+    public static Attempt? AttemptOf(Component item) => item.GetComponentInParent<Level>()?.attempt;
+
     public void init(LevelManager _owner, int _levelDefIndex)
     {
         owner = _owner;

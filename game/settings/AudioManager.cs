@@ -14,8 +14,8 @@ public sealed class AudioManager : Behaviour
 {
     public const string SfxKey = "sfx";
     public const string BgmKey = "bgm";
-    public const int CurrencyClip = 9;
-    public const int FootstepClip = 14;
+    public const int CurrencyClip = (int)SoundEffect.Currency;
+    public const int FootstepClip = (int)SoundEffect.Footstep;
 
     /// <summary>Pick-ups closer together than this raise the currency pitch.</summary>
     public const float QuickPickUpSeconds = 0.5f;
@@ -41,6 +41,8 @@ public sealed class AudioManager : Behaviour
     public bool isBGMOn;
 
     public bool isSFXOn;
+
+    public void PlaySFX(SoundEffect effect) => PlaySFX((int)effect);
 
     public void PlaySFX(int index)
     {

@@ -5,7 +5,6 @@ using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
-using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Tweens;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.AdRules;
@@ -61,29 +60,8 @@ public sealed class ShopPopup : Behaviour, IDismissible
     /// <summary>The popup on screen in the running world, if any; a destroyed one counts as none.</summary>
     public static ShopPopup? instance => World.CurrentInstance<ShopPopup>() is { } popup && IsAlive(popup) ? popup : null;
 
-    /// <summary>The stored currency; setting it stores the value and shows it in the menu and in the shop.</summary>
-    public static int cocktails
-    {
-        get => Prefs.GetInt(GameManager.CurrencyKey, 0);
-        set
-        {
-            Prefs.SetInt(GameManager.CurrencyKey, value);
-            var shown = value.ToString(CultureInfo.InvariantCulture);
-            if (GameManager.instance is { } game)
-            {
-                game.currency = value;
-                if (game.currencyText is { } menuText)
-                {
-                    menuText.text = shown;
-                }
-            }
-
-            if (instance?.cocktailsText is { } shopText)
-            {
-                shopText.text = shown;
-            }
-        }
-    }
+    /// <summary>The wallet's balance; the shop writes it through the wallet, and its balance text follows the wallet.</summary>
+    public static int cocktails => Wallet.Current.Balance;
 
     /// <summary>Opens the shop on a tab, or returns the one already open unchanged.</summary>
     public static ShopPopup? show(int _tabIndex, Action? _resultAction)
@@ -121,10 +99,9 @@ public sealed class ShopPopup : Behaviour, IDismissible
             watchAdsCocktailText.text = watchAdsCocktails.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (cocktailsText is not null)
-        {
-            cocktailsText.text = cocktails.ToString(CultureInfo.InvariantCulture);
-        }
+        ShowBalance(cocktails);
+        Wallet.Current.Changed -= ShowBalance;
+        Wallet.Current.Changed += ShowBalance;
 
         currentTabIndex = _tabIndex;
         refreshTab(true);
@@ -233,12 +210,21 @@ public sealed class ShopPopup : Behaviour, IDismissible
             return;
         }
 
-        cocktails = ResultPayout.AddCurrency(watchAdsCocktails);
+        ResultPayout.AddCurrency(watchAdsCocktails);
         ShopAnalytics.Send("ShopWatchAdCocktail", "count", watchAdsCocktails.ToString(CultureInfo.InvariantCulture));
     });
 
+    private void ShowBalance(int balance)
+    {
+        if (cocktailsText is not null)
+        {
+            cocktailsText.text = balance.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     protected override void OnDestroy()
     {
+        Wallet.Current.Changed -= ShowBalance;
         if (insideRect is not null)
         {
             Tweens.Kill(insideRect);

@@ -121,13 +121,12 @@ public sealed class ShopPopupItem : Behaviour
             return;
         }
 
-        if (ShopPopup.cocktails < definition.price)
+        if (!Wallet.Current.TrySpend(definition.price))
         {
             MessagePopup.show(ShopPopup.NotEnoughCocktails, null);
             return;
         }
 
-        ShopPopup.cocktails -= definition.price;
         Own("ShopBuyWithCocktail");
     }
 

@@ -43,6 +43,7 @@ public sealed class CrowdLossTests
         var people = crowd.Join(5);
         var bar = new GameObject("Bar");
         var high = bar.AddComponent<ObstacleObject>();
+        high.owner = crowd.Player.level;
         high.type = ObstacleType.HIGH;
         bar.AddComponent<BoxCollider>().IsTrigger = true;
 

@@ -41,6 +41,17 @@ public sealed class CrowdRig : IDisposable
         Player.level!.owner = Levels;
         Levels.onCollectObject.AddListener(Game.onCollect);
 
+        // What the scene places stands in the level, as a level's own items and areas do.
+        foreach (var level in World.World.FindObjectsOfType<Level>(includeInactive: true))
+        {
+            level.owner ??= Levels;
+        }
+
+        foreach (var item in World.World.FindObjectsOfType<LevelBaseItem>(includeInactive: true))
+        {
+            item.owner ??= Player.level;
+        }
+
         // The player makes its empty carry slots when it starts.
         Rig.Step();
     }

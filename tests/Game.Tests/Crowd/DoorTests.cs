@@ -33,14 +33,14 @@ public sealed class DoorTests
             {"name": "Music", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]},
             {"name": "Time", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]},
             {"name": "Theme", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}]},
-          {"name": "Doors", "position": [0, 0, 10], "children": [
+          {"name": "Doors", "position": [0, 0, 10], "components": [{"type": "Level"}], "children": [
             {"name": "Night", "position": [-1, 0, 0], "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "NIGHT", "text": {"ref": "Doors/Night/Label"}}},
               {"type": "BoxCollider", "fields": {"IsTrigger": true, "Size": [1.9, 2.6, 0.4]}}], "children": [{"name": "Label", "components": [{"type": "TextLabel"}]}]},
             {"name": "Day", "position": [1, 0, 0], "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "DAY"}},
               {"type": "BoxCollider", "fields": {"IsTrigger": true, "Size": [1.9, 2.6, 0.4]}}]}]},
-          {"name": "Odd", "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "NOTHING", "text": {"ref": "Odd/Label"}}}],
+          {"name": "Odd", "components": [{"type": "Level"}, {"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "NOTHING", "text": {"ref": "Odd/Label"}}}],
             "children": [{"name": "Label", "components": [{"type": "TextLabel"}]}]},
-          {"name": "Hats", "components": [{"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "PARTY"}}]},
+          {"name": "Hats", "components": [{"type": "Level"}, {"type": "Door", "fields": {"doorTypes": {"asset": "Test/DoorTypes"}, "selectedDoorType": "PARTY"}}]},
           {"name": "Flyer", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]}
         """;
 

@@ -92,7 +92,7 @@ public sealed class FollowerTests
     {
         using var crowd = new CrowdRig();
         var heard = new List<CollectableObject>();
-        AttemptEvents.Current.Collected += heard.Add;
+        AttemptEvents.Current.Collected += (_, collected) => heard.Add(collected);
         var cocktail = crowd.Spawn("Test/Cocktail", new Vector3(0f, 0f, 3f), "Cocktail");
 
         crowd.Touch(cocktail);

@@ -10,7 +10,7 @@ namespace Tidewalk.Game.Tests.Crowd;
 public sealed class ObstacleTests
 {
     private const string SlowArea = """
-        , {"name": "Soft", "position": [0, 0, 10], "components": [{"type": "BadTriggerArea"},
+        , {"name": "Soft", "position": [0, 0, 10], "components": [{"type": "Level"}, {"type": "BadTriggerArea"},
             {"type": "BoxCollider", "fields": {"IsTrigger": true, "Center": [0, 0.5, 0], "Size": [4, 1, 8]}}]}
         """;
 
@@ -34,7 +34,7 @@ public sealed class ObstacleTests
         , {"name": "Sprinklers", "position": [0, 0, 14], "components": [{"type": "ObstacleObject", "fields": {"type": "SPRINKLERS"}},
             {"type": "BoxCollider", "fields": {"IsTrigger": true, "Center": [0, 0.8, 0], "Size": [4, 1.6, 0.6]}}],
            "children": [{"name": "Spray", "components": [{"type": "ParticleSystem", "fields": {"loop": true, "rateOverTime": 20}}]}]},
-          {"name": "Button", "position": [@x, 0, 8], "components": [{"type": "RunnerButton", "fields": {"obstacle": {"ref": "Sprinklers"}}},
+          {"name": "Button", "position": [@x, 0, 8], "components": [{"type": "Level"}, {"type": "RunnerButton", "fields": {"obstacle": {"ref": "Sprinklers"}}},
             {"type": "BoxCollider", "fields": {"IsTrigger": true, "Center": [0, 0.5, 0], "Size": [0.9, 1, 0.9]}}],
            "children": [{"name": "Top"}]}
         """.Replace("@x", Json.Of(buttonX), StringComparison.Ordinal);

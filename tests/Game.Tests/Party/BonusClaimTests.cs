@@ -31,8 +31,9 @@ public sealed class BonusClaimTests
         game.currencyLevel = 10;
         game.peopleList.AddRange(Enumerable.Range(0, 7).Select(i => new GameObject($"P{i}")));
         var left = new List<bool>();
-        AttemptEvents.Current.ResultLeft += left.Add;
+        AttemptEvents.Current.ResultLeft += (_, won) => left.Add(won);
         var screen = world.World.Find("Canvas")!.Transform.Find("EndScreen")!.GameObject;
+        screen.GetComponent<EndScreen>()!.attempt = game.Attempt;
         screen.SetActive(true);
         world.Step();
         return (world, screen.GetComponent<BonusBar>()!, left);

@@ -52,6 +52,9 @@ public sealed class PartyRig : IDisposable
 
         Party = World.Get<InteractivePartyManager>("Party");
         End = World.Get<EndBlock>("End");
+
+        // The run stopped at the end block: the party is handed the attempt it throws the crowd of.
+        AttemptEvents.Current.PublishAttemptEnded(Game.Attempt, End);
     }
 
     public RunnerTestWorld World { get; }

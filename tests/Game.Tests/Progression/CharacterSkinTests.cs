@@ -22,6 +22,7 @@ public sealed class CharacterSkinTests : IDisposable
     public CharacterSkinTests()
     {
         _skin = _rig.World.Get<CharacterSkin>("Skin");
+        _skin.wearer = _rig.Player;
         _rig.Step();
     }
 

@@ -79,6 +79,8 @@ public sealed class FloatingObjectTests : IDisposable
             {"name": "Target", "position": [{{Json.Of(distance)}}, 0, 0]},
             {"name": "Over", "components": [{{display}}, {"type": "FloatingObject", "fields": {"target": {"ref": "Target"}, "text": "Maya"} }]}
             """);
-        _world.World.Instances.Set(_world.World.FindObjectOfType<GameManager>(includeInactive: true));
+        var game = _world.World.FindObjectOfType<GameManager>(includeInactive: true)!;
+        _world.World.Instances.Set(game);
+        _world.Get<FloatingObject>("Over").attempt = game.Attempt;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.Tests.Session;
 
 namespace Tidewalk.Game.Tests.Props;
 
@@ -16,7 +17,7 @@ public sealed class PatrolTests : IDisposable
         _world.Step(30);
         Near.Equal(new Vector3(0f, 0f, 0f), patrol.Transform.Position);
 
-        _game.isStarted = true;
+        _game.StartRun();
         _world.Step(1 + 60);
         Near.Equal(new Vector3(3f, 0f, 0f), patrol.Transform.Position, 0.06f);
 
@@ -32,7 +33,7 @@ public sealed class PatrolTests : IDisposable
     public void The_waypoints_stay_put_while_their_former_parent_walks()
     {
         var patrol = MakePatrol(speed: 2f, gameSpeed: 1f, isPatrolling: true);
-        _game.isStarted = true;
+        _game.StartRun();
         _world.Step(40);
 
         Assert.Null(patrol.waypoints[0].Parent);
@@ -44,7 +45,7 @@ public sealed class PatrolTests : IDisposable
     public void A_stopped_patrol_stays_where_it_is()
     {
         var patrol = MakePatrol(speed: 2f, gameSpeed: 1f, isPatrolling: true);
-        _game.isStarted = true;
+        _game.StartRun();
         _world.Step(40);
 
         patrol.StopPatrol();
@@ -59,7 +60,7 @@ public sealed class PatrolTests : IDisposable
     public void A_patrol_that_is_not_patrolling_never_moves()
     {
         var patrol = MakePatrol(speed: 2f, gameSpeed: 1f, isPatrolling: false);
-        _game.isStarted = true;
+        _game.StartRun();
         _world.Step(120);
 
         Assert.Equal(new Vector3(0f, 0f, -5f), patrol.Transform.Position);
@@ -70,7 +71,7 @@ public sealed class PatrolTests : IDisposable
     public void A_patrol_at_no_game_speed_stands_at_its_start_facing_its_first_waypoint()
     {
         var patrol = MakePatrol(speed: 2f, gameSpeed: 0f, isPatrolling: true);
-        _game.isStarted = true;
+        _game.StartRun();
         _world.Step(240);
 
         Assert.Equal(Vector3.Zero, patrol.Transform.Position);
@@ -90,6 +91,9 @@ public sealed class PatrolTests : IDisposable
             """);
         _game = _world.World.FindObjectOfType<GameManager>(includeInactive: true)!;
         _world.World.Instances.Set(_game);
+
+        // The patrol starts, and so waits for the run, in the first frame.
+        _world.Step();
         return _world.Get<Patrol>("Lady");
     }
 }

@@ -21,6 +21,7 @@ public sealed class AutoPilotTests
         using var rig = new PlayerRig(started: false, extraObjects: StartArea);
         rig.Player.snapToStart(4f);
         AutoPilot.Install();
+        rig.Game.StartLevel();
 
         rig.Step(3);
 
@@ -48,6 +49,7 @@ public sealed class AutoPilotTests
         using var rig = new PlayerRig(started: false);
         rig.Player.snapToStart(4f);
         AutoPilot.Install();
+        rig.Game.StartLevel();
 
         rig.Step((AutoPilot.TapsBeforeDirectStart * AutoPilot.TapIntervalFrames) - 2);
         Assert.False(rig.Game.isStarted);
@@ -62,6 +64,7 @@ public sealed class AutoPilotTests
         using var rig = new PlayerRig(xLimit: 2f);
         rig.Player.snapToStart(4f);
         var pilot = AutoPilot.Install();
+        rig.Game.StartLevel();
 
         var lowest = float.MaxValue;
         var highest = float.MinValue;

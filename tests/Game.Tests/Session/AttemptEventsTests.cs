@@ -9,22 +9,29 @@ namespace Tidewalk.Game.Tests.Session;
 public sealed class AttemptEventsTests
 {
     [Fact]
-    public void A_level_played_to_its_end_is_heard_in_order_by_a_subscriber_even_when_another_one_fails()
+    public void A_level_played_to_its_end_is_heard_in_order_with_its_attempt_by_a_subscriber_even_when_another_one_fails()
     {
         using var world = new SessionWorld();
         world.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, 0);
         var heard = new List<string>();
+        var handed = new HashSet<Attempt>();
         var events = AttemptEvents.Current;
+        events.LevelStarted += attempt => handed.Add(attempt);
+        events.RunStarted += attempt => handed.Add(attempt);
+        events.BlockEntered += (attempt, _) => handed.Add(attempt);
+        events.AttemptEnded += (attempt, _) => handed.Add(attempt);
         events.LevelStarted += _ => throw new InvalidOperationException("a broken feature");
-        events.LevelStarted += game => heard.Add(game.player!.level is null ? "started, player not placed" : "started, player placed");
+        events.LevelStarted += attempt => heard.Add(attempt.Player!.level is null ? "started, player not placed" : "started, player placed");
         events.RunStarted += _ => heard.Add("run");
-        events.BlockEntered += block => heard.Add(block is EndBlock ? "end block" : "block");
-        events.AttemptEnded += _ => heard.Add("ended");
+        events.BlockEntered += (_, block) => heard.Add(block is EndBlock ? "end block" : "block");
+        events.AttemptEnded += (_, _) => heard.Add("ended");
 
         world.StartFromSplash();
         world.Host.Drag(new Vector2(270, 700), new Vector2(290, 700));
         Assert.True(world.Host.RunUntil(() => world.Game.currentState == BlockState.END, 60 * 150), "The level never reached its end block.");
 
+        Assert.Same(world.Game.Attempt, Assert.Single(handed));
+        Assert.Same(world.Game.player, world.Game.Attempt.Player);
         Assert.Equal("started, player not placed", heard[0]);
         Assert.Equal("run", heard[1]);
         Assert.Equal(["end block", "ended"], heard[^2..]);

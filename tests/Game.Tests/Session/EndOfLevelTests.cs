@@ -43,7 +43,7 @@ public sealed class EndOfLevelTests
         var payout = ResultPayout.Base(game.multiplierGap, game.currencyLevel, game.peopleList.Count);
         Assert.Equal("GET " + payout.ToString(CultureInfo.InvariantCulture), game.endScreen.currencyText!.text);
         var left = 0;
-        AttemptEvents.Current.ResultLeft += _ => left++;
+        AttemptEvents.Current.ResultLeft += (_, _) => left++;
 
         bar.ClaimNormalButtonClicked();
         bar.ClaimNormalButtonClicked();
@@ -118,7 +118,7 @@ public sealed class EndOfLevelTests
         var unlocked = new List<float>();
         AutoPilot.Install();
         world.Host.LoadScene();
-        AttemptEvents.Current.ResultLeft += _ =>
+        AttemptEvents.Current.ResultLeft += (_, _) =>
         {
             shown.Add(int.Parse(GameManager.instance!.endScreen!.currencyText!.text["GET ".Length..], CultureInfo.InvariantCulture));
             unlocked.Add(Inventory.partyItems.Sum(item => item.unlockPercentage));

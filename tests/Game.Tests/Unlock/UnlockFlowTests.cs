@@ -10,7 +10,7 @@ namespace Tidewalk.Game.Tests.Unlock;
 public sealed class UnlockFlowTests
 {
     private const string Screen = """
-        {"name": "EndScreen", "components": [
+        {"name": "EndScreen", "components": [{"type": "EndScreen"},
           {"type": "BonusBar", "fields": {"bonusClaimButton": {"ref": "Canvas/EndScreen/Bonus", "component": "Button"}, "normalClaimButton": {"ref": "Canvas/EndScreen/Normal", "component": "Button"}}}],
          "children": [
           {"name": "Bonus", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}, {"type": "Button"}]},
@@ -29,8 +29,9 @@ public sealed class UnlockFlowTests
         world.Ads.World.Instances.Set(game);
         game.peopleInLevel = [new GameObject("Girl")];
         game.successRate = 1f;
+        world.Ads.World.Find("Canvas/EndScreen")!.GetComponent<EndScreen>()!.attempt = game.Attempt;
         var left = new List<bool>();
-        AttemptEvents.Current.ResultLeft += left.Add;
+        AttemptEvents.Current.ResultLeft += (_, won) => left.Add(won);
         world.Ads.Step();
         return (world, world.Ads.World.Find("Canvas/EndScreen")!.GetComponent<BonusBar>()!, left);
     }
