@@ -78,7 +78,7 @@ public class CollectableObject : LevelBaseItem
     /// <summary>The person joins the player: counted in the crowd, seated, and the camera widened for it.</summary>
     public virtual void FollowPlayer()
     {
-        if (GetComponent<Follow>() is not { } follow || attempt is not { Player: { } player } joined)
+        if (GetComponent<Follow>() is not { } follow || Attempt is not { Player: { } player } joined)
         {
             return;
         }
@@ -107,7 +107,7 @@ public class CollectableObject : LevelBaseItem
 
     public void AuraEffect()
     {
-        if (attempt is { AuraEffectsGood.Value: false })
+        if (Attempt is { AuraEffectsGood.Value: false })
         {
             Destroy(particleEffect);
         }
@@ -136,7 +136,7 @@ public class CollectableObject : LevelBaseItem
 
     protected override void Update()
     {
-        if (myAnimator is null || !isCollectible || attempt?.Player?.playerCharacter is not { } character)
+        if (myAnimator is null || !isCollectible || Attempt?.Player?.playerCharacter is not { } character)
         {
             return;
         }
@@ -178,7 +178,7 @@ public class CollectableObject : LevelBaseItem
         }
 
         isCollectible = false;
-        var game = attempt;
+        var game = Attempt;
         var body = game?.Player?.characterSkin;
         switch (type)
         {
@@ -216,7 +216,7 @@ public class CollectableObject : LevelBaseItem
         Destroy(sign);
     }
 
-    private bool LevelReady() => attempt is { IsLevelReady: true };
+    private bool LevelReady() => Attempt is { IsLevelReady: true };
 
     private IEnumerator LabelRoutine()
     {
@@ -225,14 +225,14 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (attempt is { NameTags: true, Session.floatingTextTemplate: { } template } labelled && !string.IsNullOrEmpty(floatingText))
+        if (Attempt is { NameTags: true, Session.floatingTextTemplate: { } template } labelled && !string.IsNullOrEmpty(floatingText))
         {
             var rotation = Euler.ToQuaternion(Transform.EulerAngles + new Vector3(0f, 180f, 0f));
             floatingTextObject = Instantiate(template, Transform.Position + (Transform.Up * 1.5f), rotation);
             if (floatingTextObject.GetComponent<FloatingObject>() is { } label)
             {
                 label.target = Transform;
-                label.attempt = labelled;
+                label.Attempt = labelled;
                 label.text = floatingText;
             }
         }
@@ -245,7 +245,7 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (attempt is { Signs: true, Session.plusTemplate: { } template } signed && IsPerson && isCollectible)
+        if (Attempt is { Signs: true, Session.plusTemplate: { } template } signed && IsPerson && isCollectible)
         {
             sign = MarkPlacement.PlaceSign(template, Transform, signed);
         }
@@ -258,7 +258,7 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (attempt is { QuestionMarks: true, Session: var session } && GetComponent<MeshRenderer>() is { } renderer)
+        if (Attempt is { QuestionMarks: true, Session: var session } && GetComponent<MeshRenderer>() is { } renderer)
         {
             renderer.mesh = session.questionMarkMesh;
             if (session.defMaterial is not null)

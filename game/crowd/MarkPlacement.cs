@@ -13,7 +13,7 @@ public static class MarkPlacement
         if (sign.GetComponent<FloatingObject>() is { } floating)
         {
             floating.target = over;
-            floating.attempt = attempt;
+            floating.Attempt = attempt;
         }
 
         return sign;

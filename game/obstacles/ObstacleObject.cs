@@ -89,7 +89,7 @@ public class ObstacleObject : LevelBaseItem
 
     public void AuraEffect()
     {
-        if (attempt is { AuraEffectsBad.Value: false })
+        if (Attempt is { AuraEffectsBad.Value: false })
         {
             Destroy(particleEffect);
         }
@@ -106,7 +106,7 @@ public class ObstacleObject : LevelBaseItem
             return;
         }
 
-        if (attempt is { IsStarted: true } running)
+        if (Attempt is { IsStarted: true } running)
         {
             StartRunning(running);
         }
@@ -230,8 +230,8 @@ public class ObstacleObject : LevelBaseItem
         }
         else if (other.CompareTag(GameManager.PersonTag) && type == ObstacleType.HIGH)
         {
-            attempt?.HapticFeedback(2);
-            attempt?.Player?.GirlHitObstacle(other.GameObject);
+            Attempt?.HapticFeedback(2);
+            Attempt?.Player?.GirlHitObstacle(other.GameObject);
         }
     }
 
@@ -242,7 +242,7 @@ public class ObstacleObject : LevelBaseItem
             own.Enabled = false;
         }
 
-        var player = attempt?.Player;
+        var player = Attempt?.Player;
         switch (type)
         {
             case ObstacleType.TRIP or ObstacleType.SPRINKLERS:
@@ -277,12 +277,12 @@ public class ObstacleObject : LevelBaseItem
 
     private IEnumerator SignRoutine()
     {
-        while (attempt is not { IsLevelReady: true })
+        while (Attempt is not { IsLevelReady: true })
         {
             yield return null;
         }
 
-        if (attempt is { Signs: true, Session.minusTemplate: { } template } signed && IsFigure)
+        if (Attempt is { Signs: true, Session.minusTemplate: { } template } signed && IsFigure)
         {
             sign = MarkPlacement.PlaceSign(template, Transform, signed);
         }

@@ -8,10 +8,10 @@ public class TriggerScript : Behaviour
 {
     public ObstacleObject? source;
 
-    public void init(ObstacleObject _source)
+    public void init(ObstacleObject obstacle)
     {
-        source = _source;
-        Transform.SetPositionAndRotation(_source.Transform.Position, _source.Transform.Rotation);
+        source = obstacle;
+        Transform.SetPositionAndRotation(obstacle.Transform.Position, obstacle.Transform.Rotation);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -33,7 +33,7 @@ public sealed class BonusBar : Behaviour
     private int _shownBonus = -1;
 
     /// <summary>The attempt whose result the screen this bar is on shows.</summary>
-    private Attempt? Shown => GetComponent<EndScreen>()?.attempt;
+    private Attempt? Shown => GetComponent<EndScreen>()?.Attempt;
 
     /// <summary>The bonus value at a needle position: the bounds belong to the outer zone's neighbour.</summary>
     public static int BonusValueAt(float x)

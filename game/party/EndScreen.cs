@@ -18,7 +18,7 @@ public sealed class EndScreen : Behaviour
     private static readonly WaitForSeconds NormalClaimWait = new(NormalClaimDelaySeconds);
 
     /// <summary>The attempt whose result this screen shows, handed as the screen comes up.</summary>
-    public Attempt? attempt { get; set; }
+    public Attempt? Attempt { get; set; }
 
     public Text? levelCompletedText;
 

@@ -39,7 +39,7 @@ public class CharacterSkin : Behaviour
     public Animator? anim;
 
     /// <summary>The player wearing this body, who made it.</summary>
-    public Player? wearer { get; set; }
+    public Player? Wearer { get; set; }
 
     /// <summary>Inactive by default; the one at the selected accessory's index is worn.</summary>
     public GameObject[] accessories = [];
@@ -91,7 +91,7 @@ public class CharacterSkin : Behaviour
 
     private void LeaveFootprint(Transform? foot, bool mirrored)
     {
-        var player = wearer;
+        var player = Wearer;
         if (foot is null || player is null || !player.Enabled || !player.isGrounded())
         {
             return;

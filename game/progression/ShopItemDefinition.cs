@@ -34,14 +34,14 @@ public sealed class ShopItemDefinition
     /// <summary>For skins: the character body the player builds.</summary>
     public GameObject? template;
 
-    public bool isFree => price == 0;
+    public bool IsFree => price == 0;
 
     public bool isOwned
     {
-        get => isFree || Prefs.GetInt(OwnedKeyPrefix + uniqueId) == 1;
+        get => IsFree || Prefs.GetInt(OwnedKeyPrefix + uniqueId) == 1;
         set => Prefs.SetInt(OwnedKeyPrefix + uniqueId, value ? 1 : 0);
     }
 
     /// <summary>Unlocked for a rewarded video but not yet taken; only read by the game.</summary>
-    public bool canOwned => isFree || Prefs.GetInt(CanOwnKeyPrefix + uniqueId) == 1;
+    public bool canOwned => IsFree || Prefs.GetInt(CanOwnKeyPrefix + uniqueId) == 1;
 }

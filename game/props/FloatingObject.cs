@@ -15,7 +15,7 @@ public class FloatingObject : Behaviour
     public Transform? target;
 
     /// <summary>The attempt whose character the label faces and shows itself near, handed by whoever placed it.</summary>
-    public Attempt? attempt { get; set; }
+    public Attempt? Attempt { get; set; }
 
     public TextLabel? nameText;
 
@@ -44,7 +44,7 @@ public class FloatingObject : Behaviour
 
     protected override void Update()
     {
-        if (!IsAlive(target) || !GameObject.ActiveInHierarchy || attempt?.Player?.characterSkin is not { } character || !IsAlive(character))
+        if (!IsAlive(target) || !GameObject.ActiveInHierarchy || Attempt?.Player?.characterSkin is not { } character || !IsAlive(character))
         {
             return;
         }

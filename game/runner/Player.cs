@@ -85,7 +85,7 @@ public class Player : Behaviour
         characterSkin = body.GetComponent<CharacterSkin>();
         if (characterSkin is not null)
         {
-            characterSkin.wearer = this;
+            characterSkin.Wearer = this;
             characterSkin.anim = body.GetComponentInChildren<Animator>();
         }
     }

@@ -85,7 +85,7 @@ public sealed partial class GameManager
             return;
         }
 
-        endScreen.attempt = Attempt;
+        endScreen.Attempt = Attempt;
         endScreen.GameObject.SetActive(true);
         if (!IsLevelWon)
         {

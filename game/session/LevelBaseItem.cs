@@ -19,5 +19,5 @@ public abstract class LevelBaseItem : Behaviour
     public Player? player => gameManager?.player;
 
     /// <summary>The attempt of the level that owns this item; none until the level has taken it.</summary>
-    public Attempt? attempt => gameManager?.Attempt;
+    public Attempt? Attempt => gameManager?.Attempt;
 }

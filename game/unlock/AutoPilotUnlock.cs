@@ -14,7 +14,7 @@ public static class AutoPilotUnlock
     public static bool IsUp(out Vector2? declineAt)
     {
         declineAt = null;
-        var popups = MysteryUnlockPopup.onScreen;
+        var popups = MysteryUnlockPopup.OnScreen;
         if (popups.Count == 0)
         {
             return false;

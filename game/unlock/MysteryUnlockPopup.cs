@@ -71,7 +71,7 @@ public sealed class MysteryUnlockPopup : Behaviour, IDismissible
     public bool IsClosing => _closing;
 
     /// <summary>The popups on screen in the running world, the newest last; kept so that nobody searches the scenes for them.</summary>
-    public static IReadOnlyList<MysteryUnlockPopup> onScreen => OnScreenList;
+    public static IReadOnlyList<MysteryUnlockPopup> OnScreen => OnScreenList;
 
     private static List<MysteryUnlockPopup> OnScreenList => World.Instances.GetOrAdd(() => new OpenPopups()).Popups;
 

@@ -33,7 +33,7 @@ public sealed class BonusClaimTests
         var left = new List<bool>();
         AttemptEvents.Current.ResultLeft += (_, won) => left.Add(won);
         var screen = world.World.Find("Canvas")!.Transform.Find("EndScreen")!.GameObject;
-        screen.GetComponent<EndScreen>()!.attempt = game.Attempt;
+        screen.GetComponent<EndScreen>()!.Attempt = game.Attempt;
         screen.SetActive(true);
         world.Step();
         return (world, screen.GetComponent<BonusBar>()!, left);

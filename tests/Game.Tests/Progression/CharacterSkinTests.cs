@@ -22,7 +22,7 @@ public sealed class CharacterSkinTests : IDisposable
     public CharacterSkinTests()
     {
         _skin = _rig.World.Get<CharacterSkin>("Skin");
-        _skin.wearer = _rig.Player;
+        _skin.Wearer = _rig.Player;
         _rig.Step();
     }
 

@@ -81,6 +81,6 @@ public sealed class FloatingObjectTests : IDisposable
             """);
         var game = _world.World.FindObjectOfType<GameManager>(includeInactive: true)!;
         _world.World.Instances.Set(game);
-        _world.Get<FloatingObject>("Over").attempt = game.Attempt;
+        _world.Get<FloatingObject>("Over").Attempt = game.Attempt;
     }
 }

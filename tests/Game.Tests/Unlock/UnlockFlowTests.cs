@@ -29,7 +29,7 @@ public sealed class UnlockFlowTests
         world.Ads.World.Instances.Set(game);
         game.peopleInLevel = [new GameObject("Girl")];
         game.successRate = 1f;
-        world.Ads.World.Find("Canvas/EndScreen")!.GetComponent<EndScreen>()!.attempt = game.Attempt;
+        world.Ads.World.Find("Canvas/EndScreen")!.GetComponent<EndScreen>()!.Attempt = game.Attempt;
         var left = new List<bool>();
         AttemptEvents.Current.ResultLeft += (_, won) => left.Add(won);
         world.Ads.Step();
