@@ -11,16 +11,16 @@ public static class AdjustRules
 
     public static (string Kind, string Why)? AppTokenRefusal(string? appToken) => IsToken(appToken, AppTokenLength)
         ? null
-        : ("app token", $"Malformed App Token '{appToken}': not {AppTokenLength} letters or digits; the library does not start");
+        : ("app token", $"Malformed App Token '{appToken}': not {AppTokenLength} letters or digits, so the library does not start");
 
     public static (string Kind, string Why)? EventTokenRefusal(string? eventToken) => IsToken(eventToken, EventTokenLength)
         ? null
-        : ("event token", $"Malformed Event Token '{eventToken}': not {EventTokenLength} letters or digits; the event is not tracked");
+        : ("event token", $"Malformed Event Token '{eventToken}': not {EventTokenLength} letters or digits, so the event is not tracked");
 
     public static (string Kind, string Why)? AdRevenueRefusal(AdjustAdRevenue adRevenue)
     {
         ArgumentNullException.ThrowIfNull(adRevenue);
-        return string.IsNullOrEmpty(adRevenue.Source) ? ("ad revenue source", "Missing source; the ad revenue is not tracked") : null;
+        return string.IsNullOrEmpty(adRevenue.Source) ? ("ad revenue source", "Missing source, so the ad revenue is not tracked") : null;
     }
 
     private static bool IsToken(string? token, int length)

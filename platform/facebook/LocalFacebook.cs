@@ -122,7 +122,7 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem, IRefusesCalls
         // The library throws the event away, logging why.
         if (refusal is { } notSent)
         {
-            Refused.Refuse(name, notSent.Kind, notSent.Why + "; the app event is not sent");
+            Refused.Refuse(name, notSent.Kind, notSent.Why + ", so the app event is not sent");
         }
     }
 

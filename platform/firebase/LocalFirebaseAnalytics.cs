@@ -152,5 +152,5 @@ public sealed class LocalFirebaseAnalytics(Func<DateTime> utcNow, string? file) 
     });
 
     private void Refuse(string name, FirebaseError error, string outcome) =>
-        Refused.Refuse(name, "error " + error.Code, $"{error.Why} (error {error.Code}); {outcome}");
+        Refused.Refuse(name, "error " + error.Code, $"{error.Why} (error {error.Code}), so {outcome}");
 }

@@ -64,7 +64,7 @@ public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settin
 
         if (refusal is { } notSent)
         {
-            Refused.Refuse(eventId, notSent.Kind, notSent.Why + "; the design event is not sent");
+            Refused.Refuse(eventId, notSent.Kind, notSent.Why + ", so the design event is not sent");
             return;
         }
 
