@@ -11,9 +11,10 @@ namespace Tidewalk.Platform.Adjust;
 /// The attribution library on this machine. Started, it reports itself enabled after
 /// <see cref="AdjustSettings.EnableDelaySeconds"/> of unscaled time and then answers the first session
 /// and the attribution through the configured callbacks, from the main loop. Every call and callback
-/// is one JSON line of services/adjust.jsonl: the app secret only as whether one was set, ad units cut short.
+/// is one JSON line of services/adjust.jsonl: the app secret only as whether one was set, ad units cut short, and
+/// a call the service's rules refuse (a malformed token, ad revenue without its source) with why.
 /// </summary>
-public sealed class LocalAdjust : IAdjust, IFrameSystem
+public sealed class LocalAdjust : IAdjust, IFrameSystem, IRefusesCalls
 {
     /// <summary>What an install without a campaign is attributed to.</summary>
     public static readonly AdjustAttribution Organic = new("Organic", "Organic", string.Empty, string.Empty, string.Empty, string.Empty);
@@ -42,7 +43,9 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
     /// <summary>The latest lines written, in order, also when there is no file.</summary>
     public IReadOnlyList<string> Lines => _record.Lines;
 
-    /// <summary>The configuration the library was started with, or none before the start.</summary>
+    public RefusedCalls Refused { get; } = new("Adjust");
+
+    /// <summary>The configuration the library was started with, or none before the start (or after a refused one).</summary>
     public AdjustConfig? StartedWith => _config;
 
     /// <summary>The last measurement consent reported, or none.</summary>
@@ -58,8 +61,8 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
             return;
         }
 
-        _config = config;
-        Write("call", "start", config, static (writer, config) =>
+        var refusal = AdjustRules.AppTokenRefusal(config.AppToken);
+        Write("call", "start", config, refusal, static (writer, config) =>
         {
             writer.WriteString("appToken", config.AppToken);
             writer.WriteString("environment", config.Environment.ToString());
@@ -68,6 +71,12 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
             writer.WriteBoolean("appSecret", config.AppSecret is not null);
             writer.WriteString("callbackReceiver", config.CallbackReceiver);
         });
+        if (refusal is not null)
+        {
+            return;
+        }
+
+        _config = config;
         _completions.Add(_world.Time.UnscaledTime + _settings.EnableDelaySeconds, Enable);
     }
 
@@ -82,13 +91,13 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
     public void TrackEvent(AdjustEvent adjustEvent)
     {
         ArgumentNullException.ThrowIfNull(adjustEvent);
-        Write("call", "trackEvent", adjustEvent.Token, static (writer, token) => writer.WriteString("eventToken", token));
+        Write("call", "trackEvent", adjustEvent.Token, AdjustRules.EventTokenRefusal(adjustEvent.Token), static (writer, token) => writer.WriteString("eventToken", token));
     }
 
     public void TrackAdRevenue(AdjustAdRevenue adRevenue)
     {
         ArgumentNullException.ThrowIfNull(adRevenue);
-        Write("call", "trackAdRevenue", adRevenue, static (writer, adRevenue) =>
+        Write("call", "trackAdRevenue", adRevenue, AdjustRules.AdRevenueRefusal(adRevenue), static (writer, adRevenue) =>
         {
             writer.WriteString("source", adRevenue.Source);
             writer.WriteNumber("revenue", adRevenue.Revenue);
@@ -127,11 +136,16 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
         config.AttributionChanged?.Invoke(Organic);
     }
 
-    /// <summary>A call made before the start is marked, as the real library would not send it.</summary>
-    private void Write<TFields>(string kind, string name, TFields fields, Action<Utf8JsonWriter, TFields> body)
+    private void Write<TFields>(string kind, string name, TFields fields, Action<Utf8JsonWriter, TFields> body) => Write(kind, name, fields, null, body);
+
+    /// <summary>
+    /// A call made before the start is marked, as the real library would not send it; a call the service's rules
+    /// refuse (<see cref="AdjustRules"/>) says why, and its first of a kind is a warning.
+    /// </summary>
+    private void Write<TFields>(string kind, string name, TFields fields, (string Kind, string Why)? refusal, Action<Utf8JsonWriter, TFields> body)
     {
         var beforeStart = kind == "call" && name != "start" && _config is null;
-        _record.Write(kind, name, (BeforeStart: beforeStart, Fields: fields, Body: body), static (writer, call) =>
+        _record.Write(kind, name, (BeforeStart: beforeStart, Fields: fields, Body: body, Refusal: refusal), static (writer, call) =>
         {
             if (call.BeforeStart)
             {
@@ -139,6 +153,15 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem
             }
 
             call.Body(writer, call.Fields);
+            if (call.Refusal is { } refused)
+            {
+                writer.WriteString("refused", refused.Why);
+            }
         });
+
+        if (refusal is { } notTaken)
+        {
+            Refused.Refuse(name, notTaken.Kind, notTaken.Why);
+        }
     }
 }

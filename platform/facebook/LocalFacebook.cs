@@ -7,9 +7,10 @@ namespace Tidewalk.Platform.Facebook;
 /// <summary>
 /// The Facebook library on this machine, driven by a script: its start completes after the script's
 /// time (failing when the script says so), and a Facebook screen may hide the game for a while. Every
-/// call, callback and app event is recorded; callbacks run from the main loop, on unscaled time.
+/// call, callback and app event is recorded; callbacks run from the main loop, on unscaled time. An app event
+/// that breaks the service's rules (<see cref="AppEventRules"/>) is recorded with why it was refused.
 /// </summary>
-public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
+public sealed class LocalFacebook : IFacebookSdk, IFrameSystem, IRefusesCalls
 {
     private readonly World _world;
     private readonly MainLoopCompletions _completions = new();
@@ -32,6 +33,8 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
     public FacebookScript Script { get; set; }
 
     public CallRecord Record { get; }
+
+    public RefusedCalls Refused { get; } = new("Facebook");
 
     public bool IsInitialized { get; private set; }
 
@@ -99,7 +102,8 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
     public void LogAppEvent(string name, float? valueToSum = null, IReadOnlyDictionary<string, object>? parameters = null)
     {
         ArgumentNullException.ThrowIfNull(name);
-        Record.Write("event", name, (ValueToSum: valueToSum, Parameters: parameters), static (writer, appEvent) =>
+        var refusal = AppEventRules.Refusal(name, parameters);
+        Record.Write("event", name, (ValueToSum: valueToSum, Parameters: parameters, Refusal: refusal), static (writer, appEvent) =>
         {
             writer.WritePropertyName("valueToSum");
             CallRecord.WriteValue(writer, appEvent.ValueToSum);
@@ -108,7 +112,18 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem
                 writer.WritePropertyName("parameters");
                 CallRecord.WriteValue(writer, appEvent.Parameters);
             }
+
+            if (appEvent.Refusal is { } refused)
+            {
+                writer.WriteString("refused", refused.Why);
+            }
         });
+
+        // The library throws the event away, logging why.
+        if (refusal is { } notSent)
+        {
+            Refused.Refuse(name, notSent.Kind, notSent.Why + ", so the app event is not sent");
+        }
     }
 
     public void UpdateFrame() => _completions.RunDue(_world.Time.UnscaledTime);

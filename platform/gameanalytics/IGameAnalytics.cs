@@ -9,4 +9,7 @@ public interface IGameAnalytics
 
     /// <summary>One design event; its identifier holds its parts joined by ':'.</summary>
     void NewDesignEvent(string eventId);
+
+    /// <summary>One design event with the number that measures it, which the service sums and averages per identifier.</summary>
+    void NewDesignEvent(string eventId, float value);
 }

@@ -5,14 +5,17 @@ namespace Tidewalk.Platform.GameAnalytics;
 
 /// <summary>
 /// The GameAnalytics library on this machine: its start and every design event, one JSON line each of
-/// services/gameanalytics.jsonl. An event that arrives before the start is marked "before_start" (and,
-/// when the script says so, "dropped": the library throws it away).
+/// services/gameanalytics.jsonl, with its value when it has one. An identifier the service's rules
+/// (<see cref="DesignEventRules"/>) refuse is recorded with why and not kept. An event that arrives before the
+/// start is marked "before_start" (and, when the script says so, "dropped": the library throws it away).
 /// </summary>
-public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settings) : IGameAnalytics
+public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settings) : IGameAnalytics, IRefusesCalls
 {
     public GameAnalyticsScript Script { get; set; } = GameAnalyticsScriptFile.Read(settings.ScriptPath);
 
     public CallRecord Record { get; } = new(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+
+    public RefusedCalls Refused { get; } = new("GameAnalytics");
 
     public bool IsInitialized { get; private set; }
 
@@ -25,23 +28,49 @@ public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settin
         Record.Write("call", "initialize");
     }
 
-    public void NewDesignEvent(string eventId)
+    public void NewDesignEvent(string eventId) => Receive(eventId, null);
+
+    public void NewDesignEvent(string eventId, float value) => Receive(eventId, value);
+
+    private void Receive(string eventId, float? value)
     {
         ArgumentNullException.ThrowIfNull(eventId);
-        if (IsInitialized)
+        var refusal = DesignEventRules.Refusal(eventId);
+        var beforeStart = !IsInitialized;
+        var dropped = refusal is null && beforeStart && Script.DropsEventsBeforeStart;
+        Record.Write("designEvent", eventId, (Value: value, BeforeStart: beforeStart, Dropped: dropped, Refusal: refusal), static (writer, designEvent) =>
+        {
+            // As given: a revenue of a thousandth of a cent must not round away.
+            if (designEvent.Value is { } number)
+            {
+                writer.WriteNumber("value", number);
+            }
+
+            if (designEvent.BeforeStart)
+            {
+                writer.WriteBoolean("before_start", true);
+            }
+
+            if (designEvent.Dropped)
+            {
+                writer.WriteBoolean("dropped", true);
+            }
+
+            if (designEvent.Refusal is { } refused)
+            {
+                writer.WriteString("refused", refused.Why);
+            }
+        });
+
+        if (refusal is { } notSent)
+        {
+            Refused.Refuse(eventId, notSent.Kind, notSent.Why + ", so the design event is not sent");
+            return;
+        }
+
+        if (!dropped)
         {
             DesignEvents.Add(eventId);
-            Record.Write("designEvent", eventId);
-            return;
         }
-
-        if (Script.DropsEventsBeforeStart)
-        {
-            Record.Write("designEvent", eventId, ("before_start", true), ("dropped", true));
-            return;
-        }
-
-        DesignEvents.Add(eventId);
-        Record.Write("designEvent", eventId, ("before_start", true));
     }
 }

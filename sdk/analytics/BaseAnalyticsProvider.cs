@@ -1,4 +1,5 @@
 using Tidewalk.Engine.Core;
+using Tidewalk.Platform.Records;
 using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.Analytics;
@@ -19,4 +20,7 @@ public abstract class BaseAnalyticsProvider : Behaviour
 
     /// <summary>Whether this provider's service gets the event at all; tools show the others as dropped.</summary>
     public virtual bool Takes(VeskAnalyticsEvent evnt) => true;
+
+    /// <summary>What the provider's service refused by its rules, when the service is a stand-in that tells; for tools.</summary>
+    public virtual RefusedCalls? ServiceRefusals => null;
 }

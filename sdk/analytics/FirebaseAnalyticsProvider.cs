@@ -1,8 +1,10 @@
 using System.Collections;
+using System.Collections.Frozen;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Platform.Network;
+using Tidewalk.Platform.Records;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 using Environment = Tidewalk.Sdk.Core.Environment;
@@ -11,11 +13,21 @@ namespace Tidewalk.Sdk.Analytics;
 
 /// <summary>
 /// Sends every event to Firebase Analytics once the Firebase module has finalized, replaying the
-/// events kept until then; sets "test_user" once and "network_status" every 10 seconds.
+/// events kept until then; sets "test_user" once and "network_status" every 10 seconds. An event whose name the
+/// service reserves for its own goes under a name it accepts (<see cref="AcceptedNames"/>).
 /// </summary>
 public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
 {
     public const float ReachabilityInterval = 10f;
+
+    /// <summary>
+    /// The events the system sends under a name Firebase keeps for its own: the library would drop them and log an
+    /// error event, so they go under these. The other providers keep the system's name.
+    /// </summary>
+    public static readonly FrozenDictionary<string, string> AcceptedNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["ad_click"] = "ad_clicked",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private bool _isInitalized;
     private List<VeskAnalyticsEvent> _eventCache = [];
@@ -31,6 +43,8 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
 
     public override bool IsInitCompleted() => _isInitalized;
 
+    public override RefusedCalls? ServiceRefusals => (World.Instances.Get<IFirebaseApp>()?.Analytics as IRefusesCalls)?.Refused;
+
     public override void LogEvent(VeskAnalyticsEvent evnt)
     {
         if (!_isInitalized)
@@ -40,7 +54,7 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
         }
 
         var analytics = FirebaseServices.For(World).Analytics;
-        var name = ToFirebaseString(evnt.EventId);
+        var name = FirebaseEventName(evnt.EventId);
         if (evnt.Parameters is null)
         {
             analytics.LogEvent(name);
@@ -51,6 +65,13 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
     }
 
     public static string ToFirebaseString(string val) => val.Replace('-', '_');
+
+    /// <summary>The event's name as Firebase gets it: '-' as '_', and a name it reserves as the one it accepts.</summary>
+    public static string FirebaseEventName(string eventId)
+    {
+        var name = ToFirebaseString(eventId);
+        return AcceptedNames.TryGetValue(name, out var accepted) ? accepted : name;
+    }
 
     private IEnumerator WaitForFirebase()
     {

@@ -1,6 +1,7 @@
 using Tidewalk.Desktop.Inspector;
 using Tidewalk.Desktop.Inspector.Pages;
 using Tidewalk.Platform.Facebook;
+using Tidewalk.Platform.GameAnalytics;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -51,6 +52,17 @@ public sealed class InspectorPageTests
         Assert.Contains("service | ready\nreceived | 4\nsent | 4\ncached | 0\n", ga, StringComparison.Ordinal);
         Assert.EndsWith("#4 ShopBuyWithCocktail | sent\n      uniqueId=skin 2, price=300", ga, StringComparison.Ordinal);
         Assert.Contains("Facebook | caching  4 received, 4 cached", Page("analytics"), StringComparison.Ordinal);
+        Assert.DoesNotContain("refused", ga, StringComparison.Ordinal);
+
+        GameAnalyticsServices.For(host.World).NewDesignEvent("Shop::skin2");
+        GameAnalyticsServices.For(host.World).NewDesignEvent("a:b:c:d:e:f");
+        ga = Page("ga");
+        Assert.Contains(
+            "cached | 0\nrefused by the service | 2\nRefused by the service\nShop::skin2 | refused\n      part 2 is empty, so the design event is not sent\n"
+            + "a:b:c:d:e:f | refused\n      the identifier has 6 parts, more than 5, so the design event is not sent\nEvents in arrival order\n",
+            ga,
+            StringComparison.Ordinal);
+        Assert.DoesNotContain("refused", Page("facebook"), StringComparison.Ordinal);
     }
 
 }

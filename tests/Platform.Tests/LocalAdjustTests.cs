@@ -23,7 +23,7 @@ public sealed class LocalAdjustTests
 
     private static AdjustConfig Config(List<string> heard)
     {
-        var config = new AdjustConfig("tw-app-token", AdjustEnvironment.Sandbox, allowSuppressLogLevel: true) { LogLevel = AdjustLogLevel.Warn };
+        var config = new AdjustConfig("twapptoken12", AdjustEnvironment.Sandbox, allowSuppressLogLevel: true) { LogLevel = AdjustLogLevel.Warn };
         config.SetAppSecret(Secret);
         config.SetAttributionChangedDelegate(a => heard.Add("attribution " + a.TrackerName), "Adjust");
         config.SetSessionSuccessDelegate(s => heard.Add("success " + s.Message), "Adjust");
@@ -70,7 +70,7 @@ public sealed class LocalAdjustTests
         Assert.True(records[0].GetProperty("beforeStart").GetBoolean());
 
         var start = records.Single(r => r.TryGetProperty("call", out var c) && c.GetString() == "start");
-        Assert.Equal("tw-app-token", start.GetProperty("appToken").GetString());
+        Assert.Equal("twapptoken12", start.GetProperty("appToken").GetString());
         Assert.Equal("Sandbox", start.GetProperty("environment").GetString());
         Assert.Equal("Warn", start.GetProperty("logLevel").GetString());
         Assert.True(start.GetProperty("appSecret").GetBoolean());
@@ -101,5 +101,35 @@ public sealed class LocalAdjustTests
         Assert.Same(first, adjust.StartedWith);
         Assert.Contains("[Adjust] The library was started already; the second start is ignored.", world.Log.Messages(Engine.Logging.LogLevel.Warning));
         Assert.Single(adjust.Lines, l => l.Contains("\"enabled\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("tw7h2k9q4m1x", "abc123", "applovin_max_sdk", null)]
+    [InlineData("tw-app-token", "abc123", "applovin_max_sdk", "start:Malformed App Token 'tw-app-token'")]
+    [InlineData("tw7h2k9q4m1", "abc123", "applovin_max_sdk", "start:Malformed App Token 'tw7h2k9q4m1'")]
+    [InlineData("tw7h2k9q4m1x", "abc12", "applovin_max_sdk", "trackEvent:Malformed Event Token 'abc12'")]
+    [InlineData("tw7h2k9q4m1x", "abc-12", "applovin_max_sdk", "trackEvent:Malformed Event Token 'abc-12'")]
+    [InlineData("tw7h2k9q4m1x", "abc123", "", "trackAdRevenue:Missing source")]
+    public void A_malformed_token_or_a_revenue_without_its_source_is_recorded_as_refused_and_a_refused_start_never_enables(string appToken, string eventToken, string source, string? refused)
+    {
+        var (world, adjust) = Start();
+        using var owned = world;
+        adjust.Start(new AdjustConfig(appToken, AdjustEnvironment.Sandbox, allowSuppressLogLevel: true));
+        adjust.TrackEvent(new AdjustEvent(eventToken));
+        adjust.TrackAdRevenue(new AdjustAdRevenue(source, 0.0015, "USD", "LocalNetwork", "tw-int-android-8a4e1c02", null));
+        world.Host.RunSeconds(1f);
+
+        var refusals = adjust.Lines.Select(l => JsonDocument.Parse(l).RootElement).Where(r => r.TryGetProperty("refused", out _))
+            .Select(r => r.GetProperty("call").GetString() + ":" + r.GetProperty("refused").GetString()).ToList();
+        if (refused is null)
+        {
+            Assert.Empty(refusals);
+            Assert.True(adjust.IsEnabled());
+            return;
+        }
+
+        Assert.StartsWith(refused, Assert.Single(refusals), StringComparison.Ordinal);
+        Assert.Equal(1, adjust.Refused.Count);
+        Assert.Equal(!refused.StartsWith("start:", StringComparison.Ordinal), adjust.IsEnabled());
     }
 }

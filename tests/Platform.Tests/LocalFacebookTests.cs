@@ -97,4 +97,48 @@ public sealed class LocalFacebookTests
         Assert.Contains("'startFails' must be true or false", errors[0], StringComparison.Ordinal);
         Assert.Contains("unknown key 'screenAt'", errors[1], StringComparison.Ordinal);
     }
+
+    private static OrderedDictionary<string, object> Parameters(int count, object value) =>
+        new(Enumerable.Range(0, count).Select(i => KeyValuePair.Create("p" + i, value)));
+
+    /// <summary>App events the service takes (no reason) and those it refuses, with the start of why.</summary>
+    public static TheoryData<string, OrderedDictionary<string, object>?, string?> AppEvents => new()
+    {
+        { "LevelStart", null, null },
+        { "ad click-2", new() { ["a"] = "1", ["sessionTime"] = 1.5 }, null },
+        { "_private", null, null },
+        { "1st level", null, null },
+        { new string('e', 40), Parameters(25, new string('v', 100)), null },
+        { "e", null, "the event name is not 2 to 40" },
+        { new string('e', 41), null, "the event name is not 2 to 40" },
+        { "-start", null, "the event name is not 2 to 40" },
+        { "level.start", null, "the event name is not 2 to 40" },
+        { "LevelStart", Parameters(26, "1"), "the event has 26 parameters, more than 25" },
+        { "LevelStart", new() { ["no"] = "1", ["bad.key"] = "1" }, "the parameter name 'bad.key' is not" },
+        { "LevelStart", new() { ["no"] = new string('v', 101) }, "the value of 'no' is 101 characters, more than 100" },
+        { "LevelStart", new() { ["no"] = new object() }, "the value of 'no' is neither a text nor a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AppEvents))]
+    public void An_app_event_outside_the_rules_is_recorded_as_refused_with_why(string name, OrderedDictionary<string, object>? parameters, string? refused)
+    {
+        var (world, facebook) = Start(FacebookScript.Default);
+        using var owned = world;
+
+        facebook.LogAppEvent(name, 0f, parameters);
+
+        var record = JsonDocument.Parse(facebook.Record.Lines.Single()).RootElement;
+        Assert.Equal(name, record.GetProperty("event").GetString());
+        Assert.Equal(refused is null ? 0 : 1, facebook.Refused.Count);
+        if (refused is null)
+        {
+            Assert.False(record.TryGetProperty("refused", out _));
+        }
+        else
+        {
+            Assert.StartsWith(refused, record.GetProperty("refused").GetString(), StringComparison.Ordinal);
+            Assert.Single(world.Log.Messages(LogLevel.Warning), m => m.StartsWith($"[Facebook] Refused '{name}': {refused}", StringComparison.Ordinal));
+        }
+    }
 }

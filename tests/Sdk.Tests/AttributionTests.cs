@@ -12,7 +12,7 @@ namespace Tidewalk.Sdk.Tests;
 public sealed class AttributionTests
 {
     private static void Configure(SdkWorld sdk, string rows, bool bypass = false) => sdk.Write(AdjustAttribConfiguration.Path, $$$"""
-        {"asset": "AdjustAttribConfiguration", "fields": {"_appToken": "tw-token", "_adjustEvents": [{{{rows}}}], "_logLevel": "Debug", "_bypassAppSecret": {{{(bypass ? "true" : "false")}}}}}
+        {"asset": "AdjustAttribConfiguration", "fields": {"_appToken": "tw4pp7ok3n12", "_adjustEvents": [{{{rows}}}], "_logLevel": "Debug", "_bypassAppSecret": {{{(bypass ? "true" : "false")}}}}}
         """);
 
     private static string Row(string eventId, string token) => $$"""{"EventId": "{{eventId}}", "AdjustEventToken": "{{token}}"}""";

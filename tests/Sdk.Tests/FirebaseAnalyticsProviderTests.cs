@@ -38,6 +38,23 @@ public sealed class FirebaseAnalyticsProviderTests
         Assert.Equal("Later", Records(sdk)[^1].GetProperty("event").GetString());
     }
 
+    [Fact]
+    public void An_ad_click_reaches_firebase_under_a_name_it_accepts_and_the_other_providers_under_its_own()
+    {
+        using var sdk = new SdkWorld();
+        sdk.Launch("SdkOnly");
+        sdk.Step(5);
+
+        VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent("ad_click", new OrderedDictionary<string, string> { ["ad_type"] = "BANNER" }));
+        sdk.Step(1);
+
+        var click = Records(sdk)[^1];
+        Assert.Equal("ad_clicked", click.GetProperty("event").GetString());
+        Assert.Equal("""{"ad_type":"BANNER"}""", click.GetProperty("parameters").GetRawText());
+        Assert.Equal(0, ((LocalFirebase)FirebaseServices.For(sdk.World)).LocalAnalytics.Refused.Count);
+        Assert.Equal("ad_click:BANNER", ((Platform.GameAnalytics.LocalGameAnalytics)Platform.GameAnalytics.GameAnalyticsServices.For(sdk.World)).DesignEvents[^1]);
+    }
+
     [Theory]
     [InlineData("Sandbox", "true")]
     [InlineData("Production", "false")]

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text.Json;
 using Tidewalk.Platform.GameAnalytics;
+using Tidewalk.Sdk.Analytics;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -30,10 +32,15 @@ public sealed class GameAnalyticsTests
     [InlineData("ShopBuyWithCocktail", "ShopBuyWithCocktail:skin2", "uniqueId", "skin 2")]
     [InlineData("Purchase", "Purchase:5", "user-id", "42", "no", "5")]
     [InlineData("Purchase", "Purchase:5:ab", "no", "5", "user-id", "42", "tag", " a b ")]
-    [InlineData("InterstitialAttempt", "InterstitialAttempt:", "placement", "")]
+    [InlineData("LevelStart", "LevelStart:3", "no", "3")]
+    [InlineData("InterstitialAttempt", "InterstitialAttempt", "placement", "")]
+    [InlineData("included_in_test", "included_in_test:Spring", "testName", "Spring", "variantName", "")]
+    [InlineData("ad_fail", "ad_fail:banner:Nofill", "ad_type", "banner", "reason", "No fill", "time", "12.5")]
+    [InlineData("Many", "Many:a:b:c:d", "1", "a", "2", "b", "3", "c", "4", "d", "5", "e")]
+    [InlineData("Cleaned", "Cleaned:12345678901234567890123456789012:a(b)!?-_.", "long", "12345678901234567890123456789012345", "marks", "a,(b)!?-_./")]
     [InlineData("Bare", "Bare", "none")]
     [InlineData("EmptyMap", "EmptyMap")]
-    public void Each_event_becomes_one_design_event_of_its_name_and_its_values_without_blanks(string name, string expected, params string[] parameters)
+    public void Each_event_becomes_one_design_event_of_its_name_and_its_values_cleaned_to_the_parts_the_service_takes(string name, string expected, params string[] parameters)
     {
         using var sdk = new SdkWorld();
         sdk.Launch("SdkOnly");
@@ -42,6 +49,58 @@ public sealed class GameAnalyticsTests
         VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent(name, Map(parameters)));
 
         Assert.Equal(expected, GameAnalytics(sdk).DesignEvents[^1]);
+        Assert.False(JsonDocument.Parse(GameAnalytics(sdk).Record.Lines[^1]).RootElement.TryGetProperty("value", out _));
+        Assert.Equal(0, GameAnalytics(sdk).Refused.Count);
+    }
+
+    /// <summary>The ad information and session events, as their senders write them: what varies per event leaves the identifier.</summary>
+    public static TheoryData<string, string[], string, float> MeasuredEvents => new()
+    {
+        {
+            "ad_revenue",
+            ["ad_type", "BANNER", "placement", "", "revenue", "0.0015", "network", "LocalNetwork", "ad_unit_id", "tw-ban-android-6e2a0c48", "currency", "USD", "ad_impression_id", "1798970769", "time", "3.4833336"],
+            "ad_revenue:BANNER:LocalNetwork:tw-ban-android-6e2a0c48:USD", 0.0015f
+        },
+        {
+            "ad_click",
+            ["ad_type", "REWARDED", "placement", "ClaimBonus", "revenue", "0.02", "network", "LocalNetwork", "ad_unit_id", "tw-rew-android-3f9b7d15", "currency", "USD", "ad_impression_id", "1798976664", "time", "660.55005"],
+            "ad_click:REWARDED:ClaimBonus:LocalNetwork:tw-rew-android-3f9b7d15", 0.02f
+        },
+        { "NewSession", ["sessionCount", "4", "sessionTime", "120.5"], "NewSession", 120.5f },
+        { "SessionTime", ["sessionCount", "4", "sessionTime", "0"], "SessionTime", 0f },
+        { "SessionTimeQuit", ["sessionCount", "12", "sessionTime", "899.9834"], "SessionTimeQuit", 899.9834f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MeasuredEvents))]
+    public void An_event_measured_by_a_number_sends_it_as_the_value_of_an_identifier_that_does_not_change_from_event_to_event(string name, string[] parameters, string expected, float value)
+    {
+        using var sdk = new SdkWorld();
+        sdk.Launch("SdkOnly");
+        sdk.Step(5);
+
+        VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent(name, Map(parameters)));
+
+        var record = JsonDocument.Parse(GameAnalytics(sdk).Record.Lines[^1]).RootElement;
+        Assert.Equal(expected, record.GetProperty("designEvent").GetString());
+        Assert.Equal(value, record.GetProperty("value").GetSingle());
+        Assert.False(record.TryGetProperty("refused", out _));
+    }
+
+    [Fact]
+    public void The_session_seconds_written_in_a_comma_culture_are_still_the_value()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var designEvent = DesignEvent.Of(new VeskAnalyticsEvent("SessionTime", Map("sessionCount", "2", "sessionTime", "120,5")));
+            Assert.Equal(new DesignEvent("SessionTime", 120.5f), designEvent);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
     }
 
     [Fact]
@@ -65,7 +124,7 @@ public sealed class GameAnalyticsTests
         Assert.False(designEvents[^1].TryGetProperty("before_start", out _));
         var before = designEvents.Where(r => r.TryGetProperty("before_start", out _)).Select(r => r.GetProperty("designEvent").GetString()).ToList();
         Assert.Contains("WhileAsked", before);
-        Assert.Contains("NewSession:1:0", before);
+        Assert.Contains("NewSession", before);
         Assert.True(start > records.FindIndex(r => r.TryGetProperty("designEvent", out var e) && e.GetString() == "WhileAsked"));
         Assert.True(VeskCore.Instance!.IsModuleFinalized(VeskModuleKey.GameAnalyticsWrapper));
     }

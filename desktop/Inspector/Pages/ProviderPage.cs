@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidewalk.Engine.Loop;
+using Tidewalk.Platform.Records;
 using Tidewalk.Sdk.Analytics;
 using Tidewalk.Sdk.Core;
 
@@ -7,7 +8,8 @@ namespace Tidewalk.Desktop.Inspector.Pages;
 
 /// <summary>
 /// One analytics provider, found by the name of its template in "AnalyticsProviders": whether it is ready, how
-/// many events it received, sent and still keeps, then each event in arrival order with its parameters.
+/// many events it received, sent and still keeps, the calls its service refused by its rules (when the service is
+/// a stand-in that tells) apart with why, then each event in arrival order with its parameters.
 /// </summary>
 public sealed class ProviderPage(string templateName) : IInspectorPage
 {
@@ -48,6 +50,13 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
             sheet.Row("dropped", notTaken.ToString(CultureInfo.InvariantCulture), InspectorTone.Dim);
         }
 
+        var refusals = provider.ServiceRefusals;
+        if (refusals is { Count: > 0 })
+        {
+            sheet.Row("refused by the service", refusals.Count.ToString(CultureInfo.InvariantCulture), InspectorTone.Bad);
+            WriteRefusals(sheet, refusals);
+        }
+
         sheet.Heading("Events in arrival order");
         var dropped = journal.Received - journal.Entries.Count;
         if (dropped > 0)
@@ -73,6 +82,22 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
             {
                 sheet.Line(ParameterIndent + string.Join(", ", parameters.Select(p => $"{p.Key}={p.Value}")), InspectorTone.Dim);
             }
+        }
+    }
+
+    private static void WriteRefusals(InspectorSheet sheet, RefusedCalls refusals)
+    {
+        sheet.Heading("Refused by the service");
+        var forgotten = refusals.Count - refusals.Latest.Count;
+        if (forgotten > 0)
+        {
+            sheet.Line(string.Create(CultureInfo.InvariantCulture, $"(the {forgotten} oldest are no longer kept here)"), InspectorTone.Dim);
+        }
+
+        foreach (var call in refusals.Latest)
+        {
+            sheet.Row(call.Name, "refused", InspectorTone.Bad);
+            sheet.Line(ParameterIndent + call.Why, InspectorTone.Dim);
         }
     }
 

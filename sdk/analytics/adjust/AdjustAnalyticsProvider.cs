@@ -3,6 +3,7 @@ using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Platform.Adjust;
+using Tidewalk.Platform.Records;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -21,6 +22,8 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
     private List<VeskAnalyticsEvent> _eventCache = [];
 
     public override event Action? Initialized;
+
+    public override RefusedCalls? ServiceRefusals => (World.Instances.Get<IAdjust>() as IRefusesCalls)?.Refused;
 
     /// <summary>The event names the provider sends, with their tokens.</summary>
     public IReadOnlyDictionary<string, string> EventMap => _adjustEventMap;

@@ -2,6 +2,7 @@ using System.Collections;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Platform.Facebook;
+using Tidewalk.Platform.Records;
 using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.Analytics;
@@ -16,6 +17,8 @@ public sealed class FacebookAnalyticsProvider : BaseAnalyticsProvider
     private List<VeskAnalyticsEvent> _eventCache = [];
 
     public override event Action? Initialized;
+
+    public override RefusedCalls? ServiceRefusals => (World.Instances.Get<IFacebookSdk>() as IRefusesCalls)?.Refused;
 
     public override void Initialize()
     {
