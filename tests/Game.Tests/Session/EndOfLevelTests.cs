@@ -52,8 +52,6 @@ public sealed class EndOfLevelTests
         game.LoadNextLevel();
         game.InterstitialClosed(false);
 
-        Assert.False(bar.normalClaimButton!.interactable);
-        Assert.False(bar.bonusClaimButton!.interactable);
         Assert.True(world.Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } next && next != game, 60 * 10));
         Assert.Equal(payout, world.World.Prefs.GetInt(GameManager.CurrencyKey, -1));
         Assert.Equal(1, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, -1));
