@@ -19,4 +19,7 @@ public abstract class BaseAnalyticsProvider : Behaviour
 
     /// <summary>Whether this provider's service gets the event at all; tools show the others as dropped.</summary>
     public virtual bool Takes(VeskAnalyticsEvent evnt) => true;
+
+    /// <summary>What a maker should know of the provider beyond its events (a setting it starts without), for the inspector.</summary>
+    public virtual IReadOnlyList<string> Notes => [];
 }

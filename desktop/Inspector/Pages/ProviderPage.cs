@@ -48,6 +48,11 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
             sheet.Row("dropped", notTaken.ToString(CultureInfo.InvariantCulture), InspectorTone.Dim);
         }
 
+        foreach (var note in provider.Notes)
+        {
+            sheet.Row("note", note, InspectorTone.Waiting);
+        }
+
         sheet.Heading("Events in arrival order");
         var dropped = journal.Received - journal.Entries.Count;
         if (dropped > 0)

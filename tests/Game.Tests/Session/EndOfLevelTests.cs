@@ -114,7 +114,7 @@ public sealed class EndOfLevelTests
         using var world = new SessionWorld();
         var shown = new List<int>();
         var unlocked = new List<float>();
-        AutoPilot.Install();
+        AutoPilot.Install().Shopping = AutoPilotShopping.Never;
         world.Host.LoadScene();
         AttemptEvents.Current.ResultLeft += (_, _) =>
         {
