@@ -56,9 +56,15 @@ public sealed class InputState
         return _holds.Remove(owner);
     }
 
-    /// <summary>Queues an event for the next frame; hosts call this from their input source.</summary>
+    /// <summary>Queues an event for the next frame, unless the input is held; hosts call this from their input source.</summary>
     public void Enqueue(InputEvent inputEvent)
     {
+        // What arrives under a hold is dropped here, and what was queued before it at the next frame.
+        if (IsHeld)
+        {
+            return;
+        }
+
         lock (_queue)
         {
             _queue.Add(inputEvent);

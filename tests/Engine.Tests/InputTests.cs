@@ -56,12 +56,12 @@ public sealed class InputTests
         world.Host.PointerDown(new Vector2(5, 5));
         world.Host.KeyDown(Key.Right);
         world.Step();
+        world.Host.PointerUp(new Vector2(5, 5));
 
         Assert.True(input.Hold(cover));
         Assert.False(input.Hold(cover));
         Assert.False(input.PointerHeld);
         Assert.False(input.GetKey(Key.Right));
-        world.Host.PointerUp(new Vector2(5, 5));
         world.Host.KeyDown(Key.Space);
         world.Step(2);
         Assert.Empty(input.FrameEvents);
