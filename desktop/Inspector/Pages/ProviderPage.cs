@@ -48,9 +48,13 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
             sheet.Row("dropped", notTaken.ToString(CultureInfo.InvariantCulture), InspectorTone.Dim);
         }
 
-        foreach (var note in provider.Notes)
+        if (provider.Notes is { Count: > 0 } notes)
         {
-            sheet.Row("note", note, InspectorTone.Waiting);
+            sheet.Heading("Notes");
+            foreach (var note in notes)
+            {
+                sheet.Line(note, InspectorTone.Waiting);
+            }
         }
 
         sheet.Heading("Events in arrival order");

@@ -43,7 +43,7 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
     /// <summary>The app secret the attribution module starts without, when none was given and the configuration does not bypass it.</summary>
     public override IReadOnlyList<string> Notes =>
         _attribConfiguration is { BypassAppSecret: false } && World.Instances.Get<AdjustAppSecretSetting>() is var setting && AdjustAppSecretSetting.IsMissing(setting)
-            ? [AdjustAppSecretSetting.MissingNote(setting)]
+            ? [$"No app secret is given, {setting?.Name ?? AdjustAppSecretSetting.EnvironmentVariable} is not set, the library starts without one."]
             : [];
 
     /// <summary>Only the events of the mapping table reach the service.</summary>
