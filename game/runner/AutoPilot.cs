@@ -54,6 +54,7 @@ public sealed class AutoPilot : Behaviour
     private bool _declines;
     private float _secondsInViewer;
     private IRandomSource? _picks;
+    private Action<Vector2>? _tap;
 
     /// <summary>How often the shopping moves and the popup's videos are made; a skill profile sets them.</summary>
     public AutoPilotShopping Shopping
@@ -66,6 +67,9 @@ public sealed class AutoPilot : Behaviour
     private IRandomSource Picks => _picks ??= new SeededRandom(unchecked((World.Options.Seed * 31) + 17));
 
     private AutoPilotShopper Shopper => _shopper ??= new AutoPilotShopper(AutoPilotShopping.Default, Picks);
+
+    /// <summary>The press the shopper makes, made once, so that a menu frame allocates no delegate.</summary>
+    private Action<Vector2> Tap => _tap ??= TapAt;
 
     /// <summary>Creates an autopilot on its own object, kept across scene loads.</summary>
     public static AutoPilot Install()
@@ -129,7 +133,7 @@ public sealed class AutoPilot : Behaviour
             if (AutoPilotUnlock.ViewerBack(_secondsInViewer) is { } back)
             {
                 _secondsInViewer = 0f;
-                AutoPilotShopper.Press(back, TapAt);
+                AutoPilotShopper.Press(back, Tap);
             }
         }
         else
@@ -182,7 +186,7 @@ public sealed class AutoPilot : Behaviour
     {
         var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
         // The menu is up once the player stands on the level's road.
-        if (player.level is null || Shopper.Shop(LevelManager.currentLevelNo, TapAt) || --_framesUntilTap > 0)
+        if (player.level is null || Shopper.Shop(LevelManager.currentLevelNo, Tap) || --_framesUntilTap > 0)
         {
             return;
         }
