@@ -117,7 +117,7 @@ public sealed class AutoPilot : Behaviour
             if (!ReferenceEquals(_answering, mystery))
             {
                 _answering = mystery;
-                _declines = Picks.Value < Shopping.MysteryDeclineShare;
+                _declines = Picks.Value < (AutoPilotUnlock.OffersClaim(mystery) ? Shopping.ClaimOfferDeclineShare : Shopping.MysteryDeclineShare);
             }
 
             if (AutoPilotUnlock.AnswerAt(mystery, _declines, out var video) is { } at)

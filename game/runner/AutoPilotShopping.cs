@@ -10,7 +10,7 @@ public sealed record AutoPilotShopping
     public static readonly AutoPilotShopping Default = new();
 
     /// <summary>No shopping and every mystery popup declined: the run alone, for benchmarks.</summary>
-    public static readonly AutoPilotShopping Never = new() { ShopEveryLevels = 0, MysteryDeclineShare = 1 };
+    public static readonly AutoPilotShopping Never = new() { ShopEveryLevels = 0, MysteryDeclineShare = 1, ClaimOfferDeclineShare = 1 };
 
     /// <summary>The shop is visited on the menu of every level whose number is a multiple of this (not the first); 0 never.</summary>
     public int ShopEveryLevels { get; init; } = 3;
@@ -29,4 +29,7 @@ public sealed record AutoPilotShopping
 
     /// <summary>The share of mystery popups declined at once; the others are answered with the video they offer when one can be shown.</summary>
     public double MysteryDeclineShare { get; init; } = 0.5;
+
+    /// <summary>The same for a popup offering its complete item: declined less often, as the item itself is the prize (a declined one waits in the shop).</summary>
+    public double ClaimOfferDeclineShare { get; init; } = 0.25;
 }

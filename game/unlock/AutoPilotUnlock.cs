@@ -41,6 +41,9 @@ public static class AutoPilotUnlock
         return CentreOf(popup.continueButton);
     }
 
+    /// <summary>The popup offers its complete item for a video.</summary>
+    public static bool OffersClaim(MysteryUnlockPopup popup) => popup is { activePartyItemObject.unlockPercentage: >= 1f, IsClosing: false };
+
     /// <summary>In the viewer, its back button once the item has been watched long enough, else null.</summary>
     public static Button? ViewerBack(float secondsInViewer) =>
         secondsInViewer >= ViewerWatchSeconds && InViewer &&
