@@ -5,6 +5,7 @@ using Tidewalk.Game.Party;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Tests.Session;
@@ -32,6 +33,21 @@ public sealed class EndOfLevelTests
     {
         world.Get<MysteryUnlockPopup>("Canvas/" + MysteryUnlockPopup.TemplatePath).onCloseClick();
         world.Host.RunSeconds(MysteryUnlockPopup.AnimationSeconds + 0.1f);
+    }
+
+    [Fact]
+    public void The_bonus_claim_keeps_the_state_the_screen_opened_it_with_when_a_video_is_ready_later()
+    {
+        using var world = AtResultScreen(0f);
+        var bonus = world.Game.endScreen!.bonusClaimButton!;
+        // As the screen opens without a video to show; then a video ends, which restarts every reward button's check.
+        bonus.interactable = false;
+        RewardVideoButton.restartAll();
+
+        world.Host.RunSeconds(3f * RewardVideoButton.CheckSeconds);
+        Assert.True(Sdk.Core.VeskCore.AdManager.IsRewardedAvailable(), "No video was ready in the meantime.");
+
+        Assert.False(bonus.interactable);
     }
 
     [Fact]
