@@ -161,11 +161,15 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             world.Screen.Resize(width, height);
         }
 
-        // A full-screen ad takes the pointer while it is up; a replay's input comes from its recording alone.
-        if (!PlaceholderAdDrawer.PollInput(world) && _options.Replay is null)
+        // The window's events are taken every frame, so none waits to arrive after an ad: under one the game's input
+        // is held and drops them, and the ad's own click (on its close button) is read after them, so it reaches only the ad.
+        // A replay's input comes from its recording alone.
+        if (_options.Replay is null)
         {
             _input.Poll();
         }
+
+        PlaceholderAdDrawer.PollInput(world);
 
         _inspector.HandleKeys();
 

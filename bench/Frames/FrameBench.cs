@@ -39,7 +39,8 @@ public static class FrameBench
 
             // The program's headless run has its silent audio from the start, not from the first sound in play.
             host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-            AutoPilot.Install();
+            // The run alone is timed: no visit to the shop delays the start.
+            AutoPilot.Install().Shopping = AutoPilotShopping.Never;
             var loads = new LoadTimes(host.World, host.FrameTime);
             host.LoadScene();
             if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))

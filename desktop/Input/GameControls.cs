@@ -26,7 +26,17 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
-        var touch = false;
+        var padA = _gamepad.ButtonA;
+        var padAPressed = padA && !_padAHeld;
+        _padAHeld = padA;
+
+        // Under a full-screen ad the gamepad reaches nothing either; a button held through the ad is no new press after it.
+        if (_world.Input.IsHeld)
+        {
+            return;
+        }
+
+        var touch = padAPressed;
         foreach (var e in events)
         {
             if (e.Kind != InputEventKind.KeyDown)
@@ -48,9 +58,6 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
             }
         }
 
-        var padA = _gamepad.ButtonA;
-        touch |= padA && !_padAHeld;
-        _padAHeld = padA;
         if (touch)
         {
             TapStartArea();

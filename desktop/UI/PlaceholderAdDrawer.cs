@@ -25,14 +25,14 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     private (string Network, string Line) _bannerLine = (string.Empty, "Banner · ");
 
     /// <summary>
-    /// While a full-screen ad is up it takes the mouse, as it covers the game: a click on its close
-    /// button closes it, elsewhere it is a click on the ad. True while the ad takes the input.
+    /// While a full-screen ad is up it takes the mouse, as it covers the game (whose input the mediation
+    /// holds meanwhile): a click on its close button closes it, elsewhere it is a click on the ad.
     /// </summary>
-    public static bool PollInput(World world)
+    public static void PollInput(World world)
     {
         if (world.Instances.Get<IMediationSdk>() is not LocalMediation { Showing: not null } mediation)
         {
-            return false;
+            return;
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -46,8 +46,6 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
                 mediation.Click();
             }
         }
-
-        return true;
     }
 
     public void Draw(World world, int width, int height)

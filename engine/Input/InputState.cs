@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Tidewalk.Engine.Input;
 
-/// <summary>The one touch (the pointer) and the keys, as of the current frame.</summary>
+/// <summary>
+/// The one touch (the pointer) and the keys, as of the current frame. While anything holds the input (a
+/// full-screen ad covering the game), queued events are dropped, not kept for later, and nothing reads as held.
+/// </summary>
 public sealed class InputState
 {
+    private readonly HashSet<object> _holds = [];
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
@@ -28,9 +32,39 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _released.Contains(key);
 
-    /// <summary>Queues an event for the next frame; hosts call this from their input source.</summary>
+    /// <summary>Whether anything holds the input: the game takes none, from any source, until the last hold ends.</summary>
+    public bool IsHeld => _holds.Count > 0;
+
+    /// <summary>Begins <paramref name="owner"/>'s hold: the held keys and the pointer are let go at once, without events; false when it held already.</summary>
+    public bool Hold(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        if (!_holds.Add(owner))
+        {
+            return false;
+        }
+
+        _held.Clear();
+        PointerHeld = false;
+        return true;
+    }
+
+    /// <summary>Ends <paramref name="owner"/>'s hold; false, changing nothing, when it held none.</summary>
+    public bool Release(object owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return _holds.Remove(owner);
+    }
+
+    /// <summary>Queues an event for the next frame, unless the input is held; hosts call this from their input source.</summary>
     public void Enqueue(InputEvent inputEvent)
     {
+        // What arrives under a hold is dropped here, and what was queued before it at the next frame.
+        if (IsHeld)
+        {
+            return;
+        }
+
         lock (_queue)
         {
             _queue.Add(inputEvent);
@@ -46,7 +80,11 @@ public sealed class InputState
         _frameEvents.Clear();
         lock (_queue)
         {
-            _frameEvents.AddRange(_queue);
+            if (!IsHeld)
+            {
+                _frameEvents.AddRange(_queue);
+            }
+
             _queue.Clear();
         }
 

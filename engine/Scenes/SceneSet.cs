@@ -187,6 +187,7 @@ public sealed class SceneSet
         // singleton) goes now, before it can start or update.
         _world.Destroyer.RunDue();
 
+        Log.Info("[SCENE] Loaded " + name);
         SceneLoaded?.Invoke(scene, mode);
         return scene;
     }

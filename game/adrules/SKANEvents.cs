@@ -9,7 +9,7 @@ using Tidewalk.Sdk.Core;
 namespace Tidewalk.Game.AdRules;
 
 /// <summary>
-/// Ad tiers for attribution: lifetime counts of closed interstitials and paid rewarded videos climb a
+/// Ad tiers for attribution: lifetime counts of shown and closed interstitials and paid rewarded videos climb a
 /// ladder of threshold pairs (the remote "SkanAdThresholds", else the tiers set here), and each tier
 /// reached sends "SKAN_AdTier_{n}" once per installation. The first instance of a run does the work
 /// and is kept across loads; later ones do nothing.
@@ -70,9 +70,14 @@ public sealed class SKANEvents : Behaviour
         }
     }
 
-    /// <summary>Counts every closed interstitial, whatever its result.</summary>
+    /// <summary>Counts an interstitial that was shown and closed; one that failed to display was seen by nobody.</summary>
     public void OnInterstitialClosed(bool success)
     {
+        if (!success)
+        {
+            return;
+        }
+
         Count(TotalInterstitialCountKey);
         TrySendingAdSKANEvent();
     }

@@ -24,6 +24,9 @@ public class CollectableObject : LevelBaseItem
     public const int CurrencyEmoji = 14;
     public const int InviteDanceIndex = 12;
 
+    /// <summary>The dances a person waiting by the road picks from at random: indices 0 to 6, as the party's dancers.</summary>
+    public const int DanceCount = 7;
+
     /// <summary>Beyond this a dancer is a few pixels tall and fading into the fog.</summary>
     public const float AnimateWithin = 35f;
 
@@ -121,7 +124,7 @@ public class CollectableObject : LevelBaseItem
         if (GetComponent<Animator>() is { } animator && IsPerson)
         {
             SwitchState(true);
-            animator.SetInteger("Dance Index", Rng.Range(0, 6));
+            animator.SetInteger("Dance Index", Rng.Range(0, DanceCount));
             animator.SetTrigger("Dance");
             animator.SetFloat("CycleOffset", Rng.Range(0f, 1f));
         }

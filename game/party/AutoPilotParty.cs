@@ -6,7 +6,8 @@ namespace Tidewalk.Game.Party;
 
 /// <summary>
 /// What the autopilot does once the run is over: holds the finger down while people wait to be sent, then
-/// claims: every third level the bonus through a video when one is ready, otherwise the normal claim once it shows.
+/// claims: every third level the bonus through a video when one is ready, once a screen (a video that paid nothing
+/// is not tried again there), otherwise the normal claim once it shows.
 /// </summary>
 public static class AutoPilotParty
 {
@@ -17,17 +18,22 @@ public static class AutoPilotParty
         game.endScreen is not { IsActiveAndEnabled: true } &&
         game.GetComponent<InteractivePartyManager>() is { isPartyFinished: false, remainingNumberOfPeopleToShoot: > 0 };
 
-    /// <summary>The centre on screen of the claim to press once it can be pressed, else null.</summary>
-    public static Vector2? ClaimAt(GameManager game)
+    /// <summary>
+    /// The centre on screen of the claim to press once it can be pressed, else null; <paramref name="bonus"/> tells
+    /// that it is the bonus claim. <paramref name="bonusTried"/>: the bonus was pressed on this screen already.
+    /// </summary>
+    public static Vector2? ClaimAt(GameManager game, bool bonusTried, out bool bonus)
     {
+        bonus = false;
         if (game.endScreen is not { IsActiveAndEnabled: true } screen)
         {
             return null;
         }
 
         var bonusTurn = LevelManager.currentLevelNo % BonusEveryLevels == BonusEveryLevels - 1;
-        if (bonusTurn && screen.bonusClaimButton is { interactable: true } bonus && CentreOf(bonus.GameObject) is { } bonusCentre)
+        if (bonusTurn && !bonusTried && screen.bonusClaimButton is { interactable: true } bonusButton && CentreOf(bonusButton.GameObject) is { } bonusCentre)
         {
+            bonus = true;
             return bonusCentre;
         }
 

@@ -12,8 +12,9 @@ namespace Tidewalk.Game.Party;
 
 /// <summary>
 /// The result screen's two claims. The needle swings over the bar; the nearer the centre it stops, the
-/// larger the bonus that a watched video multiplies the reward by. Leaving happens once: the first
-/// claim under way makes both buttons unusable, and only a video that pays nothing gives them back.
+/// larger the bonus that a watched video multiplies the reward by. Leaving happens once: while a claim is
+/// under way no other is taken, and a video that pays nothing leaves the screen as it was, the needle
+/// stopped. The buttons keep the state the screen opened them with.
 /// </summary>
 public sealed class BonusBar : Behaviour
 {
@@ -108,7 +109,6 @@ public sealed class BonusBar : Behaviour
         }
 
         _claimUnderWay = true;
-        SetClaimsInteractable(false);
         arrow?.GetComponent<HarmonicMovement>()?.Kill();
         return true;
     }
@@ -117,9 +117,8 @@ public sealed class BonusBar : Behaviour
     {
         if (!rewarded)
         {
-            // Nothing paid: the player may still take the normal claim, or try the video again.
+            // Nothing paid: the player may still take the normal claim.
             _claimUnderWay = false;
-            SetClaimsInteractable(true);
             return;
         }
 
@@ -145,18 +144,5 @@ public sealed class BonusBar : Behaviour
 
         Log.Info("[ADRULE] Claim Normal button.");
         loadLevel();
-    }
-
-    private void SetClaimsInteractable(bool interactable)
-    {
-        if (bonusClaimButton is not null)
-        {
-            bonusClaimButton.interactable = interactable;
-        }
-
-        if (normalClaimButton is not null)
-        {
-            normalClaimButton.interactable = interactable;
-        }
     }
 }

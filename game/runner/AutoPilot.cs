@@ -14,7 +14,9 @@ namespace Tidewalk.Game.Runner;
 /// A built-in player for demos, soak runs and benchmarks. On the main menu it taps the screen the way a
 /// player would; once the run is going it steers towards people and pick-ups, away from obstacles, onto
 /// floor buttons and through doors, and weaves gently where the road ahead is empty; after the claim it
-/// declines the mystery popup. It lives across scene loads, so it plays every attempt. Nothing here allocates per frame once an attempt's route is read.
+/// answers the mystery popup, and now and then it shops on the menu and visits the party item viewer
+/// (<see cref="Shopping"/>). Under a full-screen ad it waits for the close, as a player must. It lives across
+/// scene loads, so it plays every attempt. Nothing here allocates per frame once an attempt's route is read.
 /// </summary>
 public sealed class AutoPilot : Behaviour
 {
@@ -42,6 +44,32 @@ public sealed class AutoPilot : Behaviour
     private bool _pointerHeld;
     private Vector2 _pointerAt;
     private bool _holdingForParty;
+    private AutoPilotShopper? _shopper;
+
+    /// <summary>The result screen on which the bonus was pressed: a video that paid nothing is not tried again there.</summary>
+    private Attempt? _bonusTriedOn;
+
+    /// <summary>The mystery popup last answered, and whether it is declined, picked once as it shows (and after its one video).</summary>
+    private MysteryUnlockPopup? _answering;
+    private bool _declines;
+    private float _secondsInViewer;
+    private IRandomSource? _picks;
+    private Action<Vector2>? _tap;
+
+    /// <summary>How often the shopping moves and the popup's videos are made; a skill profile sets them.</summary>
+    public AutoPilotShopping Shopping
+    {
+        get => Shopper.Shopping;
+        set => Shopper.Shopping = value;
+    }
+
+    /// <summary>The moves' random picks, from the run's seed alone, so that a run repeats and the game's own draws stay as they were.</summary>
+    private IRandomSource Picks => _picks ??= new SeededRandom(unchecked((World.Options.Seed * 31) + 17));
+
+    private AutoPilotShopper Shopper => _shopper ??= new AutoPilotShopper(AutoPilotShopping.Default, Picks);
+
+    /// <summary>The press the shopper makes, made once, so that a menu frame allocates no delegate.</summary>
+    private Action<Vector2> Tap => _tap ??= TapAt;
 
     /// <summary>Creates an autopilot on its own object, kept across scene loads.</summary>
     public static AutoPilot Install()
@@ -67,6 +95,12 @@ public sealed class AutoPilot : Behaviour
 
     protected override void Update()
     {
+        if (World.Input.IsHeld)
+        {
+            // A full-screen ad covers the game: nothing is pressed or steered until it has closed.
+            return;
+        }
+
         if (_pointerHeld)
         {
             World.Input.Enqueue(InputEvent.PointerUp(_pointerAt));
@@ -77,12 +111,29 @@ public sealed class AutoPilot : Behaviour
             // Answers the pre-permission question with a tap on "yes", as a player would, so the game resumes.
             TapAt(popup.YesButton!.GetComponent<RectTransform>()!.GetScreenRect().Center);
         }
-        else if (AutoPilotUnlock.IsUp(out var decline))
+        else if (AutoPilotUnlock.Top is { } mystery)
         {
             // The claims beneath stay untouched while the popup is up, even where one would show through.
-            if (decline is { } at)
+            if (!ReferenceEquals(_answering, mystery))
             {
+                _answering = mystery;
+                _declines = Picks.Value < (AutoPilotUnlock.OffersClaim(mystery) ? Shopping.ClaimOfferDeclineShare : Shopping.MysteryDeclineShare);
+            }
+
+            if (AutoPilotUnlock.AnswerAt(mystery, _declines, out var video) is { } at)
+            {
+                // One video a popup, as a player tries: after one that paid nothing the popup is declined.
+                _declines |= video;
                 TapAt(at);
+            }
+        }
+        else if (AutoPilotUnlock.InViewer)
+        {
+            _secondsInViewer += Time.UnscaledDeltaTime;
+            if (AutoPilotUnlock.ViewerBack(_secondsInViewer) is { } back)
+            {
+                _secondsInViewer = 0f;
+                AutoPilotShopper.Press(back, Tap);
             }
         }
         else
@@ -120,8 +171,13 @@ public sealed class AutoPilot : Behaviour
             var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
             World.Input.Enqueue(_holdingForParty ? InputEvent.PointerDown(centre) : InputEvent.PointerUp(centre));
         }
-        else if (!_holdingForParty && AutoPilotParty.ClaimAt(game) is { } claim)
+        else if (!_holdingForParty && AutoPilotParty.ClaimAt(game, ReferenceEquals(_bonusTriedOn, attempt), out var bonus) is { } claim)
         {
+            if (bonus)
+            {
+                _bonusTriedOn = attempt;
+            }
+
             TapAt(claim);
         }
     }
@@ -130,7 +186,7 @@ public sealed class AutoPilot : Behaviour
     {
         var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
         // The menu is up once the player stands on the level's road.
-        if (player.level is null || --_framesUntilTap > 0)
+        if (player.level is null || Shopper.Shop(LevelManager.currentLevelNo, Tap) || --_framesUntilTap > 0)
         {
             return;
         }

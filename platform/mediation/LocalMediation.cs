@@ -146,6 +146,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         }
 
         Showing = null;
+        _world.Input.Release(this);
         var events = EventsOf(shown.Format);
         if (shown.Format == MediationAdFormat.Rewarded && shown.WatchedToEnd)
         {
@@ -186,7 +187,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
     {
         Call("load", ("format", format.ToString()), ("adUnit", AdIds.Redact(adUnit)));
         var fills = Fills(format);
-        Later(Script.LoadDelaySeconds, () =>
+        Later(Script.For(format).LoadDelaySeconds, () =>
         {
             var events = EventsOf(format);
             if (fills)
@@ -217,9 +218,11 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         Call("show", ("format", format.ToString()), ("adUnit", AdIds.Redact(adUnit)), ("placement", placement));
         var info = InfoFor(format, adUnit, placement);
         var events = EventsOf(format);
-        var reason = Script.DisplayFails ? "The ad script makes every display fail"
+        // A show spends the loaded ad, displayed or not: after a failure it is not ready until a new load fills.
+        var loaded = _ready.Remove((format, adUnit));
+        var reason = Script.For(format).DisplayFails ? "The ad script makes every display fail"
             : Showing is not null ? "Another ad is showing"
-            : !_ready.Remove((format, adUnit)) ? "No ad is loaded"
+            : !loaded ? "No ad is loaded"
             : null;
         if (reason is not null)
         {
@@ -233,6 +236,9 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
 
         var shown = new ShownAd(format, info, format == MediationAdFormat.Rewarded ? Script.RewardedSeconds : Script.InterstitialSeconds);
         Showing = shown;
+
+        // A full-screen ad covers the game: nothing reaches it, from any source, until the ad is closed.
+        _world.Input.Hold(this);
         Later(0f, () =>
         {
             Callback("displayed", Fields(info));
@@ -245,7 +251,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
     private void LoadBannerAd(BannerView banner)
     {
         var fills = Fills(MediationAdFormat.Banner);
-        Later(Script.LoadDelaySeconds, () =>
+        Later(Script.For(MediationAdFormat.Banner).LoadDelaySeconds, () =>
         {
             // A banner destroyed (or replaced) while it loaded hears nothing of that load.
             if (!ReferenceEquals(BannerAd, banner))
@@ -297,7 +303,8 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
     {
         var n = _loadRequests.GetValueOrDefault(format);
         _loadRequests[format] = n + 1;
-        return Math.Floor((n + 1) * Script.FillRate) > Math.Floor(n * Script.FillRate);
+        var rate = Script.For(format).FillRate;
+        return Math.Floor((n + 1) * rate) > Math.Floor(n * rate);
     }
 
     private AdInfo InfoFor(MediationAdFormat format, string adUnit, string? placement) =>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Tidewalk.Engine.Logging;
 
@@ -59,41 +60,21 @@ public static class ScriptFile
 /// <summary>The values of one script object; a value of the wrong kind or range is an error and its fallback is used.</summary>
 public readonly struct ScriptReader(string title, string path, JsonElement root)
 {
-    public double Number(string key, double fallback, double min, double max)
-    {
-        if (!root.TryGetProperty(key, out var value))
-        {
-            return fallback;
-        }
-
-        if (value.ValueKind == JsonValueKind.Number && value.GetDouble() is var n && n >= min && n <= max)
-        {
-            return n;
-        }
-
-        Log.Error($"{title} '{path}': '{key}' must be a number from {min} to {max}, not {value.GetRawText()}; {fallback} is used.");
-        return fallback;
-    }
+    public double Number(string key, double fallback, double min, double max) =>
+        root.TryGetProperty(key, out var value) ? Checked(key, value, min, max, fallback.ToString(CultureInfo.InvariantCulture)) ?? fallback : fallback;
 
     /// <summary>A number that may be left out or null, meaning "not set".</summary>
     public double? OptionalNumber(string key, double min, double max) =>
-        root.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? Number(key, min, min, max) : null;
+        root.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null ? Checked(key, value, min, max, min.ToString(CultureInfo.InvariantCulture)) ?? min : null;
 
-    public bool Flag(string key)
-    {
-        if (!root.TryGetProperty(key, out var value))
-        {
-            return false;
-        }
+    /// <summary>A number of a section that may be left out, the value for all then applying; a bad one is left out too.</summary>
+    public double? NumberOrUnset(string key, double min, double max) =>
+        root.TryGetProperty(key, out var value) ? Checked(key, value, min, max, "the value for all formats") : null;
 
-        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-        {
-            return value.GetBoolean();
-        }
+    public bool Flag(string key) => FlagOrUnset(key, "false") ?? false;
 
-        Log.Error($"{title} '{path}': '{key}' must be true or false, not {value.GetRawText()}; false is used.");
-        return false;
-    }
+    /// <summary>A flag of a section that may be left out, the value for all then applying; a bad one is left out too.</summary>
+    public bool? OptionalFlag(string key) => FlagOrUnset(key, "the value for all formats");
 
     public string Text(string key, string fallback)
     {
@@ -109,5 +90,69 @@ public readonly struct ScriptReader(string title, string path, JsonElement root)
 
         Log.Error($"{title} '{path}': '{key}' must be a non-empty text, not {value.GetRawText()}; \"{fallback}\" is used.");
         return fallback;
+    }
+
+    /// <summary>
+    /// A nested object of the script, read by <paramref name="build"/>; its errors name it as "key.inner". Left out,
+    /// or not an object (an error), it is <paramref name="fallback"/>.
+    /// </summary>
+    public T Section<T>(string key, T fallback, IReadOnlySet<string> known, Func<ScriptReader, T> build)
+    {
+        ArgumentNullException.ThrowIfNull(known);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return fallback;
+        }
+
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error($"{title} '{path}': '{key}' must be an object, not {value.GetRawText()}; it is ignored.");
+            return fallback;
+        }
+
+        var section = build(new ScriptReader(title, path, value, key + "."));
+        foreach (var property in value.EnumerateObject())
+        {
+            if (!known.Contains(property.Name))
+            {
+                Log.Error($"{title} '{path}': unknown key '{key}.{property.Name}' is ignored.");
+            }
+        }
+
+        return section;
+    }
+
+    private ScriptReader(string title, string path, JsonElement root, string prefix)
+        : this(title, path, root) => Prefix = prefix;
+
+    /// <summary>How the keys of this object are named in errors: "" at the top, "section." within one.</summary>
+    private string Prefix { get; } = string.Empty;
+
+    private double? Checked(string key, JsonElement value, double min, double max, string instead)
+    {
+        if (value.ValueKind == JsonValueKind.Number && value.GetDouble() is var n && n >= min && n <= max)
+        {
+            return n;
+        }
+
+        Log.Error($"{title} '{path}': '{Prefix}{key}' must be a number from {min} to {max}, not {value.GetRawText()}; {instead} is used.");
+        return null;
+    }
+
+    private bool? FlagOrUnset(string key, string instead)
+    {
+        if (!root.TryGetProperty(key, out var value))
+        {
+            return null;
+        }
+
+        if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+        {
+            return value.GetBoolean();
+        }
+
+        Log.Error($"{title} '{path}': '{Prefix}{key}' must be true or false, not {value.GetRawText()}; {instead} is used.");
+        return null;
     }
 }

@@ -23,4 +23,7 @@ public abstract class BaseAnalyticsProvider : Behaviour
 
     /// <summary>What the provider's service refused by its rules, when the service is a stand-in that tells; for tools.</summary>
     public virtual RefusedCalls? ServiceRefusals => null;
+
+    /// <summary>What a maker should know of the provider beyond its events (a setting it starts without), for the inspector.</summary>
+    public virtual IReadOnlyList<string> Notes => [];
 }

@@ -45,4 +45,36 @@ public sealed class InputTests
             [InputEventKind.PointerDown, InputEventKind.PointerMove, InputEventKind.PointerMove, InputEventKind.PointerMove, InputEventKind.PointerUp, InputEventKind.KeyDown],
             seer.Kinds);
     }
+
+    [Fact]
+    public void While_held_no_event_reaches_anything_nothing_reads_as_held_and_nothing_comes_late_after_the_release()
+    {
+        using var world = new TestWorld();
+        var input = world.World.Input;
+        var seer = world.World.AddSystem(new EventSeer());
+        var cover = new object();
+        world.Host.PointerDown(new Vector2(5, 5));
+        world.Host.KeyDown(Key.Right);
+        world.Step();
+        world.Host.PointerUp(new Vector2(5, 5));
+
+        Assert.True(input.Hold(cover));
+        Assert.False(input.Hold(cover));
+        Assert.False(input.PointerHeld);
+        Assert.False(input.GetKey(Key.Right));
+        world.Host.KeyDown(Key.Space);
+        world.Step(2);
+        Assert.Empty(input.FrameEvents);
+        Assert.False(input.GetKey(Key.Space));
+
+        Assert.True(input.Release(cover));
+        Assert.False(input.Release(cover));
+        world.Step();
+        Assert.Empty(input.FrameEvents);
+        world.Host.PointerDown(new Vector2(7, 7));
+        world.Step();
+
+        Assert.Equal([InputEventKind.PointerDown, InputEventKind.KeyDown, InputEventKind.PointerDown], seer.Kinds);
+        Assert.True(input.PointerHeld);
+    }
 }

@@ -60,6 +60,92 @@ public sealed class LocalMediationTests
         Assert.False(mediation.IsRewardedAdReady(Unit));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_full_screen_ad_holds_every_input_from_its_show_until_its_close(bool autoClose)
+    {
+        var (world, mediation) = Start(AdScript.Default with { LoadDelaySeconds = 0, InterstitialSeconds = 2f }, autoClose);
+        using var _ = world;
+        var input = world.Host.World.Input;
+        mediation.LoadInterstitial(Unit);
+        world.Host.Step(2);
+
+        mediation.ShowInterstitial(Unit, null);
+        Assert.True(input.IsHeld);
+        world.Host.RunSeconds(1f);
+        Assert.True(input.IsHeld);
+        if (!autoClose)
+        {
+            world.Host.RunSeconds(5f);
+            Assert.True(input.IsHeld, "Nobody closed it: it still covers the game.");
+            mediation.Close();
+        }
+        else
+        {
+            world.Host.RunSeconds(1.5f);
+        }
+
+        Assert.Null(mediation.Showing);
+        Assert.False(input.IsHeld);
+    }
+
+    [Theory]
+    [InlineData("Interstitial")]
+    [InlineData("Rewarded")]
+    public void After_a_failed_display_the_format_is_not_ready_until_a_new_load_has_filled(string formatName)
+    {
+        var format = Enum.Parse<MediationAdFormat>(formatName);
+        var (world, mediation) = Start(AdScript.Default with { LoadDelaySeconds = 1f, DisplayFails = true });
+        using var _ = world;
+        var (load, ready, show) = format == MediationAdFormat.Interstitial
+            ? ((Action<string>)mediation.LoadInterstitial, (Func<string, bool>)mediation.IsInterstitialReady, (Action<string, string?>)mediation.ShowInterstitial)
+            : (mediation.LoadRewardedAd, mediation.IsRewardedAdReady, mediation.ShowRewardedAd);
+        var failed = 0;
+        (format == MediationAdFormat.Interstitial ? mediation.Interstitial : mediation.Rewarded).DisplayFailed += (_, _, _) => failed++;
+        load(Unit);
+        world.Host.RunSeconds(1.1f);
+        Assert.True(ready(Unit));
+
+        show(Unit, null);
+        world.Host.Step(2);
+        Assert.Equal(1, failed);
+        Assert.False(ready(Unit));
+        Assert.False(world.Host.World.Input.IsHeld);
+
+        load(Unit);
+        world.Host.RunSeconds(0.9f);
+        Assert.False(ready(Unit));
+        world.Host.RunSeconds(0.2f);
+        Assert.True(ready(Unit));
+    }
+
+    [Fact]
+    public void Each_format_takes_its_own_fill_delay_and_display_failures_and_the_rest_those_for_all()
+    {
+        var script = AdScript.Default with
+        {
+            LoadDelaySeconds = 0.5f,
+            Interstitial = new AdFormatScript { FillRate = 1, LoadDelaySeconds = 2f },
+            Rewarded = new AdFormatScript { FillRate = 0 },
+        };
+        var (world, mediation) = Start(script);
+        using var _ = world;
+        var rewardedFailed = 0;
+        mediation.Rewarded.LoadFailed += (_, _) => rewardedFailed++;
+        mediation.LoadInterstitial(Unit);
+        mediation.LoadRewardedAd(Unit);
+        mediation.CreateBanner(Unit, BannerPosition.BottomCenter);
+
+        world.Host.RunSeconds(0.6f);
+        Assert.False(mediation.IsInterstitialReady(Unit));
+        Assert.Equal(1, rewardedFailed);
+        Assert.True(mediation.BannerAd!.Loaded);
+        world.Host.RunSeconds(1.5f);
+        Assert.True(mediation.IsInterstitialReady(Unit));
+        Assert.False(mediation.IsRewardedAdReady(Unit));
+    }
+
     [Fact]
     public void A_person_closing_a_video_early_forfeits_the_reward()
     {
@@ -98,6 +184,9 @@ public sealed class LocalMediationTests
     [InlineData("""{"fillRate": 2}""", "'fillRate' must be a number from 0 to 1, not 2")]
     [InlineData("""{"displayFails": "yes"}""", "'displayFails' must be true or false")]
     [InlineData("""{"fillrate": 0}""", "unknown key 'fillrate'")]
+    [InlineData("""{"rewarded": {"fillRate": -1}}""", "'rewarded.fillRate' must be a number from 0 to 1, not -1; the value for all formats is used")]
+    [InlineData("""{"banner": {"displayFail": true}}""", "unknown key 'banner.displayFail'")]
+    [InlineData("""{"interstitial": true}""", "'interstitial' must be an object")]
     [InlineData("""[1]""", "must hold a JSON object")]
     [InlineData("""{"fillRate": """, "is malformed")]
     public void A_bad_ad_script_is_an_error_naming_the_file_and_key_and_the_default_stands_in(string json, string error)
@@ -125,12 +214,29 @@ public sealed class LocalMediationTests
     public void An_ad_script_sets_every_value_it_names()
     {
         var file = Path.Combine(Path.GetTempPath(), "tidewalk-ads-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(file, """{"fillRate": 0.25, "loadDelaySeconds": 3, "displayFails": true, "earlyCloseSeconds": 1.5, "revenuePerImpression": 0.02, "network": "Gulls"}""");
+        File.WriteAllText(file, """
+            {"fillRate": 0.25, "loadDelaySeconds": 3, "displayFails": true, "earlyCloseSeconds": 1.5, "revenuePerImpression": 0.02, "network": "Gulls",
+             "rewarded": {"displayFails": false, "fillRate": 0}, "banner": {"loadDelaySeconds": 0}}
+            """);
         try
         {
+            var script = AdScriptFile.Read(file);
             Assert.Equal(
-                AdScript.Default with { FillRate = 0.25, LoadDelaySeconds = 3, DisplayFails = true, EarlyCloseSeconds = 1.5f, RevenuePerImpression = 0.02, Network = "Gulls" },
-                AdScriptFile.Read(file));
+                AdScript.Default with
+                {
+                    FillRate = 0.25,
+                    LoadDelaySeconds = 3,
+                    DisplayFails = true,
+                    EarlyCloseSeconds = 1.5f,
+                    RevenuePerImpression = 0.02,
+                    Network = "Gulls",
+                    Rewarded = new AdFormatScript { DisplayFails = false, FillRate = 0 },
+                    Banner = new AdFormatScript { LoadDelaySeconds = 0 },
+                },
+                script);
+            Assert.Equal(new FormatBehaviour(0.25, 3, true), script.For(MediationAdFormat.Interstitial));
+            Assert.Equal(new FormatBehaviour(0, 3, false), script.For(MediationAdFormat.Rewarded));
+            Assert.Equal(new FormatBehaviour(0.25, 0, true), script.For(MediationAdFormat.Banner));
         }
         finally
         {

@@ -55,6 +55,13 @@ public sealed class AdProviderTests
         Assert.Equal(paid ? ["ClaimBonus"] : [], rewarded);
         Assert.Equal(paid ? 1 : 0, ads.Events("RewardedRewarded").Count);
         Assert.Single(ads.Events("RewardedAttempt"));
+        if (displayFails)
+        {
+            // The failed video is spent: the next is ready once the load made at the failure has filled, after the script's delay.
+            Assert.False(ads.Manager.IsRewardedAvailable());
+            Assert.True(ads.Until(ads.Manager.IsRewardedAvailable, Fills.LoadDelaySeconds + 0.1f), "The next video is loaded at once.");
+        }
+
         Assert.True(ads.Until(ads.Manager.IsRewardedAvailable), "The next video is loaded at once.");
     }
 

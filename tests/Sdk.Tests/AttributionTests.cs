@@ -124,14 +124,14 @@ public sealed class AttributionTests
         Assert.True(sdk.IndexOf("Adjust is ready. Cached Events: ") > sdk.IndexOf("[VESK] Finalized initialization for AppsFlyerWrapper"));
     }
 
-    /// <summary>The bypass flag, the setting's text, the secret id the library is given (none: no secret), and the one warning or error expected.</summary>
+    /// <summary>The bypass flag, the setting's text, the secret id the library is given (none: no secret), and the one warning or error expected (a secret not given is no warning, only a note).</summary>
     public static TheoryData<bool, string?, long?, string?> Secrets => new()
     {
         { false, SdkWorld.TestAppSecret, 11, null },
         { false, " 11 : 2222222222222:3333333333333:4444444444444:5555555555555 ", 11, null },
         { true, SdkWorld.TestAppSecret, null, null },
-        { false, null, null, "WARNING [Adjust] No app secret is given (TIDEWALK_ADJUST_APP_SECRET is not set); starting without the app secret." },
-        { false, "   ", null, "WARNING [Adjust] No app secret is given (TIDEWALK_ADJUST_APP_SECRET is not set)" },
+        { false, null, null, null },
+        { false, "   ", null, null },
         { false, "11:2222222222222:3333333333333", null, "ERROR [Adjust] TIDEWALK_ADJUST_APP_SECRET is malformed (it has 3 part(s))" },
         { false, "11:2222222222222:x3333333333333:4444444444444:5555555555555", null, "ERROR [Adjust] TIDEWALK_ADJUST_APP_SECRET is malformed (part 3 is not a whole number" },
         { false, "11:2222222222222:3333333333333:4444444444444:55555555555555555555", null, "ERROR [Adjust] TIDEWALK_ADJUST_APP_SECRET is malformed (part 5 is not a whole number" },
@@ -155,6 +155,9 @@ public sealed class AttributionTests
         }
 
         Assert.Equal(secretId is not null, sdk.Log.Contains($"[Adjust] Using the app secret. SecretId: {secretId}"));
+        var notGiven = !bypass && string.IsNullOrWhiteSpace(setting);
+        Assert.Equal(notGiven ? 1 : 0, sdk.Log.Count("[Adjust] No app secret is given (TIDEWALK_ADJUST_APP_SECRET is not set); starting without the app secret."));
+        Assert.Equal(notGiven ? 1 : 0, sdk.World.FindObjectOfType<AdjustAnalyticsProvider>()!.Notes.Count);
         Assert.Equal(secretId is not null, Calls(sdk, "start").Single().GetProperty("appSecret").GetBoolean());
         var complaints = sdk.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => $"{e.Level.ToString().ToUpperInvariant()} {e.Message}").ToList();
         if (complaint is null)

@@ -57,6 +57,15 @@ public sealed class ProviderPage(string templateName) : IInspectorPage
             WriteRefusals(sheet, refusals);
         }
 
+        if (provider.Notes is { Count: > 0 } notes)
+        {
+            sheet.Heading("Notes");
+            foreach (var note in notes)
+            {
+                sheet.Line(note, InspectorTone.Waiting);
+            }
+        }
+
         sheet.Heading("Events in arrival order");
         var dropped = journal.Received - journal.Entries.Count;
         if (dropped > 0)

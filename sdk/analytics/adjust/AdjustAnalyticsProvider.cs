@@ -43,6 +43,12 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
 
     public override bool IsInitCompleted() => _isInitialized;
 
+    /// <summary>The app secret the attribution module starts without, when none was given and the configuration does not bypass it.</summary>
+    public override IReadOnlyList<string> Notes =>
+        _attribConfiguration is { BypassAppSecret: false } && World.Instances.Get<AdjustAppSecretSetting>() is var setting && AdjustAppSecretSetting.IsMissing(setting)
+            ? [$"No app secret is given, {setting?.Name ?? AdjustAppSecretSetting.EnvironmentVariable} is not set, the library starts without one."]
+            : [];
+
     /// <summary>Only the events of the mapping table reach the service.</summary>
     public override bool Takes(VeskAnalyticsEvent evnt) => _adjustEventMap.ContainsKey(evnt.EventId);
 

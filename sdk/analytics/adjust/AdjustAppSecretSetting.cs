@@ -26,16 +26,26 @@ public sealed class AdjustAppSecretSetting(string name, string? text)
     /// <summary>The text of a setting, never the secret.</summary>
     public override string ToString() => "the app secret setting " + Name;
 
-    /// <summary>The secret the world was given: none, with a warning, when it was not given; none, with an error, when it is malformed.</summary>
+    /// <summary>No secret was given: the setting is missing or blank.</summary>
+    public static bool IsMissing(AdjustAppSecretSetting? setting) => setting is null || string.IsNullOrWhiteSpace(setting._text);
+
+    /// <summary>What is said of a secret not given: a maker's note for the log and the inspector, not a player's warning.</summary>
+    public static string MissingNote(AdjustAppSecretSetting? setting) =>
+        $"No app secret is given ({setting?.Name ?? EnvironmentVariable} is not set); starting without the app secret.";
+
+    /// <summary>
+    /// The secret the world was given: none, noted once in the log, when it was not given (a player's build has none
+    /// to give, so it is no warning); none, with an error, when it is malformed.
+    /// </summary>
     public static AdjustAppSecret? Resolve(AdjustAppSecretSetting? setting)
     {
-        if (setting is null || string.IsNullOrWhiteSpace(setting._text))
+        if (setting is null || IsMissing(setting))
         {
-            Log.Warning($"[Adjust] No app secret is given ({setting?.Name ?? EnvironmentVariable} is not set); starting without the app secret.");
+            Log.Info("[Adjust] " + MissingNote(setting));
             return null;
         }
 
-        var parts = setting._text.Split(':');
+        var parts = setting._text!.Split(':');
         if (parts.Length != PartCount)
         {
             return Malformed(setting, $"it has {parts.Length} part(s)");

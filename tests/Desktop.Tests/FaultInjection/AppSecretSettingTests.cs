@@ -13,11 +13,11 @@ public sealed class AppSecretSettingTests : IDisposable
 
     private readonly FaultRun _run = new();
 
-    /// <summary>The variable's value, the one console line about it (none for a good secret), and whether the library was given a secret.</summary>
+    /// <summary>The variable's value, the one console line about it (none for a good secret, nor for none: a player's build has none), and whether the library was given a secret.</summary>
     public static TheoryData<string?, string?, bool> Settings => new()
     {
         { Secret, null, true },
-        { null, "WARNING [Adjust] No app secret is given (TIDEWALK_ADJUST_APP_SECRET is not set)", false },
+        { null, null, false },
         { "904417263518:1637204958371:2740593816620:3859160427735", "ERROR [Adjust] TIDEWALK_ADJUST_APP_SECRET is malformed", false },
     };
 
@@ -53,6 +53,22 @@ public sealed class AppSecretSettingTests : IDisposable
             var text = Encoding.Latin1.GetString(File.ReadAllBytes(file));
             Assert.DoesNotContain(SecretParts, p => text.Contains(p, StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_secret_not_given_is_noted_once_in_the_log_and_on_the_console_only_when_verbose()
+    {
+        var unset = new Dictionary<string, string?> { [AdjustAppSecretSetting.EnvironmentVariable] = null };
+        const string note = "[Adjust] No app secret is given (TIDEWALK_ADJUST_APP_SECRET is not set); starting without the app secret.";
+
+        var quiet = ChildProgram.Run(unset, "--headless", "--autoplay", "--seconds", FaultRun.PlaySeconds, "--data-dir", _run.Data);
+        var log = File.ReadAllText(Path.Combine(_run.Data, "logs", "tidewalk.log"));
+        var verbose = ChildProgram.Run(unset, "--headless", "--autoplay", "--verbose", "--seconds", FaultRun.PlaySeconds, "--data-dir", _run.Data);
+
+        Assert.Equal((0, string.Empty), (quiet.Code, quiet.Error));
+        Assert.Single(log.Split('\n'), l => l.TrimEnd().EndsWith(note, StringComparison.Ordinal));
+        Assert.Equal(0, verbose.Code);
+        Assert.Contains(note, verbose.Error, StringComparison.Ordinal);
     }
 
     public void Dispose() => _run.Dispose();

@@ -1,5 +1,6 @@
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.UI;
+using Tidewalk.Platform.Mediation;
 
 namespace Tidewalk.Desktop.Tests.Window;
 
@@ -103,5 +104,31 @@ public sealed class WindowInputTests(WindowFixture display)
         window.Frames(10);
         Assert.Equal([false], answers);
         Assert.False(game.settingsMenu!.ActiveSelf);
+    }
+
+    [InputWindowFact]
+    public void Under_a_full_screen_ad_keys_and_the_pad_reach_nothing_even_after_its_close_and_a_new_press_then_does()
+    {
+        using var window = new OpenWindow();
+        var game = window.OpenGame();
+        var ads = (LocalMediation)MediationServices.For(window.World);
+        ads.LoadInterstitial("unit-under-test");
+        Assert.True(window.FramesUntil(() => ads.IsInterstitialReady("unit-under-test"), 180), "no interstitial loaded");
+        ads.ShowInterstitial("unit-under-test", null);
+        var id = _display.OwnWindow();
+
+        _display.Xdotool("key", "--window", id, "space");
+        _display.Xdotool("key", "--window", id, "Escape");
+        window.Pad.ButtonA = true;
+        window.Frames(20);
+        Assert.False(game.isStarted || game.settingsMenu!.ActiveSelf, "input reached the game under the ad");
+        ads.Close();
+        window.Frames(20);
+        Assert.False(game.isStarted || game.settingsMenu!.ActiveSelf, "input given under the ad arrived after it");
+
+        window.Pad.ButtonA = false;
+        window.Frames(2);
+        window.Pad.ButtonA = true;
+        Assert.True(window.FramesUntil(() => game.isStarted, 60), "a press after the close did not start the run");
     }
 }

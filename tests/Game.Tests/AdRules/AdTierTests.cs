@@ -30,21 +30,35 @@ public sealed class AdTierTests
     private static List<string> Sent(AdRulesWorld ads) =>
         [.. ads.Session.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("[SKAN] Sending event", StringComparison.Ordinal))];
 
-    [Fact]
-    public void Each_tier_is_sent_once_as_the_counts_reach_it_and_every_closed_interstitial_counts()
+    /// <summary>'S' an interstitial shown and closed, 'F' one that failed to display, 'R' a paid rewarded video.</summary>
+    [Theory]
+    [InlineData("SFSRS", 3, 1, 3)]
+    [InlineData("FFFF", 0, 0, 0)]
+    [InlineData("FSFR", 1, 1, 1)]
+    [InlineData("RRFS", 1, 2, 1)]
+    [InlineData("SSSF", 3, 0, 2)]
+    public void Each_tier_is_sent_once_as_the_counts_reach_it_and_only_interstitials_shown_and_closed_count(
+        string closes, int interstitials, int rewarded, int tier)
     {
         var (ads, _) = Started("1,0;2,0;3,1");
         using (ads)
         {
-            ads.Ads.CloseInterstitial(true);
-            ads.Ads.CloseInterstitial(false);
-            ads.Ads.CloseInterstitial(true);
-            ads.Ads.CloseRewarded(paid: true);
-            ads.Ads.CloseInterstitial(true);
+            foreach (var close in closes)
+            {
+                if (close == 'R')
+                {
+                    ads.Ads.CloseRewarded(paid: true);
+                }
+                else
+                {
+                    ads.Ads.CloseInterstitial(close == 'S');
+                }
+            }
 
-            Assert.Equal(["[SKAN] Sending event \"SKAN_AdTier_1\"", "[SKAN] Sending event \"SKAN_AdTier_2\"", "[SKAN] Sending event \"SKAN_AdTier_3\""], Sent(ads));
-            Assert.Equal(4, Prefs.GetInt(SKANEvents.TotalInterstitialCountKey));
-            Assert.Equal(3, Prefs.GetInt(SKANEvents.AdSKANEventTierKey));
+            Assert.Equal([.. Enumerable.Range(1, tier).Select(n => $"[SKAN] Sending event \"SKAN_AdTier_{n}\"")], Sent(ads));
+            Assert.Equal(interstitials, Prefs.GetInt(SKANEvents.TotalInterstitialCountKey));
+            Assert.Equal(rewarded, Prefs.GetInt(SKANEvents.TotalRewardedCountKey));
+            Assert.Equal(tier, Prefs.GetInt(SKANEvents.AdSKANEventTierKey));
         }
     }
 

@@ -88,6 +88,17 @@ public sealed class FollowerTests
     }
 
     [Fact]
+    public void People_waiting_by_the_road_pick_every_one_of_the_seven_dances()
+    {
+        using var crowd = new CrowdRig();
+        var waiting = Enumerable.Range(0, 60).Select(i => crowd.Spawn("Test/Person", new Vector3(0f, 0f, 20f + i), $"Waiting{i}")).ToList();
+
+        crowd.Step();
+
+        Assert.Equal(Enumerable.Range(0, CollectableObject.DanceCount), waiting.Select(p => p.myAnimator!.GetInteger("Dance Index")).Distinct().Order());
+    }
+
+    [Fact]
     public void A_cocktail_counts_one_shows_emoji_14_plays_the_currency_sound_and_goes()
     {
         using var crowd = new CrowdRig();

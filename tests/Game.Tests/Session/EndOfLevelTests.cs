@@ -5,6 +5,7 @@ using Tidewalk.Game.Party;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 
 namespace Tidewalk.Game.Tests.Session;
@@ -35,6 +36,21 @@ public sealed class EndOfLevelTests
     }
 
     [Fact]
+    public void The_bonus_claim_keeps_the_state_the_screen_opened_it_with_when_a_video_is_ready_later()
+    {
+        using var world = AtResultScreen(0f);
+        var bonus = world.Game.endScreen!.bonusClaimButton!;
+        // As the screen opens without a video to show; then a video ends, which restarts every reward button's check.
+        bonus.interactable = false;
+        RewardVideoButton.restartAll();
+
+        world.Host.RunSeconds(3f * RewardVideoButton.CheckSeconds);
+        Assert.True(Sdk.Core.VeskCore.AdManager.IsRewardedAvailable(), "No video was ready in the meantime.");
+
+        Assert.False(bonus.interactable);
+    }
+
+    [Fact]
     public void A_won_level_leaves_its_result_once_however_often_it_is_asked()
     {
         using var world = AtResultScreen(0f);
@@ -52,8 +68,6 @@ public sealed class EndOfLevelTests
         game.LoadNextLevel();
         game.InterstitialClosed(false);
 
-        Assert.False(bar.normalClaimButton!.interactable);
-        Assert.False(bar.bonusClaimButton!.interactable);
         Assert.True(world.Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } next && next != game, 60 * 10));
         Assert.Equal(payout, world.World.Prefs.GetInt(GameManager.CurrencyKey, -1));
         Assert.Equal(1, world.World.Prefs.GetInt(LevelManager.CurrentLevelNoKey, -1));
@@ -116,7 +130,7 @@ public sealed class EndOfLevelTests
         using var world = new SessionWorld();
         var shown = new List<int>();
         var unlocked = new List<float>();
-        AutoPilot.Install();
+        AutoPilot.Install().Shopping = AutoPilotShopping.Never;
         world.Host.LoadScene();
         AttemptEvents.Current.ResultLeft += (_, _) =>
         {

@@ -103,7 +103,7 @@ def end_screen():
             label("BonusTitle", "STOP THE NEEDLE FOR A BONUS", (0.5, 0.5), (0, 30), (900, 70), 44, NAVY),
             bonus_bar(),
             rect("BonusClaim", (0.5, 0), (0, 330), (640, 150), components=[image("#4cd964", "RoundedRectangle", 0.4),
-                 button(calls(claim, "BonusBar", "ClaimBonusButtonClicked")), comp("RewardVideoButton")], children=[
+                 button(calls(claim, "BonusBar", "ClaimBonusButtonClicked"))], children=[
                 emoji_image("Video", "Star", (0, 0.5), (80, 0), (90, 90)),
                 emoji_image("Cocktail", "Cocktail", (1, 0.5), (-80, 0), (90, 90)),
                 rect("Amount", (0.5, 0.5), (0, 0), (380, 120), components=[text("0", 80, "#ffffff")]),
