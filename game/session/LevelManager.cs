@@ -2,6 +2,7 @@ using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
 using Tidewalk.Game.Crowd;
@@ -39,11 +40,38 @@ public sealed class LevelManager : Behaviour
     /// <summary>
     /// The zero-based level number, read from and written to the preferences store on every access.
     /// A stored number below 0 (an old version's or a hand-edited store) reads as the first level.
+    /// Between a win's claim, which stores the advance, and the next level's load it still names the level just played.
     /// </summary>
     public static int currentLevelNo
     {
-        get => Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
-        set => Prefs.SetInt(CurrentLevelNoKey, value);
+        get => World.Current.Instances.Get<StoredAdvance>()?.PlayedNo ?? Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
+        set
+        {
+            World.Current.Instances.Set<StoredAdvance>(null);
+            Prefs.SetInt(CurrentLevelNoKey, value);
+        }
+    }
+
+    /// <summary>
+    /// Stores the next level's number ahead of its load, for a claim to write in the same transaction as its payout;
+    /// made again (a transaction repeated in memory) it stores the same number.
+    /// </summary>
+    public static void StoreAdvance()
+    {
+        var played = currentLevelNo;
+        Prefs.SetInt(CurrentLevelNoKey, played + 1);
+        World.Current.Instances.Set(new StoredAdvance(played));
+    }
+
+    /// <summary>Moves on to the next level: the advance a claim stored is only taken up, never added a second time.</summary>
+    public static void Advance()
+    {
+        if (World.Current.Instances.Get<StoredAdvance>() is null)
+        {
+            currentLevelNo++;
+        }
+
+        World.Current.Instances.Set<StoredAdvance>(null);
     }
 
     public void initCurrentLevel(GameManager _owner)
@@ -67,6 +95,8 @@ public sealed class LevelManager : Behaviour
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
 
     public void handleCollectObject(CollectableObject _collectableObject) => onCollectObject.Invoke(_collectableObject);
+
+    private sealed record StoredAdvance(int PlayedNo);
 
     private void LoadLevelScene(int index)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Core;
@@ -13,9 +14,10 @@ namespace Tidewalk.Game.Tests.Session;
 /// </summary>
 public sealed class SessionWorld : TestRig
 {
-    public SessionWorld(bool gameContent = true, bool consentAnswered = true)
+    public SessionWorld(bool gameContent = true, bool consentAnswered = true, IPreferencesStore? preferences = null)
         : base(new RigSetup
         {
+            Preferences = preferences,
             Content = gameContent ? RigContent.Game : RigContent.Empty,
             Data = RigData.Fresh,
             Seed = 11,
