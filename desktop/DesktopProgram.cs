@@ -89,10 +89,10 @@ public static class DesktopProgram
         }
     }
 
-    /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
+    /// <summary>The report (on standard error when it can not be written), a line in the log file, and one line on standard error saying where the report is.</summary>
     private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ILogSink console)
     {
-        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow, Console.Error);
         Log.RemoveSink(console);
         Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
         Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: crashed with {exception.GetType().Name}: {exception.Message} ({report})");

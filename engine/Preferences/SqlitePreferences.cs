@@ -11,6 +11,9 @@ namespace Tidewalk.Engine.Preferences;
 /// </summary>
 public sealed class SqlitePreferences : IPreferencesStore
 {
+    /// <summary>SQLITE_FULL: the disk, not the file, is what failed, so the file is not moved aside as damaged.</summary>
+    private const int DiskFull = 13;
+
     private readonly SqliteConnection _connection;
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private SqliteTransaction? _transaction;
@@ -32,11 +35,12 @@ public sealed class SqlitePreferences : IPreferencesStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            Hosting.DataFiles.ThrowIfLinkedOutside(path, inSubfolder: false);
             try
             {
                 return new SqlitePreferences(path, Connect(path));
             }
-            catch (SqliteException ex) when (File.Exists(path) || Directory.Exists(path))
+            catch (SqliteException ex) when (ex.SqliteErrorCode != DiskFull && (File.Exists(path) || Directory.Exists(path)))
             {
                 var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
                 SqliteConnection.ClearAllPools();
