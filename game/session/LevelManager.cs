@@ -83,13 +83,43 @@ public sealed class LevelManager : Behaviour
             currentLevelNo = 0;
         }
 
-        var index = currentLevelNo % levelDefs.Count;
+        var index = currentLevelNo % Math.Max(1, levelDefs.Count);
         if (currentLevelDef.level is null)
         {
+            if (ReadableFrom(index) is not { } readable)
+            {
+                Log.Error("No level could be read; there is no level to play.");
+                return;
+            }
+
+            index = readable;
             currentLevelDef = levelDefs[index];
         }
 
         LoadLevelScene(index);
+    }
+
+    /// <summary>
+    /// The first level from this one on (going round to level 1) whose template was read; a level that was not is an error
+    /// naming it, and the stored level number stays as it is, so that only a win moves it.
+    /// </summary>
+    private int? ReadableFrom(int index)
+    {
+        for (var step = 0; step < levelDefs.Count; step++)
+        {
+            var candidate = (index + step) % levelDefs.Count;
+            if (levelDefs[candidate].level is not null)
+            {
+                if (step > 0)
+                {
+                    Log.Error($"Level {(index + 1).ToString(CultureInfo.InvariantCulture)} could not be read (its template is missing or damaged); level {(candidate + 1).ToString(CultureInfo.InvariantCulture)} is played instead.");
+                }
+
+                return candidate;
+            }
+        }
+
+        return null;
     }
 
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);

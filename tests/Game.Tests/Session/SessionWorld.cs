@@ -14,11 +14,11 @@ namespace Tidewalk.Game.Tests.Session;
 /// </summary>
 public sealed class SessionWorld : TestRig
 {
-    public SessionWorld(bool gameContent = true, bool consentAnswered = true, IPreferencesStore? preferences = null)
+    public SessionWorld(bool gameContent = true, bool consentAnswered = true, IPreferencesStore? preferences = null, RigContent? content = null)
         : base(new RigSetup
         {
             Preferences = preferences,
-            Content = gameContent ? RigContent.Game : RigContent.Empty,
+            Content = content ?? (gameContent ? RigContent.Game : RigContent.Empty),
             Data = RigData.Fresh,
             Seed = 11,
             Start = new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc),
