@@ -21,8 +21,8 @@ public static class ResultPayout
         Truncate(Multiplier(multiplierGap, people) * currencyLevel * Math.Max(1, people) * bonusValue);
 
     /// <summary>
-    /// Pays into the wallet, with what else the payment settles stored in the same transaction; a balance past either end
-    /// of the range stays at that end instead of wrapping round.
+    /// Pays into the wallet, with what else the payment settles stored in the same transaction; a balance past the top of
+    /// the range stays there instead of wrapping round.
     /// </summary>
     public static int AddCurrency(int amount, Action? alongside = null) => Wallet.Current.Add(amount, alongside);
 

@@ -18,14 +18,15 @@ public sealed class Wallet
     /// <summary>Raised with the balance after every write.</summary>
     public event Action<int>? Changed;
 
-    public int Balance => Prefs.GetInt(CurrencyKey, 0);
+    /// <summary>Never below 0: a negative stored balance is mended to 0 with a warning.</summary>
+    public int Balance => StoredRange.IntAtLeast(CurrencyKey, 0);
 
     /// <summary>
-    /// Adds (or takes, when negative); a balance past either end of the range stays at that end instead of wrapping round.
+    /// Adds (or takes, when negative); a balance past the top of the range stays there instead of wrapping round, and one taken below 0 stays at 0.
     /// What the payment pays for (<paramref name="alongside"/>) is stored in the same transaction, so a crash keeps both or neither.
     /// </summary>
     public int Add(int amount, Action? alongside = null) =>
-        Store(() => (int)Math.Clamp((long)Balance + amount, int.MinValue, int.MaxValue), alongside);
+        Store(() => (int)Math.Clamp((long)Balance + amount, 0, int.MaxValue), alongside);
 
     /// <summary>
     /// Pays the price when the balance covers it, storing what it buys (<paramref name="alongside"/>) in the same transaction;
