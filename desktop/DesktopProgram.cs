@@ -16,6 +16,9 @@ public static class DesktopProgram
     /// <summary>The exit code of a run that crashed; its report is in logs/crash-&lt;time&gt;.txt.</summary>
     public const int CrashExitCode = 70;
 
+    /// <summary>The exit code of a copy started on a data directory another copy is using.</summary>
+    public const int SecondCopyExitCode = 1;
+
     private const int RecentLineCount = 200;
 
     public static int Run(string[] args) => Run(args, static _ => { });
@@ -41,6 +44,17 @@ public static class DesktopProgram
         Log.AddSink(recent);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         var problem = DataDirectory.Prepare(dataDirectory);
+
+        // Two copies on one folder would each overwrite what the other stored.
+        using var held = problem is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
+        if (problem is null && held is null)
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(recent);
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: another copy is running on the data directory '{dataDirectory}'; only one may use it at a time.");
+            return SecondCopyExitCode;
+        }
+
         var logsFolder = problem is null ? Path.Combine(dataDirectory, "logs") : null;
         var fileLog = logsFolder is null ? null : FileLogSink.TryOpen(Path.Combine(logsFolder, "tidewalk.log"));
         if (fileLog is not null)
