@@ -123,6 +123,20 @@ public static class DesktopProgram
             }
         }
 
+        // Opened now and written as the run goes, so that a place that takes no writes fails before the run and a crash keeps what was recorded.
+        RecordingWriter? recording = null;
+        try
+        {
+            recording = options.Record is { } record ? RecordingWriter.Create(record) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: --record: '{options.Record}' can not be written: {ex.Message}");
+            return 1;
+        }
+
+        using var recordingFile = recording;
+
         if (options.Headless && options.Screenshot is not null)
         {
             Log.Warning("--screenshot is ignored in a headless run: there is no window to take it from.");
@@ -131,7 +145,7 @@ public static class DesktopProgram
         try
         {
             var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
-            using var run = GameRun.Create(options, dataDirectory, replay);
+            using var run = GameRun.Create(options, dataDirectory, replay, recording);
             var host = run.Host;
             if (options.Headless)
             {

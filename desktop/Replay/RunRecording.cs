@@ -30,10 +30,19 @@ public sealed record RunRecording(
 
     public void Write(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = File.Create(full);
-        using var json = new Utf8JsonWriter(stream);
+        using var writer = RecordingWriter.Create(path);
+        writer.Begin(this);
+        foreach (var recorded in Events)
+        {
+            writer.Add(recorded);
+        }
+
+        writer.Finish(Frames);
+    }
+
+    /// <summary>Everything before the events, as the file begins; the events and the frame count follow as the run goes.</summary>
+    internal void WriteStart(Utf8JsonWriter json)
+    {
         json.WriteStartObject();
         json.WriteNumber("version", FormatVersion);
         json.WriteNumber("seed", Seed);
@@ -42,7 +51,6 @@ public sealed record RunRecording(
         json.WriteNumberValue(ScreenWidth);
         json.WriteNumberValue(ScreenHeight);
         json.WriteEndArray();
-        json.WriteNumber("frames", Frames);
         json.WriteStartArray("preferences");
         foreach (var (key, value) in Preferences)
         {
@@ -65,13 +73,6 @@ public sealed record RunRecording(
         }
 
         json.WriteStartArray("events");
-        foreach (var recorded in Events)
-        {
-            WriteEvent(json, recorded);
-        }
-
-        json.WriteEndArray();
-        json.WriteEndObject();
     }
 
     /// <exception cref="UsageException">The file is not a recording this program can play.</exception>
@@ -79,7 +80,7 @@ public sealed record RunRecording(
     {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+            var root = ParseWhole(File.ReadAllText(path));
             var version = root["version"]?.GetValue<int>();
             if (version != FormatVersion)
             {
@@ -92,7 +93,7 @@ public sealed record RunRecording(
                 Required(root, "scene").GetValue<string>(),
                 At<int>(screen, 0, "screen"),
                 At<int>(screen, 1, "screen"),
-                Required(root, "frames").GetValue<int>(),
+                root["frames"]?.GetValue<int>() ?? LastFrame(root),
                 [.. Required(root, "preferences").AsArray().Select(ReadPreference)],
                 root["remoteConfig"]?.GetValue<string>(),
                 [.. Required(root, "events").AsArray().Select(ReadEvent)]);
@@ -103,13 +104,34 @@ public sealed record RunRecording(
         }
     }
 
+    /// <summary>
+    /// A recording a crash cut short ends inside its events: it is read up to the last whole event, and plays to that
+    /// event's frame.
+    /// </summary>
+    private static JsonObject ParseWhole(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text)?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+        }
+        catch (JsonException) when (text.Contains("\"events\":[", StringComparison.Ordinal) && !text.TrimEnd().EndsWith('}'))
+        {
+            var lastWhole = text.LastIndexOf(']');
+            var cut = lastWhole > text.IndexOf("\"events\":[", StringComparison.Ordinal) ? text[..(lastWhole + 1)] : text.TrimEnd().TrimEnd(',');
+            return JsonNode.Parse(cut + "]}")?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+        }
+    }
+
+    private static int LastFrame(JsonObject root) =>
+        Required(root, "events").AsArray() is { Count: > 0 } events ? At<int>(events[^1]!.AsArray(), 0, "event") : 0;
+
     private static JsonNode Required(JsonObject root, string name) =>
         root[name] ?? throw new FormatException($"'{name}' is missing");
 
     private static T At<T>(JsonArray entry, int index, string what) =>
         index < entry.Count && entry[index] is { } item ? item.GetValue<T>() : throw new FormatException($"{what} entry {entry.ToJsonString()} is too short");
 
-    private static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
+    internal static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
     {
         json.WriteStartArray();
         json.WriteNumberValue(recorded.Frame);
