@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Desktop.Replay;
 
@@ -75,11 +76,16 @@ public sealed record RunRecording(
         json.WriteStartArray("events");
     }
 
-    /// <exception cref="UsageException">The file is not a recording this program can play.</exception>
+    /// <exception cref="UsageException">The file is not a recording this program can play, or is past the size a script file may have.</exception>
     public static RunRecording Read(string path)
     {
         try
         {
+            if (new FileInfo(path) is { Exists: true, Length: > ScriptFile.MaxBytes } large)
+            {
+                throw new FormatException($"it is {large.Length} bytes, past the limit of {ScriptFile.MaxBytes} bytes");
+            }
+
             var root = ParseWhole(File.ReadAllText(path));
             var version = root["version"]?.GetValue<int>();
             if (version != FormatVersion)
@@ -192,13 +198,16 @@ public sealed record RunRecording(
         var entry = node?.AsArray() ?? throw new FormatException("a preference is null");
         var key = At<string>(entry, 0, "preference");
         var text = At<string>(entry, 2, "preference");
-        var value = At<string>(entry, 1, "preference") switch
+        PreferenceValue value;
+        try
         {
-            "int" => new PreferenceValue(PreferenceKind.Int, int.Parse(text, CultureInfo.InvariantCulture), 0f, null),
-            "float" => new PreferenceValue(PreferenceKind.Float, 0, float.Parse(text, CultureInfo.InvariantCulture), null),
-            "string" => new PreferenceValue(PreferenceKind.String, 0, 0f, text),
-            var other => throw new FormatException($"preference '{key}' has unknown kind '{other}'"),
-        };
+            value = PreferenceAssignment.ValueOf(At<string>(entry, 1, "preference"), text);
+        }
+        catch (FormatException ex)
+        {
+            throw new FormatException($"preference '{key}': {ex.Message}", ex);
+        }
+
         return new(key, value);
     }
 

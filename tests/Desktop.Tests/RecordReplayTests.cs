@@ -53,6 +53,9 @@ public sealed class RecordReplayTests : IDisposable
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "wave", 0, 0]]}""")]
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "down", 3]]}""")]
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540], "frames": 10, "preferences": [], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["currency", "int", "99999999999"]], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["speed", "float", "NaN"]], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["speed", "double", "1"]], "events": []}""")]
     public void A_file_that_is_no_playable_recording_is_a_usage_error_naming_it(string text)
     {
         var file = Path.Combine(_folder.Path, "bad.rec.json");
