@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Party;
@@ -48,11 +47,7 @@ public sealed class KillAtEveryCommitTests : IDisposable
         using var world = new SessionWorld(preferences: _store);
         world.RemoteValues("""{"SuccessRequirement": 0, "ShowIntAfterEndScreen": true}""");
         world.StartFromSplash();
-        world.Host.Drag(new Vector2(270, 700), new Vector2(270, 700));
-        Assert.True(world.Host.RunUntil(() => world.Game.currentState == BlockState.END, 60 * 150), "The run never reached the end block.");
-        world.Host.PointerDown(new Vector2(270, 700));
-        Assert.True(world.Host.RunUntil(() => world.Game.endScreen is { IsActiveAndEnabled: true }, 60 * 60), "The result screen never showed.");
-        world.Host.PointerUp(new Vector2(270, 700));
+        world.PlayToResultScreen();
         var game = world.Game;
         var bar = game.endScreen!.GetComponent<BonusBar>()!;
         _store.StartHere();
