@@ -1,35 +1,58 @@
 using System.Globalization;
+using Tidewalk.Engine.Hosting;
 
 namespace Tidewalk.Desktop;
 
-/// <summary>What an unhandled exception leaves behind: logs/crash-&lt;time&gt;.txt with the exception and the last log lines.</summary>
+/// <summary>
+/// What an unhandled exception leaves behind: logs/crash-&lt;time&gt;.txt with the exception and the last log lines,
+/// the newest <see cref="KeptReports"/> kept.
+/// </summary>
 public static class CrashReport
 {
-    /// <summary>Writes the report into the folder (the system's temporary folder when that fails) and says where it is.</summary>
-    public static string Write(string? logsFolder, Exception exception, IReadOnlyList<string> lastLines, DateTime utcNow)
+    public const int KeptReports = 10;
+
+    private const string Prefix = "crash-";
+
+    /// <summary>
+    /// Writes the report into the folder and says where it is. Where it can not be written (no folder, a full disk) the
+    /// whole report goes to <paramref name="fallback"/> (standard error) instead: never to a file at a name another
+    /// program could guess and put there first.
+    /// </summary>
+    public static string Write(string? logsFolder, Exception exception, IReadOnlyList<string> lastLines, DateTime utcNow, TextWriter fallback)
     {
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(lastLines);
-        var name = $"crash-{utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}.txt";
+        ArgumentNullException.ThrowIfNull(fallback);
+        var name = $"{Prefix}{utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}.txt";
         var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
-        // The data directory may be what failed; the report still has to land somewhere.
-        foreach (var path in new[] { logsFolder is null ? null : Path.Combine(logsFolder, name), Path.Combine(Path.GetTempPath(), "tidewalk-" + name) })
+        if (logsFolder is not null)
         {
+            var path = Path.Combine(logsFolder, name);
             try
             {
-                if (path is not null)
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    File.WriteAllText(path, text);
-                    return $"report written to {path}";
-                }
+                Directory.CreateDirectory(logsFolder);
+                DataFiles.WriteAllText(path, text);
+                DropOldest(logsFolder);
+                return $"report written to {path}";
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                // Try the next place.
+                fallback.Write(text);
+                return $"the report could not be written to {path} ({ex.Message}); it is on standard error";
             }
         }
 
-        return "no report could be written";
+        fallback.Write(text);
+        return "the report is on standard error";
+    }
+
+    private static void DropOldest(string logsFolder)
+    {
+        var reports = Directory.GetFiles(logsFolder, Prefix + "*.txt");
+        Array.Sort(reports, StringComparer.Ordinal);
+        foreach (var old in reports[..Math.Max(0, reports.Length - KeptReports)])
+        {
+            File.Delete(old);
+        }
     }
 }

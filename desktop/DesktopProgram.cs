@@ -16,6 +16,9 @@ public static class DesktopProgram
     /// <summary>The exit code of a run that crashed; its report is in logs/crash-&lt;time&gt;.txt.</summary>
     public const int CrashExitCode = 70;
 
+    /// <summary>The exit code of a copy started on a data directory another copy is using.</summary>
+    public const int SecondCopyExitCode = 1;
+
     private const int RecentLineCount = 200;
 
     public static int Run(string[] args) => Run(args, static _ => { });
@@ -41,6 +44,17 @@ public static class DesktopProgram
         Log.AddSink(recent);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
         var problem = DataDirectory.Prepare(dataDirectory);
+
+        // Two copies on one folder would each overwrite what the other stored.
+        using var held = problem is null ? DataDirectoryLock.TryTake(dataDirectory) : null;
+        if (problem is null && held is null)
+        {
+            Log.RemoveSink(console);
+            Log.RemoveSink(recent);
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: another copy is running on the data directory '{dataDirectory}'; only one may use it at a time.");
+            return SecondCopyExitCode;
+        }
+
         var logsFolder = problem is null ? Path.Combine(dataDirectory, "logs") : null;
         var fileLog = logsFolder is null ? null : FileLogSink.TryOpen(Path.Combine(logsFolder, "tidewalk.log"));
         if (fileLog is not null)
@@ -89,10 +103,10 @@ public static class DesktopProgram
         }
     }
 
-    /// <summary>The report, a line in the log file, and one line on standard error saying where the report is.</summary>
+    /// <summary>The report (on standard error when it can not be written), a line in the log file, and one line on standard error saying where the report is.</summary>
     private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ILogSink console)
     {
-        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow);
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow, Console.Error);
         Log.RemoveSink(console);
         Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
         Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
@@ -109,6 +123,20 @@ public static class DesktopProgram
             }
         }
 
+        // Opened now and written as the run goes, so that a place that takes no writes fails before the run and a crash keeps what was recorded.
+        RecordingWriter? recording = null;
+        try
+        {
+            recording = options.Record is { } record ? RecordingWriter.Create(record) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: --record: '{options.Record}' can not be written: {ex.Message}");
+            return 1;
+        }
+
+        using var recordingFile = recording;
+
         if (options.Headless && options.Screenshot is not null)
         {
             Log.Warning("--screenshot is ignored in a headless run: there is no window to take it from.");
@@ -117,7 +145,7 @@ public static class DesktopProgram
         try
         {
             var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
-            using var run = GameRun.Create(options, dataDirectory, replay);
+            using var run = GameRun.Create(options, dataDirectory, replay, recording);
             var host = run.Host;
             if (options.Headless)
             {

@@ -29,12 +29,15 @@ public sealed class GameRun : IDisposable
     /// <summary>The content folder beside the program.</summary>
     public static string ContentRoot { get; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder? recorder)
+    private readonly RecordingWriter? _ownRecording;
+
+    private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder? recorder, RecordingWriter? ownRecording)
     {
         _options = options;
         Host = host;
         Scene = scene;
         Recorder = recorder;
+        _ownRecording = ownRecording;
     }
 
     public HeadlessHost Host { get; }
@@ -45,7 +48,7 @@ public sealed class GameRun : IDisposable
 
     /// <summary>A run over the data directory, or over none when it can not be used (nothing is saved then).</summary>
     /// <exception cref="UsageException">The scene to start in is not in the content.</exception>
-    public static GameRun Create(DesktopOptions options, string? dataDirectory, RunRecording? replay)
+    public static GameRun Create(DesktopOptions options, string? dataDirectory, RunRecording? replay, RecordingWriter? recording = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         var seed = replay?.Seed ?? Environment.TickCount;
@@ -111,9 +114,12 @@ public sealed class GameRun : IDisposable
             }
 
             InputRecorder? recorder = null;
-            if (options.Record is not null)
+            RecordingWriter? ownRecording = null;
+            if (options.Record is { } record)
             {
-                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile));
+                // The program opens the file before the run; a run made without one opens it here.
+                recording ??= ownRecording = RecordingWriter.Create(record);
+                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile, recording));
             }
 
             if (replay is not null)
@@ -125,7 +131,7 @@ public sealed class GameRun : IDisposable
                 }
             }
 
-            return new GameRun(options, host, scene, recorder);
+            return new GameRun(options, host, scene, recorder, ownRecording);
         }
         catch
         {
@@ -138,15 +144,15 @@ public sealed class GameRun : IDisposable
     public bool Finish()
     {
         var written = _options.StateOut is not { } stateOut || StateSnapshot.TryWrite(Host.World, stateOut);
-        if (_options.Record is { } record && Recorder is not null)
-        {
-            Recorder.Recording().Write(record);
-        }
-
-        return written;
+        var recorded = Recorder?.Finish() ?? true;
+        return written && recorded;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        _ownRecording?.Dispose();
+        Host.Dispose();
+    }
 
     private static MemoryPreferences Seeded(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {

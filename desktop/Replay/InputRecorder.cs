@@ -6,7 +6,8 @@ namespace Tidewalk.Desktop.Replay;
 
 /// <summary>
 /// Notes, as an input system of every frame, each input event the game receives and each new
-/// screen size, with the frame number; what the run started from is taken when it is made.
+/// screen size, with the frame number; what the run started from is taken when it is made. With a file to
+/// record to, each frame's notes go there as they come.
 /// </summary>
 public sealed class InputRecorder : IInputSystem
 {
@@ -18,10 +19,11 @@ public sealed class InputRecorder : IInputSystem
     private readonly IReadOnlyList<KeyValuePair<string, PreferenceValue>> _preferences;
     private readonly string? _remoteConfig;
     private readonly List<RecordedInput> _events = [];
+    private readonly RecordingWriter? _file;
     private (int Width, int Height) _screen;
 
     /// <summary>Takes the run's starting point: call it after the preferences are set and before the first frame.</summary>
-    public InputRecorder(World world, int seed, string scene, IPreferencesStore preferences, string? remoteServerFile)
+    public InputRecorder(World world, int seed, string scene, IPreferencesStore preferences, string? remoteServerFile, RecordingWriter? file = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(preferences);
@@ -31,11 +33,14 @@ public sealed class InputRecorder : IInputSystem
         _screen = (_width, _height) = (world.Screen.Width, world.Screen.Height);
         _preferences = [.. preferences.Entries()];
         _remoteConfig = remoteServerFile is not null && File.Exists(remoteServerFile) ? File.ReadAllText(remoteServerFile) : null;
+        _file = file;
+        _file?.Begin(Recording());
     }
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
         var frame = _world.Time.FrameCount;
+        var noted = _events.Count;
         var screen = (_world.Screen.Width, _world.Screen.Height);
         if (screen != _screen)
         {
@@ -47,6 +52,23 @@ public sealed class InputRecorder : IInputSystem
         {
             _events.Add(new RecordedInput(frame, e));
         }
+
+        if (_file is not null && _events.Count > noted)
+        {
+            for (var i = noted; i < _events.Count; i++)
+            {
+                _file.Add(_events[i]);
+            }
+
+            _file.Flush();
+        }
+    }
+
+    /// <summary>Ends the file with the frame count; false when the file could not be written whole.</summary>
+    public bool Finish()
+    {
+        _file?.Finish(_world.Time.FrameCount);
+        return _file is not { Failed: true };
     }
 
     public RunRecording Recording() =>

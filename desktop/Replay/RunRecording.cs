@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Platform.Records;
 
 namespace Tidewalk.Desktop.Replay;
 
@@ -30,10 +31,19 @@ public sealed record RunRecording(
 
     public void Write(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        using var stream = File.Create(full);
-        using var json = new Utf8JsonWriter(stream);
+        using var writer = RecordingWriter.Create(path);
+        writer.Begin(this);
+        foreach (var recorded in Events)
+        {
+            writer.Add(recorded);
+        }
+
+        writer.Finish(Frames);
+    }
+
+    /// <summary>Everything before the events, as the file begins; the events and the frame count follow as the run goes.</summary>
+    internal void WriteStart(Utf8JsonWriter json)
+    {
         json.WriteStartObject();
         json.WriteNumber("version", FormatVersion);
         json.WriteNumber("seed", Seed);
@@ -42,7 +52,6 @@ public sealed record RunRecording(
         json.WriteNumberValue(ScreenWidth);
         json.WriteNumberValue(ScreenHeight);
         json.WriteEndArray();
-        json.WriteNumber("frames", Frames);
         json.WriteStartArray("preferences");
         foreach (var (key, value) in Preferences)
         {
@@ -65,21 +74,19 @@ public sealed record RunRecording(
         }
 
         json.WriteStartArray("events");
-        foreach (var recorded in Events)
-        {
-            WriteEvent(json, recorded);
-        }
-
-        json.WriteEndArray();
-        json.WriteEndObject();
     }
 
-    /// <exception cref="UsageException">The file is not a recording this program can play.</exception>
+    /// <exception cref="UsageException">The file is not a recording this program can play, or is past the size a script file may have.</exception>
     public static RunRecording Read(string path)
     {
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path))?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+            if (new FileInfo(path) is { Exists: true, Length: > ScriptFile.MaxBytes } large)
+            {
+                throw new FormatException($"it is {large.Length} bytes, past the limit of {ScriptFile.MaxBytes} bytes");
+            }
+
+            var root = ParseWhole(File.ReadAllText(path));
             var version = root["version"]?.GetValue<int>();
             if (version != FormatVersion)
             {
@@ -92,7 +99,7 @@ public sealed record RunRecording(
                 Required(root, "scene").GetValue<string>(),
                 At<int>(screen, 0, "screen"),
                 At<int>(screen, 1, "screen"),
-                Required(root, "frames").GetValue<int>(),
+                root["frames"]?.GetValue<int>() ?? LastFrame(root),
                 [.. Required(root, "preferences").AsArray().Select(ReadPreference)],
                 root["remoteConfig"]?.GetValue<string>(),
                 [.. Required(root, "events").AsArray().Select(ReadEvent)]);
@@ -103,13 +110,34 @@ public sealed record RunRecording(
         }
     }
 
+    /// <summary>
+    /// A recording a crash cut short ends inside its events: it is read up to the last whole event, and plays to that
+    /// event's frame.
+    /// </summary>
+    private static JsonObject ParseWhole(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text)?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+        }
+        catch (JsonException) when (text.Contains("\"events\":[", StringComparison.Ordinal) && !text.TrimEnd().EndsWith('}'))
+        {
+            var lastWhole = text.LastIndexOf(']');
+            var cut = lastWhole > text.IndexOf("\"events\":[", StringComparison.Ordinal) ? text[..(lastWhole + 1)] : text.TrimEnd().TrimEnd(',');
+            return JsonNode.Parse(cut + "]}")?.AsObject() ?? throw new FormatException("the file holds no JSON object");
+        }
+    }
+
+    private static int LastFrame(JsonObject root) =>
+        Required(root, "events").AsArray() is { Count: > 0 } events ? At<int>(events[^1]!.AsArray(), 0, "event") : 0;
+
     private static JsonNode Required(JsonObject root, string name) =>
         root[name] ?? throw new FormatException($"'{name}' is missing");
 
     private static T At<T>(JsonArray entry, int index, string what) =>
         index < entry.Count && entry[index] is { } item ? item.GetValue<T>() : throw new FormatException($"{what} entry {entry.ToJsonString()} is too short");
 
-    private static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
+    internal static void WriteEvent(Utf8JsonWriter json, RecordedInput recorded)
     {
         json.WriteStartArray();
         json.WriteNumberValue(recorded.Frame);
@@ -170,13 +198,16 @@ public sealed record RunRecording(
         var entry = node?.AsArray() ?? throw new FormatException("a preference is null");
         var key = At<string>(entry, 0, "preference");
         var text = At<string>(entry, 2, "preference");
-        var value = At<string>(entry, 1, "preference") switch
+        PreferenceValue value;
+        try
         {
-            "int" => new PreferenceValue(PreferenceKind.Int, int.Parse(text, CultureInfo.InvariantCulture), 0f, null),
-            "float" => new PreferenceValue(PreferenceKind.Float, 0, float.Parse(text, CultureInfo.InvariantCulture), null),
-            "string" => new PreferenceValue(PreferenceKind.String, 0, 0f, text),
-            var other => throw new FormatException($"preference '{key}' has unknown kind '{other}'"),
-        };
+            value = PreferenceAssignment.ValueOf(At<string>(entry, 1, "preference"), text);
+        }
+        catch (FormatException ex)
+        {
+            throw new FormatException($"preference '{key}': {ex.Message}", ex);
+        }
+
         return new(key, value);
     }
 

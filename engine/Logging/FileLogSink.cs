@@ -5,7 +5,8 @@ namespace Tidewalk.Engine.Logging;
 /// <summary>
 /// Appends log lines to a file, flushed line by line so that a crash loses nothing. A file that would
 /// pass its size limit is rotated first: tidewalk.log becomes tidewalk.log.1, and so on, and the
-/// oldest file past the kept count is deleted.
+/// oldest file past the kept count is deleted. A write the disk refuses (a full disk) is one error on the other
+/// sinks, and the rest of the run logs there only.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long _maxBytes;
     private readonly int _keptFiles;
     private StreamWriter _writer;
+    private bool _failed;
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes, int keptFiles = DefaultKeptFiles)
     {
@@ -25,6 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _maxBytes = maxBytes;
         _keptFiles = keptFiles;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        Hosting.DataFiles.ThrowIfLinkedOutside(path, inSubfolder: true);
         if (File.Exists(path) && new FileInfo(path).Length >= maxBytes)
         {
             Rotate();
@@ -51,15 +54,36 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        Exception? failure = null;
         lock (_gate)
         {
-            var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LogLine.Format(level, message)}";
-            if (_writer.BaseStream.Length > 0 && _writer.BaseStream.Length + Encoding.UTF8.GetByteCount(line) + 1 > _maxBytes)
+            if (_failed)
             {
-                RotateOpenFile();
+                return;
             }
 
-            _writer.WriteLine(line);
+            try
+            {
+                var line = $"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {LogLine.Format(level, message)}";
+                if (_writer.BaseStream.Length > 0 && _writer.BaseStream.Length + Encoding.UTF8.GetByteCount(line) + 1 > _maxBytes)
+                {
+                    RotateOpenFile();
+                }
+
+                _writer.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                _failed = true;
+                CloseWriter();
+                failure = ex;
+            }
+        }
+
+        // Outside the lock, and heard by the other sinks only: this one has stopped.
+        if (failure is not null)
+        {
+            Log.Error($"The log file '{Path}' can not be written ({failure.Message}); the rest of this run logs to standard error only.");
         }
     }
 
@@ -67,7 +91,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         lock (_gate)
         {
+            CloseWriter();
+        }
+    }
+
+    /// <summary>A writer whose disk is full still holds the line it could not write, and fails again on closing.</summary>
+    private void CloseWriter()
+    {
+        try
+        {
             _writer.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // What it held is lost either way; the handle is closed.
         }
     }
 

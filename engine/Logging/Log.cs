@@ -1,7 +1,7 @@
 namespace Tidewalk.Engine.Logging;
 
 /// <summary>
-/// The log. Messages are written exactly as the caller gives them; sinks decide how a line is decorated.
+/// The log. Messages are written as the caller gives them, up to <see cref="MaxLineLength"/>; sinks decide how a line is decorated.
 /// A process sink hears every line; a flow sink only the lines written in the flow of execution that
 /// added it (a test, a hosted world), so worlds running side by side keep their logs apart.
 /// </summary>
@@ -43,8 +43,17 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Characters a line keeps; past them a line (a huge value quoted in it) is cut, saying its length.</summary>
+    public const int MaxLineLength = 8192;
+
     public static void Write(LogLevel level, string message)
     {
+        ArgumentNullException.ThrowIfNull(message);
+        if (message.Length > MaxLineLength)
+        {
+            message = $"{message[..MaxLineLength]}… (cut: {message.Length} characters in all)";
+        }
+
         // The array is replaced, never mutated, so a snapshot needs no lock.
         var sinks = Volatile.Read(ref _sinks);
         foreach (var sink in sinks)

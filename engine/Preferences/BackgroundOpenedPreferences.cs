@@ -33,6 +33,8 @@ public sealed class BackgroundOpenedPreferences(string path) : IPreferencesStore
 
     public void DeleteAll() => Store.DeleteAll();
 
+    public void InOneTransaction(Action writes) => Store.InOneTransaction(writes);
+
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries() => Store.Entries();
 
     public void Dispose() => Store.Dispose();

@@ -42,6 +42,13 @@ public interface IPreferencesStore : IDisposable
 
     void DeleteAll();
 
+    /// <summary>
+    /// Runs the writes as one transaction: once it returns they are all durable together, and a crash or a failure
+    /// part of the way leaves none of them. Reads inside see the writes made so far; a transaction begun inside
+    /// another joins it.
+    /// </summary>
+    void InOneTransaction(Action writes);
+
     /// <summary>Every stored key with its value, in key order.</summary>
     IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries();
 }

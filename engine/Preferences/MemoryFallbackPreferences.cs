@@ -10,6 +10,7 @@ public sealed class MemoryFallbackPreferences : IPreferencesStore
 {
     private IPreferencesStore? _durable;
     private MemoryPreferences? _memory;
+    private bool _inTransaction;
 
     private MemoryFallbackPreferences(IPreferencesStore? durable)
     {
@@ -56,6 +57,40 @@ public sealed class MemoryFallbackPreferences : IPreferencesStore
 
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries() => Use(s => s.Entries());
 
+    /// <summary>
+    /// A transaction the file fails part of the way is rolled back there, the store falls back to memory with
+    /// the one error, and the writes are made again in memory, so the run keeps all of them.
+    /// </summary>
+    public void InOneTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_inTransaction)
+        {
+            writes();
+            return;
+        }
+
+        if (_memory is null && _durable is not null)
+        {
+            _inTransaction = true;
+            try
+            {
+                _durable.InOneTransaction(writes);
+                return;
+            }
+            catch (PreferencesStoreException ex)
+            {
+                FallBack(ex);
+            }
+            finally
+            {
+                _inTransaction = false;
+            }
+        }
+
+        _memory!.InOneTransaction(writes);
+    }
+
     public void Dispose()
     {
         _durable?.Dispose();
@@ -76,7 +111,7 @@ public sealed class MemoryFallbackPreferences : IPreferencesStore
             {
                 return operation(_durable);
             }
-            catch (PreferencesStoreException ex)
+            catch (PreferencesStoreException ex) when (!_inTransaction)
             {
                 FallBack(ex);
             }

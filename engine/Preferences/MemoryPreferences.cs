@@ -26,6 +26,27 @@ public sealed class MemoryPreferences : IPreferencesStore
 
     public void DeleteAll() => _values.Clear();
 
+    /// <summary>A failure part of the way puts back the values from before the transaction.</summary>
+    public void InOneTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        var before = new SortedDictionary<string, PreferenceValue>(_values, StringComparer.Ordinal);
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            _values.Clear();
+            foreach (var (key, value) in before)
+            {
+                _values[key] = value;
+            }
+
+            throw;
+        }
+    }
+
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries() => [.. _values];
 
     public void Dispose()

@@ -24,4 +24,7 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>Several writes that belong together, stored as one: all of them or none.</summary>
+    public static void InOneTransaction(Action writes) => Store.InOneTransaction(writes);
 }

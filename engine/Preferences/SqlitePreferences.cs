@@ -6,12 +6,17 @@ namespace Tidewalk.Engine.Preferences;
 
 /// <summary>
 /// The preferences store in an SQLite file. Each write is its own committed transaction with a
-/// full sync, so a value survives a crash right after the call returns.
+/// full sync, so a value survives a crash right after the call returns; writes that belong together
+/// share one (<see cref="InOneTransaction"/>).
 /// </summary>
 public sealed class SqlitePreferences : IPreferencesStore
 {
+    /// <summary>SQLITE_FULL: the disk, not the file, is what failed, so the file is not moved aside as damaged.</summary>
+    private const int DiskFull = 13;
+
     private readonly SqliteConnection _connection;
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
+    private SqliteTransaction? _transaction;
 
     private SqlitePreferences(string path, SqliteConnection connection)
     {
@@ -30,11 +35,12 @@ public sealed class SqlitePreferences : IPreferencesStore
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            Hosting.DataFiles.ThrowIfLinkedOutside(path, inSubfolder: false);
             try
             {
                 return new SqlitePreferences(path, Connect(path));
             }
-            catch (SqliteException ex) when (File.Exists(path) || Directory.Exists(path))
+            catch (SqliteException ex) when (ex.SqliteErrorCode != DiskFull && (File.Exists(path) || Directory.Exists(path)))
             {
                 var aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
                 SqliteConnection.ClearAllPools();
@@ -67,7 +73,7 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public bool HasKey(string key) => Guard(key, "read from", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "SELECT 1 FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() is not null;
@@ -75,7 +81,7 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public void DeleteKey(string key) => Guard(key, "deleted from", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "DELETE FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteNonQuery();
@@ -83,7 +89,7 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     public void DeleteAll() => Guard("every key", "deleted from", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "DELETE FROM prefs";
         return command.ExecuteNonQuery();
     });
@@ -91,7 +97,7 @@ public sealed class SqlitePreferences : IPreferencesStore
     /// <summary>Every readable row; a row whose value does not fit its kind is left out with a warning.</summary>
     public IReadOnlyList<KeyValuePair<string, PreferenceValue>> Entries() => Guard("every key", "read from", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs ORDER BY key";
         using var reader = command.ExecuteReader();
         var result = new List<KeyValuePair<string, PreferenceValue>>();
@@ -107,7 +113,58 @@ public sealed class SqlitePreferences : IPreferencesStore
         return result;
     });
 
+    public void InOneTransaction(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (_transaction is not null)
+        {
+            writes();
+            return;
+        }
+
+        _transaction = Guard("several keys", "saved to", () => _connection.BeginTransaction(deferred: false));
+        try
+        {
+            writes();
+            Guard("several keys", "saved to", () =>
+            {
+                _transaction.Commit();
+                return true;
+            });
+        }
+        catch
+        {
+            RollBack(_transaction);
+            throw;
+        }
+        finally
+        {
+            _transaction.Dispose();
+            _transaction = null;
+        }
+    }
+
     public void Dispose() => _connection.Dispose();
+
+    /// <summary>A transaction SQLite already ended itself (a full disk ends one) has nothing left to roll back.</summary>
+    private static void RollBack(SqliteTransaction transaction)
+    {
+        try
+        {
+            transaction.Rollback();
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidOperationException)
+        {
+            // Nothing of it was committed.
+        }
+    }
+
+    private SqliteCommand NewCommand()
+    {
+        var command = _connection.CreateCommand();
+        command.Transaction = _transaction;
+        return command;
+    }
 
     private static SqliteConnection Connect(string path)
     {
@@ -140,7 +197,7 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     private PreferenceValue? Read(string key) => Guard(key, "read from", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
         command.Parameters.AddWithValue("$key", key);
         using var reader = command.ExecuteReader();
@@ -149,7 +206,7 @@ public sealed class SqlitePreferences : IPreferencesStore
 
     private void Write(string key, PreferenceKind kind, object value) => Guard(key, "saved to", () =>
     {
-        using var command = _connection.CreateCommand();
+        using var command = NewCommand();
         command.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
         command.Parameters.AddWithValue("$key", key);
         command.Parameters.AddWithValue("$kind", (int)kind);

@@ -21,14 +21,14 @@ public static class MyAdManager
     public const string AfterThresholdKey = "InterstitialIntervalAfterThreshold";
     public const string LevelThresholdKey = "InterstitialIntervalLevelThreshold";
 
-    /// <summary>Seconds that must have passed since the last interstitial, below the level threshold.</summary>
-    public static float InterstitialIntervalBeforeThreshold => VeskCore.RemoteConfigManager.GetFloat(BeforeThresholdKey, 40f);
+    /// <summary>Seconds that must have passed since the last interstitial, below the level threshold; a negative value is refused.</summary>
+    public static float InterstitialIntervalBeforeThreshold => VeskCore.RemoteConfigManager.GetFloatAtLeast(BeforeThresholdKey, 40f, 0f);
 
-    /// <summary>Level starts that must have passed since the last interstitial, from the level threshold on.</summary>
-    public static int InterstitialIntervalAfterThreshold => VeskCore.RemoteConfigManager.GetInt(AfterThresholdKey, 0);
+    /// <summary>Level starts that must have passed since the last interstitial, from the level threshold on; a negative value is refused.</summary>
+    public static int InterstitialIntervalAfterThreshold => VeskCore.RemoteConfigManager.GetIntAtLeast(AfterThresholdKey, 0, 0);
 
-    /// <summary>The zero-based level number from which the level-start counter decides.</summary>
-    public static int InterstitialIntervalLevelThreshold => VeskCore.RemoteConfigManager.GetInt(LevelThresholdKey, 2);
+    /// <summary>The zero-based level number from which the level-start counter decides; a negative value is refused.</summary>
+    public static int InterstitialIntervalLevelThreshold => VeskCore.RemoteConfigManager.GetIntAtLeast(LevelThresholdKey, 2, 0);
 
     /// <summary>The running world's rule state, begun at its first use.</summary>
     public static AdRuleState State => World.Current.Instances.GetOrAdd(static () => new AdRuleState(Clock.Now));

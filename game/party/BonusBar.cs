@@ -125,7 +125,7 @@ public sealed class BonusBar : Behaviour
         var shown = Shown;
         if (shown is not null)
         {
-            ResultPayout.AddCurrency(ResultPayout.Bonus(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count, GetBonusValue()));
+            shown.Session.PayClaim(ResultPayout.Bonus(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count, GetBonusValue()));
         }
 
         MysteryUnlockPopup.show(_ =>
@@ -139,7 +139,7 @@ public sealed class BonusBar : Behaviour
     {
         if (Shown is { } shown)
         {
-            ResultPayout.AddCurrency(ResultPayout.Base(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count));
+            shown.Session.PayClaim(ResultPayout.Base(shown.Session.multiplierGap, shown.CurrencyLevel, shown.Crowd.Count));
         }
 
         Log.Info("[ADRULE] Claim Normal button.");

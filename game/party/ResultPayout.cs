@@ -20,8 +20,11 @@ public static class ResultPayout
     public static int Bonus(float multiplierGap, int currencyLevel, int people, int bonusValue) =>
         Truncate(Multiplier(multiplierGap, people) * currencyLevel * Math.Max(1, people) * bonusValue);
 
-    /// <summary>Pays into the wallet; a balance past either end of the range stays at that end instead of wrapping round.</summary>
-    public static int AddCurrency(int amount) => Wallet.Current.Add(amount);
+    /// <summary>
+    /// Pays into the wallet, with what else the payment settles stored in the same transaction; a balance past the top of
+    /// the range stays there instead of wrapping round.
+    /// </summary>
+    public static int AddCurrency(int amount, Action? alongside = null) => Wallet.Current.Add(amount, alongside);
 
     private static int Truncate(float value) =>
         float.IsNaN(value) ? 0 : value >= int.MaxValue ? int.MaxValue : value <= int.MinValue ? int.MinValue : (int)value;

@@ -24,7 +24,10 @@ public sealed class PartyItemObject : Asset
 
     private string Key => KeyPrefix + Name;
 
-    /// <summary>The stored value (2 when owned); a first read creates the key with 0. Writing keeps the fraction at most 1.</summary>
+    /// <summary>
+    /// The stored value (2 when owned); a first read creates the key with 0, and a stored value outside [0, 2] or NaN
+    /// is mended into it with a warning. Writing keeps the fraction at most 1.
+    /// </summary>
     public float unlockPercentage
     {
         get
@@ -34,7 +37,7 @@ public sealed class PartyItemObject : Asset
                 Prefs.SetFloat(Key, 0f);
             }
 
-            return Prefs.GetFloat(Key);
+            return StoredRange.FloatWithin(Key, 0f, OwnedMarker);
         }
 
         set => Prefs.SetFloat(Key, MathF.Min(value, 1f));

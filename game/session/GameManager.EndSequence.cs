@@ -39,6 +39,7 @@ public sealed partial class GameManager
 
     private bool _leftResult;
     private bool _levelChanged;
+    private bool _advanceStored;
 
     /// <summary>A level without people has no share to compare and is lost, whatever the requirement.</summary>
     public bool IsLevelWon => peopleInLevel.Length > 0 && successRate >= successRequirement;
@@ -146,7 +147,24 @@ public sealed partial class GameManager
         InterstitialClosed(false);
     }
 
-    /// <summary>Finishes the level change once; the level number advances only here, and only after a win.</summary>
+    /// <summary>
+    /// Pays a claim. After a win the level's advance is stored in the same transaction as the payout, so a player who quits
+    /// before the next level loads keeps both and does not replay the level to be paid again; a second claim stores no further advance.
+    /// </summary>
+    public void PayClaim(int amount)
+    {
+        if (IsLevelWon && !_advanceStored)
+        {
+            ResultPayout.AddCurrency(amount, LevelManager.StoreAdvance);
+            _advanceStored = true;
+        }
+        else
+        {
+            ResultPayout.AddCurrency(amount);
+        }
+    }
+
+    /// <summary>Finishes the level change once; the level number advances only after a win, here unless its claim stored it already.</summary>
     public void InterstitialClosed(bool result)
     {
         VeskCore.AdManager.InterstitialClosed -= InterstitialClosed;
@@ -158,7 +176,7 @@ public sealed partial class GameManager
         _levelChanged = true;
         if (IsLevelWon)
         {
-            LevelManager.currentLevelNo++;
+            LevelManager.Advance();
         }
 
         SceneManager.LoadScene(GameSceneName);

@@ -72,7 +72,7 @@ public sealed partial class GameManager
             player.sensitivityX = remote.GetFloat("PlayerSensitivityX", 1.15f);
         }
 
-        SuccessRequirementTuning.Value = remote.GetFloat("SuccessRequirement", 0.5f);
+        SuccessRequirementTuning.Value = remote.GetFloatWithin("SuccessRequirement", 0.5f, 0f, 1f);
         AuraEffectsGoodTuning.Value = remote.GetBool("AuraEffectsGood", true);
         AuraEffectsBadTuning.Value = remote.GetBool("AuraEffectsBad", true);
         nameTags = true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tidewalk.Engine.Content;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Engine.Scenes;
 using Tidewalk.Game.Crowd;
@@ -39,11 +40,38 @@ public sealed class LevelManager : Behaviour
     /// <summary>
     /// The zero-based level number, read from and written to the preferences store on every access.
     /// A stored number below 0 (an old version's or a hand-edited store) reads as the first level.
+    /// Between a win's claim, which stores the advance, and the next level's load it still names the level just played.
     /// </summary>
     public static int currentLevelNo
     {
-        get => Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
-        set => Prefs.SetInt(CurrentLevelNoKey, value);
+        get => World.Current.Instances.Get<StoredAdvance>()?.PlayedNo ?? Math.Max(0, Prefs.GetInt(CurrentLevelNoKey, 0));
+        set
+        {
+            World.Current.Instances.Set<StoredAdvance>(null);
+            Prefs.SetInt(CurrentLevelNoKey, value);
+        }
+    }
+
+    /// <summary>
+    /// Stores the next level's number ahead of its load, for a claim to write in the same transaction as its payout;
+    /// made again (a transaction repeated in memory) it stores the same number.
+    /// </summary>
+    public static void StoreAdvance()
+    {
+        var played = currentLevelNo;
+        Prefs.SetInt(CurrentLevelNoKey, played + 1);
+        World.Current.Instances.Set(new StoredAdvance(played));
+    }
+
+    /// <summary>Moves on to the next level: the advance a claim stored is only taken up, never added a second time.</summary>
+    public static void Advance()
+    {
+        if (World.Current.Instances.Get<StoredAdvance>() is null)
+        {
+            currentLevelNo++;
+        }
+
+        World.Current.Instances.Set<StoredAdvance>(null);
     }
 
     public void initCurrentLevel(GameManager _owner)
@@ -55,18 +83,50 @@ public sealed class LevelManager : Behaviour
             currentLevelNo = 0;
         }
 
-        var index = currentLevelNo % levelDefs.Count;
+        var index = currentLevelNo % Math.Max(1, levelDefs.Count);
         if (currentLevelDef.level is null)
         {
+            if (ReadableFrom(index) is not { } readable)
+            {
+                Log.Error("No level could be read; there is no level to play.");
+                return;
+            }
+
+            index = readable;
             currentLevelDef = levelDefs[index];
         }
 
         LoadLevelScene(index);
     }
 
+    /// <summary>
+    /// The first level from this one on (going round to level 1) whose template was read; a level that was not is an error
+    /// naming it, and the stored level number stays as it is, so that only a win moves it.
+    /// </summary>
+    private int? ReadableFrom(int index)
+    {
+        for (var step = 0; step < levelDefs.Count; step++)
+        {
+            var candidate = (index + step) % levelDefs.Count;
+            if (levelDefs[candidate].level is not null)
+            {
+                if (step > 0)
+                {
+                    Log.Error($"Level {(index + 1).ToString(CultureInfo.InvariantCulture)} could not be read (its template is missing or damaged); level {(candidate + 1).ToString(CultureInfo.InvariantCulture)} is played instead.");
+                }
+
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
     public void handleBlockEnter(Block _block) => onBlockEnter.Invoke(_block);
 
     public void handleCollectObject(CollectableObject _collectableObject) => onCollectObject.Invoke(_collectableObject);
+
+    private sealed record StoredAdvance(int PlayedNo);
 
     private void LoadLevelScene(int index)
     {

@@ -121,13 +121,14 @@ public sealed class ShopPopupItem : Behaviour
             return;
         }
 
-        if (!Wallet.Current.TrySpend(definition.price))
+        var bought = definition;
+        if (!Wallet.Current.TrySpend(definition.price, () => bought.isOwned = true))
         {
             MessagePopup.show(ShopPopup.NotEnoughCocktails, null);
             return;
         }
 
-        Own("ShopBuyWithCocktail");
+        Own("ShopBuyWithCocktail", stored: true);
     }
 
     /// <summary>Nothing happens, with no message, while no video can be shown; a video that pays nothing grants nothing.</summary>
@@ -150,16 +151,20 @@ public sealed class ShopPopupItem : Behaviour
     public void selfDestroy() => ShopEntryLook.ShrinkAway(this);
 
     /// <summary>What was paid for is kept even when the shop went while a video played.</summary>
-    private void Own(string eventId)
+    private void Own(string eventId, bool stored = false)
     {
-        definition!.isOwned = true;
+        if (!stored)
+        {
+            definition!.isOwned = true;
+        }
+
         if (IsAlive(owner))
         {
             owner!.refreshTab(false);
             owner.selectItem(this);
         }
 
-        ShopAnalytics.Send(eventId, "uniqueId", definition.uniqueId);
+        ShopAnalytics.Send(eventId, "uniqueId", definition!.uniqueId);
     }
 
     private void ShowOwned()

@@ -18,31 +18,41 @@ public sealed class Wallet
     /// <summary>Raised with the balance after every write.</summary>
     public event Action<int>? Changed;
 
-    public int Balance => Prefs.GetInt(CurrencyKey, 0);
+    /// <summary>Never below 0: a negative stored balance is mended to 0 with a warning.</summary>
+    public int Balance => StoredRange.IntAtLeast(CurrencyKey, 0);
 
-    /// <summary>Adds (or takes, when negative); a balance past either end of the range stays at that end instead of wrapping round.</summary>
-    public int Add(int amount)
-    {
-        var sum = (long)Balance + amount;
-        return Store((int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-    }
+    /// <summary>
+    /// Adds (or takes, when negative); a balance past the top of the range stays there instead of wrapping round, and one taken below 0 stays at 0.
+    /// What the payment pays for (<paramref name="alongside"/>) is stored in the same transaction, so a crash keeps both or neither.
+    /// </summary>
+    public int Add(int amount, Action? alongside = null) =>
+        Store(() => (int)Math.Clamp((long)Balance + amount, 0, int.MaxValue), alongside);
 
-    /// <summary>Pays the price when the balance covers it; when it does not, nothing is written and nothing raised.</summary>
-    public bool TrySpend(int price)
+    /// <summary>
+    /// Pays the price when the balance covers it, storing what it buys (<paramref name="alongside"/>) in the same transaction;
+    /// when it does not, nothing is written and nothing raised.
+    /// </summary>
+    public bool TrySpend(int price, Action? alongside = null)
     {
-        var balance = Balance;
-        if (balance < price)
+        if (Balance < price)
         {
             return false;
         }
 
-        Store(balance - price);
+        Store(() => Balance - price, alongside);
         return true;
     }
 
-    private int Store(int balance)
+    /// <summary>The balance is worked out inside the transaction, so that one made again in memory after the file failed starts from what memory holds.</summary>
+    private int Store(Func<int> newBalance, Action? alongside)
     {
-        Prefs.SetInt(CurrencyKey, balance);
+        var balance = 0;
+        Prefs.InOneTransaction(() =>
+        {
+            balance = newBalance();
+            Prefs.SetInt(CurrencyKey, balance);
+            alongside?.Invoke();
+        });
         Changed?.Invoke(balance);
         return balance;
     }

@@ -22,8 +22,8 @@ public sealed record RemoteConfigServerState(IReadOnlyDictionary<string, string>
 /// </summary>
 public static class RemoteConfigServerFile
 {
-    /// <summary>Far past any real configuration; a bigger file is refused before it is read into memory.</summary>
-    public const long MaxBytes = 1024 * 1024;
+    /// <summary>Far past any real configuration, the same as every script file's; a bigger file is refused before it is read into memory.</summary>
+    public const long MaxBytes = Records.ScriptFile.MaxBytes;
 
     public static RemoteConfigServerState Read(string? path)
     {

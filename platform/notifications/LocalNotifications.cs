@@ -4,6 +4,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tidewalk.Engine.Logging;
 
+using Tidewalk.Platform.Records;
+
 namespace Tidewalk.Platform.Notifications;
 
 /// <summary>
@@ -20,7 +22,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     private readonly Func<DateTime> _localNow;
     private readonly string? _stateFile;
-    private readonly string? _journalFile;
+    private readonly CappedRecordFile? _journal;
     private readonly Dictionary<string, NotificationChannel> _channels = new(StringComparer.Ordinal);
     private NotificationStore _store;
 
@@ -28,7 +30,7 @@ public sealed class LocalNotifications : ILocalNotifications
     {
         _localNow = localNow;
         _stateFile = dataDirectory is null ? null : Path.Combine(dataDirectory, StateFileName);
-        _journalFile = dataDirectory is null ? null : Path.Combine(dataDirectory, JournalFileName);
+        _journal = dataDirectory is null ? null : new CappedRecordFile(Path.Combine(dataDirectory, JournalFileName));
         _store = NotificationStore.Read(_stateFile);
         DeliverDue();
     }
@@ -128,7 +130,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     private void Record(string call, Action<Utf8JsonWriter> body)
     {
-        if (_journalFile is null)
+        if (_journal is null)
         {
             return;
         }
@@ -143,7 +145,6 @@ public sealed class LocalNotifications : ILocalNotifications
             writer.WriteEndObject();
         }
 
-        Directory.CreateDirectory(Path.GetDirectoryName(_journalFile)!);
-        File.AppendAllText(_journalFile, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+        _journal.Append(buffer.ToArray());
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Platform.Notifications;
@@ -39,9 +40,15 @@ internal sealed class NotificationStore
         }
     }
 
+    private bool _writeFailed;
+
+    /// <summary>
+    /// Replaces the file whole, through a new file renamed over it, so a full disk or a kill never leaves it half written;
+    /// a file that can not be written is one error, and the notifications after it are kept for this run only.
+    /// </summary>
     public void Write(string? file)
     {
-        if (file is null)
+        if (file is null || _writeFailed)
         {
             return;
         }
@@ -52,8 +59,19 @@ internal sealed class NotificationStore
             ["pending"] = new JsonArray([.. Pending.Select(ToJson)]),
             ["delivered"] = new JsonArray([.. Delivered.Select(ToJson)]),
         };
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            DataFiles.ThrowIfLinkedOutside(file, inSubfolder: true);
+            var replacement = file + ".new";
+            DataFiles.WriteAllText(replacement, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }) + "\n");
+            File.Move(replacement, file, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailed = true;
+            Log.Error($"[NOTIFICATIONS] {file} can not be written ({ex.Message}); the notifications of the rest of this run are not kept.");
+        }
     }
 
     private static JsonNode ToJson(ScheduledNotification s) => new JsonObject

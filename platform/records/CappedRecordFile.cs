@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.Win32.SafeHandles;
+using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 
 namespace Tidewalk.Platform.Records;
@@ -80,6 +81,7 @@ public sealed class CappedRecordFile(string path, long maxBytes = CappedRecordFi
 
     private SafeFileHandle Open()
     {
+        DataFiles.ThrowIfLinkedOutside(Path, inSubfolder: true);
         try
         {
             return File.OpenHandle(Path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);

@@ -6,11 +6,14 @@ namespace Tidewalk.Platform.Records;
 
 /// <summary>
 /// Reads a stand-in's script: a JSON object whose keys are all optional. A missing file is the default
-/// script; a malformed file, a bad value or an unknown key is an error naming the file and key, and the
-/// default stands in for what is wrong.
+/// script; a malformed file, a file past <see cref="MaxBytes"/>, a bad value or an unknown key is an error naming the
+/// file and key, and the default stands in for what is wrong.
 /// </summary>
 public static class ScriptFile
 {
+    /// <summary>Far past any real script; a bigger file is refused before it is read into memory.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     /// <param name="name">What the file is, as the errors say it ("ad script").</param>
     /// <param name="build">Reads the script's values from the object.</param>
     public static T Read<T>(string name, string? path, T fallback, IReadOnlySet<string> known, Func<ScriptReader, T> build)
@@ -26,6 +29,12 @@ public static class ScriptFile
         JsonDocument document;
         try
         {
+            if (new FileInfo(path).Length is var size and > MaxBytes)
+            {
+                Log.Error($"{title} '{path}' is {size} bytes, past the limit of {MaxBytes} bytes; it is not read and the default {name} is used.");
+                return fallback;
+            }
+
             document = JsonDocument.Parse(File.ReadAllText(path));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)

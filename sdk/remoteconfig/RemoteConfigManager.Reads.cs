@@ -8,8 +8,9 @@ namespace Tidewalk.Sdk.RemoteConfig;
 /// <summary>The typed reads: the service's value where it knows the key (in Remote mode), else a local entry of the read's type, else the default.</summary>
 public sealed partial class RemoteConfigManager
 {
+    /// <summary>Only the texts "true" and "false" (in any case) are a bool; "yes", "1" and the like are refused, the caller's default used.</summary>
     public bool GetBool(string key, bool defaultValue) =>
-        Read(key, defaultValue, RemoteVariableType.Bool, "bool", v => v.BooleanValue, v => v.BooleanValue);
+        Read(key, defaultValue, RemoteVariableType.Bool, "bool", StrictBool, v => v.BooleanValue);
 
     public int GetInt(string key, int defaultValue) =>
         Read(key, defaultValue, RemoteVariableType.Int, "int", v => checked((int)v.LongValue), v => v.IntegerValue);
@@ -48,7 +49,7 @@ public sealed partial class RemoteConfigManager
                 catch (Exception)
                 {
                     // Whatever the service's conversion throws, the caller gets its default.
-                    Log.Warning($"[VESK][REMOTE]{key} can not be parsed into '{typeName}'. Returning the default value.");
+                    RemoteWarnings.Current.Once(key, $"[VESK][REMOTE]{key} can not be parsed into '{typeName}'. Returning the default value.");
                     return defaultValue;
                 }
 
@@ -58,6 +59,13 @@ public sealed partial class RemoteConfigManager
                 return defaultValue;
         }
     }
+
+    private static bool StrictBool(ConfigValue value) => value.StringValue.Trim().ToLowerInvariant() switch
+    {
+        "true" => true,
+        "false" => false,
+        _ => throw new FormatException($"'{value.StringValue}' is neither true nor false."),
+    };
 
     private T ReadLocal<T>(string key, T defaultValue, RemoteVariableType type, Func<RemoteVariable, T> fromLocal) =>
         _localVariables.TryGetValue(key, out var variable) && variable.Type == type ? fromLocal(variable) : defaultValue;

@@ -53,6 +53,9 @@ public sealed class RecordReplayTests : IDisposable
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "wave", 0, 0]]}""")]
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [], "events": [[1, "down", 3]]}""")]
     [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540], "frames": 10, "preferences": [], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["currency", "int", "99999999999"]], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["speed", "float", "NaN"]], "events": []}""")]
+    [InlineData("""{"version": 1, "seed": 1, "scene": "Splash", "screen": [540, 960], "frames": 10, "preferences": [["speed", "double", "1"]], "events": []}""")]
     public void A_file_that_is_no_playable_recording_is_a_usage_error_naming_it(string text)
     {
         var file = Path.Combine(_folder.Path, "bad.rec.json");
@@ -62,6 +65,41 @@ public sealed class RecordReplayTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.StartsWith($"tidewalk: recording '{file}' cannot be played", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_recording_to_a_place_that_takes_no_writes_is_one_line_and_exit_1_before_the_run()
+    {
+        var (code, _, error) = ProgramRun.Run("--headless", "--seconds", "600", "--record", "/dev/full", "--data-dir", _folder.Path);
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("tidewalk: --record: '/dev/full' can not be written", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder.Path, "prefs.db")));
+    }
+
+    /// <summary>What a crash leaves: the file as far as the last frame with events, never finished.</summary>
+    [Fact]
+    public void A_recording_cut_short_by_a_crash_plays_back_up_to_its_last_whole_event()
+    {
+        var file = Path.Combine(_folder.Path, "cut.rec.json");
+        RecordedInput[] events = [new(5, InputEvent.PointerDown(new Vector2(10f, 20f))), new(9, InputEvent.PointerUp(new Vector2(12f, 21f)))];
+        var writer = RecordingWriter.Create(file);
+        writer.Begin(new RunRecording(3, "Splash", 540, 960, 0, [], null, []));
+        foreach (var e in events)
+        {
+            writer.Add(e);
+            writer.Flush();
+        }
+
+        var cut = File.ReadAllText(file);
+        writer.Dispose();
+        foreach (var text in new[] { cut, cut + "[12,\"do" })
+        {
+            File.WriteAllText(file, text);
+            var read = RunRecording.Read(file);
+            Assert.Equal(events, read.Events);
+            Assert.Equal(9, read.Frames);
+        }
     }
 
     /// <summary>A player's run: says yes to the consent question, taps until the level starts, then weaves across the road in drags.</summary>

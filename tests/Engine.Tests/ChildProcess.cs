@@ -12,6 +12,9 @@ public static class ChildProcess
 {
     public const string WritePreference = "write-pref";
 
+    /// <summary>A purchase's two writes: the price taken from "currency" and the item owned, in one transaction.</summary>
+    public const string Purchase = "purchase";
+
     public static int Main(string[] args)
     {
         if (args is [WritePreference, var path, var key, var value])
@@ -23,16 +26,31 @@ public static class ChildProcess
             Thread.Sleep(Timeout.Infinite);
         }
 
+        if (args is [Purchase, var db, var item, var price])
+        {
+            using var store = SqlitePreferences.Open(db);
+            store.InOneTransaction(() =>
+            {
+                store.SetInt("currency", store.GetInt("currency") - int.Parse(price, CultureInfo.InvariantCulture));
+                store.SetInt(item, 1);
+            });
+            Console.Out.WriteLine("written");
+            return 0;
+        }
+
         return 2;
     }
 
     /// <summary>Starts this assembly as a child process with the given arguments.</summary>
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start([], args);
+
+    /// <summary>Starts this assembly as a child under a tool (strace and its options) that runs the program it is given.</summary>
+    public static Process Start(string[] under, params string[] args)
     {
         var host = Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
-        var info = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(ChildProcess).Assembly.Location);
-        foreach (var arg in args)
+        string[] command = [.. under, host, typeof(ChildProcess).Assembly.Location, .. args];
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var arg in command.Skip(1))
         {
             info.ArgumentList.Add(arg);
         }

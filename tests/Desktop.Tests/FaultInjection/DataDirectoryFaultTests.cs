@@ -88,6 +88,60 @@ public sealed class DataDirectoryFaultTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("services/firebase-analytics.jsonl", false)]
+    [InlineData("services/mediation.jsonl", false)]
+    [InlineData("logs", true)]
+    [InlineData("prefs.db", false)]
+    public void A_link_in_the_data_directory_leading_outside_is_not_written_through_and_is_one_error_naming_it(string inside, bool folder)
+    {
+        using var outside = new TempFolder();
+        var target = Path.Combine(outside.Path, "elsewhere");
+        var link = Path.Combine(_run.Data, inside);
+        Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+        if (folder)
+        {
+            Directory.CreateDirectory(target);
+            Directory.CreateSymbolicLink(link, target);
+        }
+        else
+        {
+            File.WriteAllText(target, "another program's file\n");
+            File.CreateSymbolicLink(link, target);
+        }
+
+        var (code, _, error) = _run.Program("--headless", "--autoplay", "--verbose", "--seconds", FaultRun.PlaySeconds);
+
+        Assert.Equal(0, code);
+        Assert.Contains($"'{link}", Assert.Single(FaultRun.Lines(error, "ERROR ")), StringComparison.Ordinal);
+        Assert.Contains("Sending LevelStart", error, StringComparison.Ordinal);
+        if (folder)
+        {
+            Assert.Empty(Directory.GetFileSystemEntries(target));
+        }
+        else
+        {
+            Assert.Equal("another program's file\n", File.ReadAllText(target));
+        }
+    }
+
+    [Fact]
+    public void Crash_after_crash_keeps_only_the_newest_ten_reports()
+    {
+        for (var i = 0; i < 12; i++)
+        {
+            _run.Write($"logs/crash-20200101T0000000{i:00}Z.txt", "an old report");
+        }
+
+        var (code, _, _) = ProgramRunWithHook(_ => throw new InvalidOperationException("forced by the test"));
+
+        Assert.Equal(DesktopProgram.CrashExitCode, code);
+        var kept = Directory.GetFiles(Path.Combine(_run.Data, "logs"), "crash-*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(CrashReport.KeptReports, kept.Count);
+        Assert.Equal("crash-20200101T000000003Z.txt", kept[0]);
+        Assert.Contains("forced by the test", File.ReadAllText(Path.Combine(_run.Data, "logs", kept[^1]!)), StringComparison.Ordinal);
+    }
+
     private (int Code, string Output, string Error) ProgramRunWithHook(Action<Engine.Loop.World> afterLoad) =>
         ProgramRun.Run(args => DesktopProgram.Run(args, afterLoad), "--headless", "--seconds", FaultRun.PlaySeconds, "--data-dir", _run.Data);
 

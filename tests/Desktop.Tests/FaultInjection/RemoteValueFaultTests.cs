@@ -32,6 +32,32 @@ public sealed class RemoteValueFaultTests : IDisposable
         Assert.Contains("\"LevelStart\"", File.ReadAllText(_run.Analytics), StringComparison.Ordinal);
     }
 
+    /// <summary>The key refused and the server's values: one outside the range its key allows, or a bool written as other text.</summary>
+    public static TheoryData<string, string> OutOfRange => new()
+    {
+        { "SuccessRequirement", "\"SuccessRequirement\": 2" },
+        { "SuccessRequirement", "\"SuccessRequirement\": -1" },
+        { "InterstitialIntervalBeforeThreshold", "\"InterstitialIntervalBeforeThreshold\": -5" },
+        { "InterstitialIntervalAfterThreshold", "\"InterstitialIntervalLevelThreshold\": 0, \"InterstitialIntervalAfterThreshold\": -5" },
+        { "InterstitialIntervalLevelThreshold", "\"InterstitialIntervalLevelThreshold\": -5" },
+        { "EnableBanners", "\"EnableBanners\": \"yes\"" },
+        { "AuraEffectsGood", "\"AuraEffectsGood\": \"1\"" },
+    };
+
+    /// <summary>Played through the first level's end, where the ad rule, the banners and the judgement read their keys.</summary>
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_remote_value_outside_its_range_is_one_warning_naming_the_key_and_the_default_wins_the_level(string key, string values)
+    {
+        _run.Write("remote-config.json", "{\"values\": {" + values + "}}");
+
+        var (code, _, error) = _run.Program("--headless", "--autoplay", "--seconds", "100");
+
+        Assert.Equal(0, code);
+        Assert.Single(FaultRun.Lines(error, "WARNING "), l => l.Contains($"[VESK][REMOTE]{key} ", StringComparison.Ordinal));
+        Assert.Contains("\"LevelSuccess\"", File.ReadAllText(_run.Analytics), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_remote_config_file_past_its_size_limit_is_an_error_naming_it_and_the_defaults_play()
     {

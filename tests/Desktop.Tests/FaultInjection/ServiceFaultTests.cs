@@ -35,5 +35,23 @@ public sealed class ServiceFaultTests : IDisposable
         Assert.Contains(record[start..], l => l.Contains("\"designEvent\":\"LevelStart:1\"}", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("ads.json", "adUnits")]
+    [InlineData("facebook.json", "initSeconds")]
+    [InlineData("gameanalytics.json", "dropsEventsBeforeStart")]
+    public void A_script_file_past_its_size_limit_is_one_error_naming_it_and_the_default_script_plays(string file, string key)
+    {
+        var path = _run.Write(file, "{\"" + key + "\": \"" + new string('A', 2 * 1024 * 1024) + "\"}");
+
+        var (code, _, error) = _run.Play();
+
+        Assert.Equal(0, code);
+        var problem = Assert.Single(FaultRun.Lines(error, "ERROR "));
+        Assert.Contains($"'{path}'", problem, StringComparison.Ordinal);
+        Assert.Contains("past the limit", problem, StringComparison.Ordinal);
+        Assert.Contains("\"LevelStart\"", File.ReadAllText(_run.Analytics), StringComparison.Ordinal);
+        Assert.All(Directory.GetFiles(Path.Combine(_run.Data, "services")), f => Assert.DoesNotContain("AAAAAAAA", File.ReadAllText(f), StringComparison.Ordinal));
+    }
+
     public void Dispose() => _run.Dispose();
 }

@@ -38,5 +38,44 @@ public sealed class LogFileFaultTests : IDisposable
         Assert.Contains($"'{LogPath}'", Assert.Single(log.Messages(LogLevel.Error)), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_huge_line_is_cut_at_the_cap_saying_its_length_and_a_line_at_the_cap_is_kept_whole()
+    {
+        using var log = new LogCapture();
+        var atCap = new string('a', Log.MaxLineLength);
+
+        Log.Warning(atCap);
+        Log.Warning("Value '" + new string('x', 52_000_000) + "'");
+
+        var lines = log.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(atCap, lines[0]);
+        Assert.True(lines[1].Length < Log.MaxLineLength + 64, $"the line is {lines[1].Length} characters");
+        Assert.EndsWith("(cut: 52000008 characters in all)", lines[1], StringComparison.Ordinal);
+    }
+
+    [FullDiskFact]
+    public void A_log_file_whose_disk_fills_is_one_error_and_the_other_sinks_go_on()
+    {
+        using var disk = new FullDisk();
+        using var sink = new FileLogSink(Path.Combine(disk.Path, "logs", "tidewalk.log"));
+        disk.Fill();
+        using var log = new LogCapture();
+        Log.AddFlowSink(sink);
+        try
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                Log.Info(new string('z', 4096));
+            }
+        }
+        finally
+        {
+            Log.RemoveFlowSink(sink);
+        }
+
+        Assert.Contains("can not be written", Assert.Single(log.Messages(LogLevel.Error)), StringComparison.Ordinal);
+        Assert.Equal(3, log.Messages(LogLevel.Info).Count());
+    }
+
     public void Dispose() => _folder.Dispose();
 }

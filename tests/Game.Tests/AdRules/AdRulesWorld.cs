@@ -1,4 +1,5 @@
 using Tidewalk.Engine.Loop;
+using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Tests.Session;
 using Tidewalk.Game.UI;
 
@@ -10,9 +11,9 @@ namespace Tidewalk.Game.Tests.AdRules;
 /// </summary>
 public sealed class AdRulesWorld : IDisposable
 {
-    public AdRulesWorld(string canvasChildren = "")
+    public AdRulesWorld(string canvasChildren = "", IPreferencesStore? preferences = null)
     {
-        Session = new SessionWorld(gameContent: false);
+        Session = new SessionWorld(gameContent: false, preferences: preferences);
         Session.Write("Vesk/VeskCore", """{"object": {"name": "VeskCore", "components": [{"type": "VeskCore"}]}}""");
         Session.Write("Initializers/ScriptedAds", """{"object": {"name": "ScriptedAds", "components": [{"type": "ScriptedAds"}]}}""");
         Session.Write("Initializers/ScriptedRemote", """{"object": {"name": "ScriptedRemote", "components": [{"type": "ScriptedRemote"}]}}""");

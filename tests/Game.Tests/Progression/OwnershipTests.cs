@@ -104,6 +104,24 @@ public sealed class OwnershipTests : IDisposable
         Assert.Equal(0f, Prefs.GetFloat("UnlockPartyItem_Pool", -1f));
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(7f, 2f)]
+    [InlineData(float.PositiveInfinity, 2f)]
+    public void A_stored_unlock_fraction_outside_its_range_is_mended_and_stored_with_one_warning(float stored, float mended)
+    {
+        var item = PartyItem("Grill");
+        Prefs.SetFloat("UnlockPartyItem_Grill", stored);
+        using var log = new Tidewalk.Engine.Logging.LogCapture();
+
+        Assert.Equal(mended, item.unlockPercentage);
+        Assert.Equal(mended, item.unlockPercentage);
+
+        Assert.Equal(mended, Prefs.GetFloat("UnlockPartyItem_Grill"));
+        Assert.Contains("'UnlockPartyItem_Grill'", Assert.Single(log.Messages(Tidewalk.Engine.Logging.LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
     public void Dispose() => _world.Dispose();
 
     /// <summary>The key is the asset's name, so the item is loaded as an asset of that name.</summary>

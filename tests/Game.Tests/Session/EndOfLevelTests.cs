@@ -19,12 +19,7 @@ public sealed class EndOfLevelTests
         var world = new SessionWorld();
         world.RemoteValues($$"""{"SuccessRequirement": {{SessionWorld.Json(requirement)}}}""");
         world.StartFromSplash();
-        world.Host.Drag(new Vector2(270, 700), new Vector2(270, 700));
-        Assert.True(world.Host.RunUntil(() => world.Game.currentState == BlockState.END, 60 * 150), "The run never reached the end block.");
-        // The finger stays down through the party, sending the crowd one by one.
-        world.Host.PointerDown(new Vector2(270, 700));
-        Assert.True(world.Host.RunUntil(() => world.Game.endScreen is { IsActiveAndEnabled: true }, 60 * 60), "The result screen never showed.");
-        world.Host.PointerUp(new Vector2(270, 700));
+        world.PlayToResultScreen();
         return world;
     }
 

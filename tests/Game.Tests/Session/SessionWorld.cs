@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Flow;
 using Tidewalk.Game.Session;
 using Tidewalk.Sdk.Core;
@@ -13,10 +15,11 @@ namespace Tidewalk.Game.Tests.Session;
 /// </summary>
 public sealed class SessionWorld : TestRig
 {
-    public SessionWorld(bool gameContent = true, bool consentAnswered = true)
+    public SessionWorld(bool gameContent = true, bool consentAnswered = true, IPreferencesStore? preferences = null, RigContent? content = null)
         : base(new RigSetup
         {
-            Content = gameContent ? RigContent.Game : RigContent.Empty,
+            Preferences = preferences,
+            Content = content ?? (gameContent ? RigContent.Game : RigContent.Empty),
             Data = RigData.Fresh,
             Seed = 11,
             Start = new DateTime(2026, 7, 1, 9, 30, 0, DateTimeKind.Utc),
@@ -67,6 +70,17 @@ public sealed class SessionWorld : TestRig
     {
         Host.LoadScene();
         Assert.True(Host.RunUntil(() => GameManager.instance is { levelManager.isInitialized: true } && SceneTransition.instance is null, maxFrames), "The main menu did not show.");
+    }
+
+    /// <summary>Walks the level straight on and holds the finger down through the party to the result screen.</summary>
+    public void PlayToResultScreen()
+    {
+        Host.Drag(new Vector2(270, 700), new Vector2(270, 700));
+        Assert.True(Host.RunUntil(() => Game.currentState == BlockState.END, 60 * 150), "The run never reached the end block.");
+        // The finger stays down through the party, sending the crowd one by one.
+        Host.PointerDown(new Vector2(270, 700));
+        Assert.True(Host.RunUntil(() => Game.endScreen is { IsActiveAndEnabled: true }, 60 * 60), "The result screen never showed.");
+        Host.PointerUp(new Vector2(270, 700));
     }
 
     public T Get<T>(string path)

@@ -16,9 +16,9 @@ public sealed class ShopRig : IDisposable
 {
     private const int FramesPerSecond = 60;
 
-    public ShopRig()
+    public ShopRig(IPreferencesStore? preferences = null)
     {
-        Ads = new AdRulesWorld();
+        Ads = new AdRulesWorld(preferences: preferences);
         foreach (var path in new[] { "ShopPopup", "Shop/ShopPopupItem", "Shop/ShopPopupPartyItem" })
         {
             Ads.Session.WriteFromGame(path);

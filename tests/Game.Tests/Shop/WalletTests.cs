@@ -10,9 +10,10 @@ public sealed class WalletTests
     [Theory]
     [InlineData(int.MaxValue - 5, 100, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(int.MinValue, -5, 0)]
+    [InlineData(5, -10, 0)]
     [InlineData(40, 60, 100)]
-    public void An_add_stores_the_sum_kept_inside_the_integer_range_and_tells_it(int stored, int added, int expected)
+    public void An_add_stores_the_sum_kept_between_0_and_the_integer_top_and_tells_it(int stored, int added, int expected)
     {
         using var world = new RunnerTestWorld();
         world.World.Prefs.SetInt(Wallet.CurrencyKey, stored);
@@ -23,6 +24,19 @@ public sealed class WalletTests
 
         Assert.Equal(expected, world.World.Prefs.GetInt(Wallet.CurrencyKey, 0));
         Assert.Equal([expected], told);
+    }
+
+    [Fact]
+    public void A_negative_stored_balance_reads_as_0_is_stored_so_and_warns_once()
+    {
+        using var world = new RunnerTestWorld();
+        world.World.Prefs.SetInt(Wallet.CurrencyKey, int.MinValue);
+        using var log = new Tidewalk.Engine.Logging.LogCapture();
+
+        Assert.Equal((0, 0), (Wallet.Current.Balance, Wallet.Current.Balance));
+
+        Assert.Equal(0, world.World.Prefs.GetInt(Wallet.CurrencyKey, -1));
+        Assert.Contains("'currency'", Assert.Single(log.Messages(Tidewalk.Engine.Logging.LogLevel.Warning)), StringComparison.Ordinal);
     }
 
     [Theory]
