@@ -10,7 +10,7 @@ public sealed class MixCommand : Command
     private readonly Option<float?> _seconds = PositiveSeconds("--seconds", "Seconds of the run to play and capture; 60 unless given.");
     private readonly Option<string?> _plot = Text("--plot", "FILE.png", "Draw the short-term loudness over the run, with the music and effect events, to FILE.png.");
     private readonly Option<string?> _capture = Text("--capture", "FILE.wav", "Keep the capture (FILE.wav, FILE.stems.wav, FILE.events.tsv) instead of deleting it.");
-    private readonly Option<string?> _program = Text("--program", "PATH", "The program to run (tidewalk or tidewalk.dll); the desktop built beside the bench unless given.");
+    private readonly Option<string?> _program = Text("--program", "PATH", "The program to run (tidewalk or tidewalk.dll); the desktop built in the bench's configuration in this source tree unless given.");
 
     public MixCommand()
         : base("mix", "Play a level with the autopilot against the audio device (a PulseAudio null sink of its own when there is none), capture the mix and report its loudness, peak and balance (needs an X server).")

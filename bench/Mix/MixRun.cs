@@ -13,10 +13,10 @@ public sealed record MixRun(int Level, float Seconds, string? Program)
     /// <summary>Runs the program to the end of its seconds; null when it ran and captured, else what went wrong.</summary>
     public string? Play(string capture, string? pulseServer)
     {
-        var program = Program ?? Path.Combine(AppContext.BaseDirectory, "tidewalk.dll");
-        if (!File.Exists(program))
+        var program = Program ?? DesktopBuild.Program(DesktopBuild.BenchConfiguration);
+        if (program is null || !File.Exists(program))
         {
-            return $"no desktop program at '{program}'";
+            return $"no desktop program at '{program ?? $"desktop/bin/{DesktopBuild.BenchConfiguration}/net10.0/tidewalk"}'; build it with 'dotnet build -c {DesktopBuild.BenchConfiguration} desktop' or name it with --program";
         }
 
         var data = Directory.CreateTempSubdirectory("tidewalk-mix-data-").FullName;
