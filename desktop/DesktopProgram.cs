@@ -114,7 +114,7 @@ public static class DesktopProgram
 
     private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
     {
-        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot), ("--record", options.Record) })
+        foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot), ("--record", options.Record), ("--audio-capture", options.AudioCapture) })
         {
             if (path is not null && OutputFile.Problem(path) is { } why)
             {

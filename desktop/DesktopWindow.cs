@@ -104,7 +104,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _bare = new BareFrame();
         _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level, host.World) : null;
 
-        _audio = audio ?? OpenAudio(out _audioDevice);
+        _audio = audio ?? OpenAudio(options.AudioCapture, out _audioDevice);
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
@@ -115,17 +115,17 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     /// <summary>True when the --screenshot file could not be written.</summary>
     public bool ScreenshotFailed { get; private set; }
-    private static IAudioBackend OpenAudio(out bool device)
+    private static IAudioBackend OpenAudio(string? capturePath, out bool device)
     {
         AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         device = Raylib.IsAudioDeviceReady();
         if (device)
         {
-            return new RaylibAudioBackend();
+            return new RaylibAudioBackend(capturePath is null ? null : new MixCapture(capturePath, AudioClip.DefaultSampleRate));
         }
 
-        Log.Warning("no audio device; running silent");
+        Log.Warning(capturePath is null ? "no audio device; running silent" : $"no audio device; running silent, nothing captured to {capturePath}");
         return new SilentAudioBackend();
     }
 

@@ -6,7 +6,7 @@ namespace Tidewalk.Bench.Audio;
 
 /// <summary>
 /// Synthesizes every clip the game ships and prints, per clip, its peak, its loudness (the loudest 50 ms RMS) and
-/// the share of its energy above 8 kHz, with its loudness target and its spectral centre; then, for the set, how far
+/// the share of its energy above 8 kHz, with its loudness target, its integrated loudness (LUFS, as one channel) and its spectral centre; then, for the set, how far
 /// apart the clips are from their targets (a clip without a target counts as aiming for 0 dBFS) and how many clip.
 /// </summary>
 public static class AudioReport
@@ -27,7 +27,7 @@ public static class AudioReport
         }
 
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"{"clip",-28} {"peak dBFS",10} {"loud dBFS",10} {"target",7} {"> 8 kHz",8} {"centre Hz",10}"));
+        output.WriteLine(string.Create(c, $"{"clip",-28} {"peak dBFS",10} {"loud dBFS",10} {"target",7} {"LUFS",6} {"> 8 kHz",8} {"centre Hz",10}"));
         var loudness = new List<float>();
         var maxPeak = float.NegativeInfinity;
         var clipped = 0;
@@ -38,7 +38,7 @@ public static class AudioReport
             var loud = SoundMeasure.Decibels(SoundMeasure.LoudestRms(samples, clip.SampleRate));
             var spectrum = Spectrum.Of(samples, clip.SampleRate);
             var high = spectrum.ShareAbove(HighFrequency);
-            output.WriteLine(string.Create(c, $"{name,-28} {peak,10:F1} {loud,10:F1} {clip.loudness,7:F1} {high * 100f,7:F1}% {spectrum.Centroid(),10:F0}"));
+            output.WriteLine(string.Create(c, $"{name,-28} {peak,10:F1} {loud,10:F1} {clip.loudness,7:F1} {Loudness.Of(samples, 1, clip.SampleRate).Integrated,6:F1} {high * 100f,7:F1}% {spectrum.Centroid(),10:F0}"));
             loudness.Add(loud - clip.loudness);
             maxPeak = MathF.Max(maxPeak, peak);
             clipped += peak >= 0f ? 1 : 0;

@@ -15,7 +15,7 @@ public static class StartupBench
     public static int Run(string? program, int runs, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        program ??= BuiltProgram();
+        program ??= DesktopBuild.Program("Release");
         if (program is null || !File.Exists(program))
         {
             output.WriteLine($"startup: no desktop program at '{program ?? "desktop/bin/Release/net10.0/tidewalk"}'; build it with 'dotnet build -c Release desktop' or name it with --program");
@@ -90,21 +90,6 @@ public static class StartupBench
             return (double?)null;
         });
         return reading.Wait(LaunchTimeout) ? reading.Result : null;
-    }
-
-    /// <summary>The Release desktop program of the source tree the bench was built from.</summary>
-    private static string? BuiltProgram()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tidewalk.sln")))
-            {
-                var name = OperatingSystem.IsWindows() ? "tidewalk.exe" : "tidewalk";
-                return Path.Combine(folder.FullName, "desktop", "bin", "Release", "net10.0", name);
-            }
-        }
-
-        return null;
     }
 
     private static void TryDelete(string directory)

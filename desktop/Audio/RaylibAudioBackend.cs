@@ -8,14 +8,15 @@ namespace Tidewalk.Desktop.Audio;
 /// <summary>
 /// Sound through raylib's audio device. One-shots play on sound aliases of a clip's sound, each alias with its
 /// own pitch and volume, so that plays overlap; looping clips play as music streams from an in-memory WAV. A limiter on
-/// the device's mix keeps overlapping plays under full scale.
+/// the device's mix keeps overlapping plays under full scale. Given a capture, the mix goes to it too: the
+/// looping streams as the music bus, the one-shots as the effects bus, and every play and stop as an event.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+public sealed unsafe class RaylibAudioBackend(MixCapture? capture = null) : IAudioBackend
 {
     private readonly Dictionary<AudioClip, ClipSounds> _clips = [];
     private readonly Dictionary<int, Sound> _sounds = [];
     private readonly Dictionary<int, LoopStream> _loops = [];
-    private readonly MixLimiter _limiter = MixLimiter.Attach();
+    private readonly MixLimiter _limiter = MixLimiter.Attach(capture);
     private int _next;
     private bool _paused;
 
@@ -26,11 +27,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var handle = ++_next;
         if (loop)
         {
-            var stream = LoopStream.Open(clip);
-            Raylib.SetMusicVolume(stream.Music, volume);
+            var stream = LoopStream.Open(clip, capture is not null);
+            SetMusicVolume(stream, volume);
             Raylib.SetMusicPitch(stream.Music, pitch);
             Raylib.PlayMusicStream(stream.Music);
             _loops[handle] = stream;
+            capture?.Mark(MixEventKind.MusicStarted, clip.Name);
             return handle;
         }
 
@@ -44,6 +46,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundPitch(sound, pitch);
         Raylib.PlaySound(sound);
         _sounds[handle] = sound;
+        capture?.Mark(MixEventKind.Effect, clip.Name);
         return handle;
     }
 
@@ -56,6 +59,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         else if (_loops.Remove(handle, out var stream))
         {
             stream.Dispose();
+
+            // Marked once the stream is out of the mix: the device frames from here on hold none of it.
+            capture?.Mark(MixEventKind.MusicStopped, stream.Name);
         }
     }
 
@@ -70,7 +76,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         else if (_loops.TryGetValue(handle, out var stream))
         {
-            Raylib.SetMusicVolume(stream.Music, volume);
+            SetMusicVolume(stream, volume);
         }
     }
 
@@ -161,6 +167,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _clips.Clear();
         _sounds.Clear();
         _limiter.Dispose();
+        capture?.Dispose();
+    }
+
+    private void SetMusicVolume(LoopStream stream, float volume)
+    {
+        Raylib.SetMusicVolume(stream.Music, volume);
+        capture?.SetMusicVolume(volume);
     }
 
     private ClipSounds Sounds(AudioClip clip)
@@ -228,16 +241,21 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private sealed class LoopStream : IDisposable
     {
         private readonly GCHandle _pin;
+        private readonly bool _tapped;
 
-        private LoopStream(GCHandle pin, Music music)
+        private LoopStream(GCHandle pin, Music music, string name, bool tapped)
         {
             _pin = pin;
             Music = music;
+            Name = name;
+            _tapped = tapped;
         }
 
         public Music Music { get; }
 
-        public static LoopStream Open(AudioClip clip)
+        public string Name { get; }
+
+        public static LoopStream Open(AudioClip clip, bool tapped)
         {
             var wav = WavEncoder.Encode(clip.Samples, clip.SampleRate);
             var pin = GCHandle.Alloc(wav, GCHandleType.Pinned);
@@ -249,12 +267,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             }
 
             music.Looping = true;
-            return new LoopStream(pin, music);
+            if (tapped)
+            {
+                MixLimiter.TapMusic(music.Stream);
+            }
+
+            return new LoopStream(pin, music, clip.Name, tapped);
         }
 
         public void Dispose()
         {
             Raylib.StopMusicStream(Music);
+            if (_tapped)
+            {
+                MixLimiter.UntapMusic(Music.Stream);
+            }
+
             Raylib.UnloadMusicStream(Music);
             _pin.Free();
         }

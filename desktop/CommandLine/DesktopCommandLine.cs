@@ -32,6 +32,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _verbose = Flag("--verbose", "Show every log line on standard error.");
     private readonly Option<string?> _inspect = InspectOption();
     private readonly Option<string?> _record = Text("--record", "FILE", "Record the run's seed, preferences, remote values and every input event to FILE.");
+    private readonly Option<string?> _audioCapture = Text("--audio-capture", "FILE.wav", "Write the sound as it leaves for the speakers to FILE.wav, the music and effects buses and the limiter's gain to FILE.stems.wav, and what played when to FILE.events.tsv.");
     private readonly Option<string?> _replay = ExistingFile("--replay", "Play back the recording in FILE at the fixed step and stop where it stopped.");
 
     public DesktopCommandLine()
@@ -39,13 +40,18 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
-            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
+            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Validators.Add(result =>
         {
             if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
             {
                 result.AddError("option '--record' records a player's input: it cannot be combined with '--autoplay'");
+            }
+
+            if (result.GetResult(_audioCapture) is not null && result.GetResult(_headless) is not null)
+            {
+                result.AddError("option '--audio-capture' captures the window's audio device: it cannot be combined with '--headless'");
             }
 
             if (result.GetResult(_record) is not null && result.GetResult(_replay) is not null)
@@ -108,6 +114,7 @@ public sealed class DesktopCommandLine
             Inspect = parsed.GetResult(_inspect) is null ? null : parsed.GetValue(_inspect) ?? InspectorPages.Names[0],
             Record = parsed.GetValue(_record),
             Replay = parsed.GetValue(_replay),
+            AudioCapture = parsed.GetValue(_audioCapture),
         };
     }
 }

@@ -63,4 +63,7 @@ public sealed class DesktopOptions
 
     /// <summary>A recording to play back instead of the player's input.</summary>
     public string? Replay { get; set; }
+
+    /// <summary>Where the window's audio capture goes (FILE.wav, with FILE.stems.wav and FILE.events.tsv beside it).</summary>
+    public string? AudioCapture { get; set; }
 }

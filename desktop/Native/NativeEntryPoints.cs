@@ -17,8 +17,9 @@ public static unsafe class NativeEntryPoints
     private static readonly NativeEntry Flush = new("glad_glFlush", Raylib, NativeLookup.LoaderSlot);
     private static readonly NativeEntry SoundErrorHandler = new("snd_lib_error_set_handler", "libasound.so.2", NativeLookup.Export);
     private static readonly NativeEntry EnvironmentVariable = new("getenv", "libc", NativeLookup.Export);
+    private static readonly NativeEntry SetEnvironmentVariable = new("setenv", "libc", NativeLookup.Export);
 
-    public static IReadOnlyList<NativeEntry> All { get; } = [CurrentContext, MouseButtonCallback, KeyCallback, Flush, SoundErrorHandler, EnvironmentVariable];
+    public static IReadOnlyList<NativeEntry> All { get; } = [CurrentContext, MouseButtonCallback, KeyCallback, Flush, SoundErrorHandler, EnvironmentVariable, SetEnvironmentVariable];
 
     // Process-wide like the libraries they are in: nothing of a world is held here.
     private static readonly Lazy<NativeAddresses> Addresses = new(() => NativeAddresses.Resolve(All));
@@ -41,5 +42,8 @@ public static unsafe class NativeEntryPoints
         (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)Addresses.Value[SoundErrorHandler];
 
     /// <summary>The C library's value of an environment variable (a UTF-8 name, zero-terminated); its own memory, never freed.</summary>
+    /// <summary>setenv(name, value, overwrite): the C library's copy of the environment, which native libraries read.</summary>
+    public static delegate* unmanaged[Cdecl]<byte*, byte*, int, int> Setenv => (delegate* unmanaged[Cdecl]<byte*, byte*, int, int>)Addresses.Value[SetEnvironmentVariable];
+
     public static delegate* unmanaged[Cdecl]<byte*, byte*> Getenv => (delegate* unmanaged[Cdecl]<byte*, byte*>)Addresses.Value[EnvironmentVariable];
 }

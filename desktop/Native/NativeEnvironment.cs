@@ -20,4 +20,21 @@ public static unsafe class NativeEnvironment
             return value != null && *value != 0;
         }
     }
+
+    /// <summary>Sets a variable in .NET's copy and in the C library's, so that a native library opened later reads it.</summary>
+    public static void Set(string name, string value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        var setenv = OperatingSystem.IsWindows() ? null : NativeEntryPoints.Setenv;
+        if (setenv == null)
+        {
+            return;
+        }
+
+        fixed (byte* nameText = Encoding.UTF8.GetBytes(name + '\0'))
+        fixed (byte* valueText = Encoding.UTF8.GetBytes(value + '\0'))
+        {
+            _ = setenv(nameText, valueText, 1);
+        }
+    }
 }

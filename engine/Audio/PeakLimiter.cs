@@ -38,7 +38,10 @@ public sealed class PeakLimiter
     /// <summary>The gain applied to the last frame (1 when nothing is held down).</summary>
     public float Gain => _gain;
 
-    public void Process(Span<float> interleaved)
+    public void Process(Span<float> interleaved) => Process(interleaved, []);
+
+    /// <summary>Limits in place and writes the gain given to each frame into <paramref name="frameGains"/> as far as it has room (a capture of the mix reads how often the limiter worked).</summary>
+    public void Process(Span<float> interleaved, Span<float> frameGains)
     {
         for (var frame = 0; frame + _channels <= interleaved.Length; frame += _channels)
         {
@@ -57,6 +60,11 @@ public sealed class PeakLimiter
 
             // Whatever the smoothing has not yet reached, the outgoing frame is held to the ceiling.
             var gain = MathF.Min(_gain, need);
+            if (frame / _channels < frameGains.Length)
+            {
+                frameGains[frame / _channels] = gain;
+            }
+
             var slot = _at * _channels;
             for (var c = 0; c < _channels; c++)
             {

@@ -35,6 +35,7 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--clock-offset", "1e9" },
         new[] { "--inspect", "nosuchpage" },
         new[] { "--record", "run.json", "--autoplay" },
+        new[] { "--audio-capture", "mix.wav", "--headless" },
         new[] { "--replay", "/no/such/recording.json" },
         new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },
     };
@@ -53,7 +54,7 @@ public sealed class CommandLineTests : IDisposable
         if (option != "--version")
         {
             // One described line per option, the ones that worked before the change included.
-            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay" })
+            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay", "--audio-capture" })
             {
                 var line = Assert.Single(output.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
                 Assert.True(line.Trim().Length > name.Length + 10, $"'{name}' has no description: {line}");

@@ -7,15 +7,15 @@ using Tidewalk.Game.Session;
 
 namespace Tidewalk.Desktop.Tests.Window;
 
-/// <summary>The game's window in this process over a content folder, with a scripted pad, focus and a listening sound output.</summary>
+/// <summary>The game's window in this process over a content folder, with a scripted pad, focus and a listening sound output (or the sound output a test brings).</summary>
 public sealed class OpenWindow : IDisposable
 {
     private readonly TestRig _rig;
 
-    public OpenWindow(string? contentRoot = null)
+    public OpenWindow(string? contentRoot = null, IAudioBackend? audio = null)
     {
         _rig = new RigSetup { Content = contentRoot is null ? RigContent.Game : RigContent.At(contentRoot), Data = RigData.Fresh }.Launch();
-        Window = new DesktopWindow(Host, new DesktopOptions(), Pad, State, Audio);
+        Window = new DesktopWindow(Host, new DesktopOptions(), Pad, State, audio ?? Audio);
     }
 
     public HeadlessHost Host => _rig.Host;

@@ -5,13 +5,21 @@ further voices over it). The engine scales every clip to the loudness the table 
 from ..common import write, write_text
 
 # Every clip's loudness, as the RMS of its loudest 50 ms in dBFS; the synthesizer measures each clip and scales it
-# to this. Effects and music are set alike: the music source plays quieter than the effects source.
-LOUDNESS = -14.0
+# to this. Effects and music are set alike: the audio manager's sources set the buses apart (scenes/game.py). At
+# -12 the loudest clip still peaks under -2 dBFS, so a lone effect never reaches the output limiter.
+LOUDNESS = -12.0
 
 # The clips meant to sit apart from the rest: loudness, and why.
 LOUDNESS_EXCEPTIONS = {
-    "Footstep": (-18.0, "heard on every step: with its source at 0.35 it patters 12 dB under the other effects"),
-    "SeaBreeze": (-20.0, "the showcase's background, behind its tap sound"),
+    "Footstep": (-16.0, "heard on every step: with its source at 0.4 it patters 12 dB under the other effects"),
+    "SeaBreeze": (-18.0, "the showcase's background, behind its tap sound"),
+    # The tracks' loudest 50 ms stand apart from their whole by up to 6 dB: each is set so that it plays at
+    # -18.5 LUFS integrated (bench audio), and every level's music bed sits as loud as the next.
+    "BeachBeat": (-10.2, "a sparse beat: brought up to -18.5 LUFS over the whole loop"),
+    "ReggaeSkank": (-13.6, "a busy skank: brought down to -18.5 LUFS over the whole loop"),
+    "SteelDrumSunset": (-12.1, "-18.5 LUFS over the whole loop, as every track"),
+    "SurfRock": (-15.8, "a dense strum: brought down to -18.5 LUFS over the whole loop"),
+    "UkuleleBreeze": (-11.6, "-18.5 LUFS over the whole loop, as every track"),
 }
 
 
