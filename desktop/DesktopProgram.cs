@@ -119,6 +119,8 @@ public static class DesktopProgram
             var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
             using var run = GameRun.Create(options, dataDirectory, replay);
             var host = run.Host;
+            using var signals = new QuitSignals();
+            host.World.Instances.Set(signals);
             if (options.Headless)
             {
                 if (options.Inspect is not null)

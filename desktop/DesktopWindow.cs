@@ -143,7 +143,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     public bool RunFrame()
     {
         var world = _host.World;
-        if (world.IsQuitting)
+        if (world.IsQuitting || QuitSignals.RequestedFor(world))
         {
             return false;
         }
