@@ -42,6 +42,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly PlaceholderAdDrawer _ads;
     private readonly FacebookScreenDrawer _facebookScreen;
     private readonly FrameOverlay _frameOverlay;
+    private readonly ScreenshotNote _screenshotNote;
     private readonly FrameTimes _frameTimes = new();
     private readonly InspectorOverlay _inspector;
     private readonly BareFrame _bare;
@@ -96,6 +97,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ads = new PlaceholderAdDrawer(text);
         _facebookScreen = new FacebookScreenDrawer(text);
         _frameOverlay = new FrameOverlay(text);
+        _screenshotNote = new ScreenshotNote(text);
         _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes, host.Options.ContentRoot));
         if (options.Inspect is { } page)
         {
@@ -304,8 +306,12 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
-            Screenshot.Save(Screenshot.NextPath(_host.Options.DataDirectory ?? "."));
+            var shot = Screenshot.NextPath(_host.Options.DataDirectory ?? ".");
+            _screenshotNote.Saved(shot, Screenshot.Save(shot));
         }
+
+        _screenshotNote.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
 
         Raylib.EndDrawing();
 
