@@ -11,7 +11,7 @@ public static class CrashReport
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(lastLines);
         var name = $"crash-{utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}.txt";
-        var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
+        var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n{ProgramVersion.Describe()}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
         // The data directory may be what failed; the report still has to land somewhere.
         foreach (var path in new[] { logsFolder is null ? null : Path.Combine(logsFolder, name), Path.Combine(Path.GetTempPath(), "tidewalk-" + name) })
         {

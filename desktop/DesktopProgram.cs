@@ -48,6 +48,8 @@ public static class DesktopProgram
             Log.AddSink(fileLog);
         }
 
+        Log.Info(ProgramVersion.Describe() + (options.Headless ? ", headless" : $", window {DesktopWindow.DefaultWidth}x{DesktopWindow.DefaultHeight}"));
+
         // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
         UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;

@@ -80,6 +80,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             throw new WindowUnavailableException();
         }
 
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GlStrings.Describe()}");
         WindowIcon.Apply();
         ShowSplashSky();
         Raylib.SetWindowMinSize(180, 320);

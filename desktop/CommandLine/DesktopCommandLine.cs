@@ -41,6 +41,7 @@ public sealed class DesktopCommandLine
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
             _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay,
         };
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         Root.Validators.Add(result =>
         {
             if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)

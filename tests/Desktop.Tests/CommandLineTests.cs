@@ -50,7 +50,14 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Empty(error);
         Assert.NotEmpty(output.Trim());
-        if (option != "--version")
+        if (option == "--version")
+        {
+            // From the git tags (or the untagged fallback), never the SDK's default 1.0.0.
+            Assert.Equal(ProgramVersion.Text, output.Trim());
+            Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?\+[0-9a-f]{7,}$", output.Trim());
+            Assert.DoesNotMatch("^1\\.0\\.0\\+", output.Trim());
+        }
+        else
         {
             // One described line per option, the ones that worked before the change included.
             foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay" })
