@@ -28,6 +28,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>Said when a run bounded by --frames or --seconds is paused: its frames stop counting until the window is back.</summary>
+    public const string BoundedRunPausedWarning = "The window lost focus or was minimised: the run is paused, and --frames or --seconds wait until it is back.";
+
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
     private readonly IWindowState _state;
@@ -358,6 +361,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (Paused != wasPaused)
         {
             _audio.SetPaused(Paused);
+            if (Paused && (_options.Frames is not null || _options.Seconds is not null))
+            {
+                // Another window on the display took the focus: a scripted run would wait for it without a word.
+                Log.Warning(BoundedRunPausedWarning);
+            }
         }
     }
 
