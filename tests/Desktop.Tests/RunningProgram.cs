@@ -79,6 +79,9 @@ public sealed partial class RunningProgram : IDisposable
             _process.Kill(entireProcessTree: true);
         }
 
+        // Its last lines are read before the queue they go to is gone.
+        _process.WaitForExit();
+
         _process.Dispose();
         _lines.Dispose();
     }
