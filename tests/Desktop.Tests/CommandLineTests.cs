@@ -52,9 +52,9 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotEmpty(output.Trim());
         if (option == "--version")
         {
-            // From the git tags (or the untagged fallback), never the SDK's default 1.0.0.
+            // From the git tags (or the untagged fallback), never the SDK's default 1.0.0; the commit where git knows it.
             Assert.Equal(ProgramVersion.Text, output.Trim());
-            Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?\+[0-9a-f]{7,}$", output.Trim());
+            Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?(\+[0-9a-f]{7,})?$", output.Trim());
             Assert.DoesNotMatch("^1\\.0\\.0\\+", output.Trim());
         }
         else
