@@ -1,5 +1,5 @@
 using System.CommandLine;
-using BenchmarkDotNet.Running;
+using Tidewalk.Bench.Suites;
 using Tidewalk.Desktop.CommandLine;
 
 namespace Tidewalk.Bench;
@@ -15,7 +15,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var root = new RootCommand("Tidewalk's benchmarks: the BenchmarkDotNet suites, or one of the verbs below.")
+        // BenchmarkDotNet's own options (--filter and the rest) pass through to it; a verb takes only its own.
+        var root = new RootCommand("Tidewalk's benchmarks: the BenchmarkDotNet suites (every suite unless --filter picks some), or one of the verbs below.")
         {
             TreatUnmatchedTokensAsErrors = false,
         };
@@ -26,9 +27,26 @@ public static class Program
 
         root.SetAction(parsed =>
         {
-            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run([.. parsed.UnmatchedTokens]);
-            return 0;
+            if (SuiteRun.Refusal(parsed.UnmatchedTokens, root.Subcommands.Select(verb => verb.Name)) is { } refusal)
+            {
+                Console.Error.WriteLine($"bench: {refusal}");
+                Console.Error.WriteLine(CommandLineRun.UsageLine("bench"));
+                return UsageException.ExitCode;
+            }
+
+            return SuiteRun.Run(parsed.UnmatchedTokens, Console.Out);
         });
-        return CommandLineRun.Invoke(root, args, "bench", parsed => parsed.Invoke());
+        return CommandLineRun.Invoke(root, args, "bench", parsed =>
+        {
+            // Unmatched tokens are let through for the suites only; a verb refuses them as the game does.
+            if (parsed.CommandResult.Command != root && parsed.UnmatchedTokens.Count > 0)
+            {
+                Console.Error.WriteLine($"bench: {parsed.CommandResult.Command.Name}: unrecognized '{parsed.UnmatchedTokens[0]}'");
+                Console.Error.WriteLine(CommandLineRun.UsageLine("bench"));
+                return UsageException.ExitCode;
+            }
+
+            return parsed.Invoke();
+        });
     }
 }

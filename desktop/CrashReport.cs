@@ -24,7 +24,7 @@ public static class CrashReport
         ArgumentNullException.ThrowIfNull(lastLines);
         ArgumentNullException.ThrowIfNull(fallback);
         var name = $"{Prefix}{utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}.txt";
-        var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
+        var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n{ProgramVersion.Describe()}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
         if (logsFolder is not null)
         {
             var path = Path.Combine(logsFolder, name);

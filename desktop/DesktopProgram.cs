@@ -62,6 +62,8 @@ public static class DesktopProgram
             Log.AddSink(fileLog);
         }
 
+        Log.Info(ProgramVersion.Describe() + (options.Headless ? ", headless" : $", window {DesktopWindow.DefaultWidth}x{DesktopWindow.DefaultHeight}"));
+
         // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
         UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
@@ -147,6 +149,8 @@ public static class DesktopProgram
             var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
             using var run = GameRun.Create(options, dataDirectory, replay, recording);
             var host = run.Host;
+            using var signals = new QuitSignals();
+            host.World.Instances.Set(signals);
             if (options.Headless)
             {
                 if (options.Inspect is not null)

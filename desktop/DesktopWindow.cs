@@ -28,6 +28,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>Said when a run bounded by --frames or --seconds is paused: its frames stop counting until the window is back.</summary>
+    public const string BoundedRunPausedWarning = "The window lost focus or was minimised: the run is paused, and --frames or --seconds wait until it is back.";
+
     private readonly HeadlessHost _host;
     private readonly DesktopOptions _options;
     private readonly IWindowState _state;
@@ -42,6 +45,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly PlaceholderAdDrawer _ads;
     private readonly FacebookScreenDrawer _facebookScreen;
     private readonly FrameOverlay _frameOverlay;
+    private readonly ScreenshotNote _screenshotNote;
     private readonly FrameTimes _frameTimes = new();
     private readonly InspectorOverlay _inspector;
     private readonly BareFrame _bare;
@@ -79,6 +83,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             throw new WindowUnavailableException();
         }
 
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} on {GlStrings.Describe()}");
         WindowIcon.Apply();
         ShowSplashSky();
         Raylib.SetWindowMinSize(180, 320);
@@ -96,6 +101,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _ads = new PlaceholderAdDrawer(text);
         _facebookScreen = new FacebookScreenDrawer(text);
         _frameOverlay = new FrameOverlay(text);
+        _screenshotNote = new ScreenshotNote(text);
         _inspector = new InspectorOverlay(text, InspectorPages.Create(_frameTimes, host.Options.ContentRoot));
         if (options.Inspect is { } page)
         {
@@ -143,7 +149,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     public bool RunFrame()
     {
         var world = _host.World;
-        if (world.IsQuitting)
+        if (world.IsQuitting || QuitSignals.RequestedFor(world))
         {
             return false;
         }
@@ -308,8 +314,12 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (_screenshotWanted)
         {
             _screenshotWanted = false;
-            Screenshot.Save(Screenshot.NextPath(_host.Options.DataDirectory ?? "."));
+            var shot = Screenshot.NextPath(_host.Options.DataDirectory ?? ".");
+            _screenshotNote.Saved(shot, Screenshot.Save(shot));
         }
+
+        _screenshotNote.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Rlgl.DrawRenderBatchActive();
 
         Raylib.EndDrawing();
 
@@ -355,6 +365,11 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (Paused != wasPaused)
         {
             _audio.SetPaused(Paused);
+            if (Paused && (_options.Frames is not null || _options.Seconds is not null))
+            {
+                // Another window on the display took the focus: a scripted run would wait for it without a word.
+                Log.Warning(BoundedRunPausedWarning);
+            }
         }
     }
 

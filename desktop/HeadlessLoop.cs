@@ -14,7 +14,7 @@ public static class HeadlessLoop
             Log.Warning("Running headless with no --frames or --seconds: stop with Ctrl+C.");
         }
 
-        while (!host.World.IsQuitting && !RunLimit.Reached(options, host.World))
+        while (!host.World.IsQuitting && !QuitSignals.RequestedFor(host.World) && !RunLimit.Reached(options, host.World))
         {
             host.Step();
         }

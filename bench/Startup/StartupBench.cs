@@ -12,14 +12,22 @@ public static class StartupBench
     public const string FirstFrameLine = "first_frame";
     private static readonly TimeSpan LaunchTimeout = TimeSpan.FromSeconds(60);
 
-    public static int Run(string? program, int runs, TextWriter output)
+    /// <summary>
+    /// Times each program <paramref name="runs"/> times, the launches taken in turn (one of each, then again) so
+    /// that the machine's load falls on every program alike; with none given, the Release desktop build.
+    /// </summary>
+    public static int Run(IReadOnlyList<string> programs, int runs, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(programs);
         ArgumentNullException.ThrowIfNull(output);
-        program ??= DesktopBuild.Program("Release");
-        if (program is null || !File.Exists(program))
+        IReadOnlyList<string?> launched = programs.Count > 0 ? [.. programs] : [DesktopBuild.Program("Release")];
+        foreach (var program in launched)
         {
-            output.WriteLine($"startup: no desktop program at '{program ?? "desktop/bin/Release/net10.0/tidewalk"}'; build it with 'dotnet build -c Release desktop' or name it with --program");
-            return 1;
+            if (program is null || !File.Exists(program))
+            {
+                output.WriteLine($"startup: no desktop program at '{program ?? "desktop/bin/Release/net10.0/tidewalk"}'; build it with 'dotnet build -c Release desktop' or name it with --program");
+                return 1;
+            }
         }
 
         if (runs < 1)
@@ -28,22 +36,30 @@ public static class StartupBench
             return 1;
         }
 
-        var times = new List<double>(runs);
+        var times = launched.Select(_ => new List<double>(runs)).ToList();
         for (var run = 1; run <= runs; run++)
         {
-            var milliseconds = TimeLaunch(program);
-            if (milliseconds is null)
+            for (var i = 0; i < launched.Count; i++)
             {
-                output.WriteLine($"startup: '{program}' drew no frame within {LaunchTimeout.TotalSeconds:0} s");
-                return 1;
-            }
+                var program = launched[i]!;
+                var milliseconds = TimeLaunch(program);
+                if (milliseconds is null)
+                {
+                    output.WriteLine($"startup: '{program}' drew no frame within {LaunchTimeout.TotalSeconds:0} s");
+                    return 1;
+                }
 
-            times.Add(milliseconds.Value);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run}: first_frame_ms={milliseconds:0.0}"));
+                times[i].Add(milliseconds.Value);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"run {run}: {program}: first_frame_ms={milliseconds:0.0}"));
+            }
         }
 
-        times.Sort();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first_frame_ms={times[times.Count / 2]:0.0} runs={runs}"));
+        for (var i = 0; i < launched.Count; i++)
+        {
+            times[i].Sort();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: {launched[i]}: first_frame_ms={times[i][times[i].Count / 2]:0.0} runs={runs}"));
+        }
+
         return 0;
     }
 

@@ -6,7 +6,7 @@ namespace Tidewalk.Bench.Startup;
 /// <summary>"startup": process start to the first drawn frame of the desktop program, over several launches.</summary>
 public sealed class StartupCommand : Command
 {
-    private readonly Option<string?> _program = Text("--program", "PATH", "The program to launch; the Release desktop build unless given.");
+    private readonly Option<string[]> _program = Repeated("--program", "PATH", "A program to launch, taken in turn with the others given (name the Release build too to pair it with a published one); the Release desktop build unless given.", path => path);
     private readonly Option<int?> _runs = PositiveInt("--runs", "N", "Launches to time; 5 unless given.");
 
     public StartupCommand()
@@ -14,6 +14,6 @@ public sealed class StartupCommand : Command
     {
         Options.Add(_program);
         Options.Add(_runs);
-        SetAction(parsed => StartupBench.Run(parsed.GetValue(_program), parsed.GetValue(_runs) ?? 5, Console.Out));
+        SetAction(parsed => StartupBench.Run(parsed.GetValue(_program) ?? [], parsed.GetValue(_runs) ?? 5, Console.Out));
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.Globalization;
 using Tidewalk.Desktop.Inspector;
 using static Tidewalk.Desktop.CommandLine.TypedOptions;
@@ -10,7 +11,7 @@ public sealed class DesktopCommandLine
 {
     public const string ProgramName = "tidewalk";
 
-    private readonly Option<string?> _dataDirectory = Text("--data-dir", "DIR", "Keep preferences, logs and service records in DIR instead of ~/.local/share/tidewalk.");
+    private readonly Option<string?> _dataDirectory = Text("--data-dir", "DIR", "Keep preferences, logs and service records in DIR instead of $XDG_DATA_HOME/tidewalk (~/.local/share/tidewalk).");
     private readonly Option<bool> _headless = Flag("--headless", "Run without a window at a fixed 1/60 s step, as fast as the machine allows.");
     private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Stop after N frames.");
     private readonly Option<float?> _seconds = PositiveSeconds("--seconds", "Stop after S seconds of run time (a game paused behind a popup still ends).");
@@ -42,6 +43,12 @@ public sealed class DesktopCommandLine
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
             _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
+        Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
+        Root.Options.OfType<HelpOption>().Single().Action = new GroupedHelpAction(Root, ProgramName, [_dataDirectory, _headless, _frames, _seconds, _screenshot, _autoPlay, _level, _verbose]);
+
+        // The bench's own handles on the program: taken, never listed.
+        _benchFrames.Hidden = true;
+        _benchStartup.Hidden = true;
         Root.Validators.Add(result =>
         {
             if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
@@ -72,7 +79,7 @@ public sealed class DesktopCommandLine
     {
         var option = new Option<string?>("--inspect")
         {
-            Description = $"Open the inspector (F1 in the window) at start, at PAGE: {string.Join(", ", InspectorPages.Names)}.",
+            Description = $"Open the inspector (F1 in the window) at start, at PAGE ({InspectorPages.Names[0]} unless given): {string.Join(", ", InspectorPages.Names)}.",
             HelpName = "PAGE",
             Arity = ArgumentArity.ZeroOrOne,
         };

@@ -17,6 +17,9 @@ public static unsafe class GlfwEventHooks
     private const int Press = 1;
     private const int Release = 0;
 
+    // Raylib saves its own screenshot000.png into the working folder on F12; the game takes its own instead.
+    private const int KeyF12 = 301;
+
     // The callbacks are plain native functions with no place for a target: the one window's queue is kept here.
     private static List<WindowEvent>? _events;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibMouse;
@@ -91,7 +94,7 @@ public static unsafe class GlfwEventHooks
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
-        if (_raylibKey is not null)
+        if (_raylibKey is not null && key != KeyF12)
         {
             _raylibKey(window, key, scancode, action, mods);
         }

@@ -29,15 +29,48 @@ public static class ChildProgram
             }
         }
 
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
+        using var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        var error = new System.Text.StringBuilder();
+        using var paused = new ManualResetEvent(false);
+        using var exited = new ManualResetEvent(false);
+        process.Exited += (_, _) => exited.Set();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is not { } line)
+            {
+                return;
+            }
+
+            lock (error)
+            {
+                error.AppendLine(line);
+            }
+
+            if (line.Contains(DesktopWindow.BoundedRunPausedWarning, StringComparison.Ordinal))
+            {
+                paused.Set();
+            }
+        };
+        process.Start();
+        process.BeginErrorReadLine();
         _ = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
+
+        // A window paused by another window's focus would wait for ever: that fails at once, saying so.
+        var waited = WaitHandle.WaitAny([exited, paused], TimeSpan.FromSeconds(120));
+        if (waited != 0)
         {
             process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 120 s");
+            process.WaitForExit();
+            lock (error)
+            {
+                return (-1, waited == 1 ? $"the window was paused by a focus change (another window on the display?):\n{error}" : $"timed out after 120 s:\n{error}");
+            }
         }
 
-        return (process.ExitCode, error.Result);
+        process.WaitForExit();
+        lock (error)
+        {
+            return (process.ExitCode, error.ToString());
+        }
     }
 }

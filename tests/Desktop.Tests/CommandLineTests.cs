@@ -51,14 +51,29 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Empty(error);
         Assert.NotEmpty(output.Trim());
-        if (option != "--version")
+        if (option == "--version")
+        {
+            // From the git tags (or the untagged fallback), never the SDK's default 1.0.0; the commit where git knows it.
+            Assert.Equal(ProgramVersion.Text, output.Trim());
+            Assert.Matches(@"^\d+\.\d+\.\d+(-[0-9A-Za-z.]+)?(\+[0-9a-f]{7,})?$", output.Trim());
+            Assert.DoesNotMatch("^1\\.0\\.0\\+", output.Trim());
+        }
+        else
         {
             // One described line per option, the ones that worked before the change included.
-            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--bench-frames", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay", "--audio-capture" })
+            foreach (var name in new[] { "--data-dir", "--headless", "--frames", "--seconds", "--screenshot", "--scene", "--state-out", "--autoplay", "--level", "--remote-config", "--prefs", "--prefs-set", "--verbose", "--inspect", "--record", "--replay", "--audio-capture" })
             {
                 var line = Assert.Single(output.Split('\n'), l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal));
                 Assert.True(line.Trim().Length > name.Length + 10, $"'{name}' has no description: {line}");
             }
+
+            // A player's options come first, the makers' after them; the bench's handles are not listed, and the
+            // inspector's page may be left out.
+            var makers = output.IndexOf("For the game's makers:", StringComparison.Ordinal);
+            Assert.InRange(output.IndexOf("  --level ", StringComparison.Ordinal), output.IndexOf("Playing:", StringComparison.Ordinal), makers);
+            Assert.True(output.IndexOf("  --replay ", StringComparison.Ordinal) > makers, "--replay is not among the makers' options");
+            Assert.DoesNotContain("--bench-", output, StringComparison.Ordinal);
+            Assert.Contains("  --inspect [PAGE] ", output, StringComparison.Ordinal);
         }
     }
 

@@ -21,7 +21,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [MemberData(nameof(DrawnScenes))]
     public void A_scene_is_drawn_over_the_whole_window_into_the_screenshot(string scene, string[] arguments)
     {
-        using var x = new XServer();
+        using var x = new XServer(own: true);
         var screenshot = Path.Combine(_data.Path, "scene.png");
 
         var (code, error) = RunProgram(x.Display, [.. arguments, "--screenshot", screenshot, "--data-dir", _data.Path]);
@@ -51,7 +51,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [WindowFact]
     public void A_tap_on_the_skins_button_opens_the_shop_with_each_skin_pictured_from_its_model()
     {
-        using var x = new XServer();
+        using var x = new XServer(own: true);
         var screenshot = Path.Combine(_data.Path, "shop.png");
         var recording = Path.Combine(_data.Path, "shop-tap.json");
         PreferenceValue Int(int value) => new(PreferenceKind.Int, value, 0f, null);
@@ -84,7 +84,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [WindowFact]
     public void The_console_shows_only_what_needs_attention_while_the_log_keeps_the_start_up_and_verbose_shows_it()
     {
-        using var x = new XServer();
+        using var x = new XServer(own: true);
 
         var (code, error) = RunProgram(x.Display, "--seconds", "2", "--data-dir", _data.Path);
         var (verboseCode, verboseError) = RunProgram(x.Display, "--seconds", "1", "--verbose", "--data-dir", _data.Path);
@@ -105,7 +105,7 @@ public sealed class DesktopSmokeTests : IDisposable
     [MemberData(nameof(InspectorPageNames))]
     public void Each_inspector_page_draws_its_tabs_and_panel_over_the_game(string page)
     {
-        using var x = new XServer();
+        using var x = new XServer(own: true);
         var plain = Path.Combine(_data.Path, "plain.png");
         var inspected = Path.Combine(_data.Path, page + ".png");
 

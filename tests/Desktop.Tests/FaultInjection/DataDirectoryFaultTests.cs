@@ -85,6 +85,8 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var text = File.ReadAllText(report);
         Assert.Contains("System.InvalidOperationException: forced by the test", text, StringComparison.Ordinal);
         Assert.Contains("The last line before the fault", text, StringComparison.Ordinal);
+        Assert.Contains($"Tidewalk {ProgramVersion.Text} on ", text, StringComparison.Ordinal);
+        Assert.Contains($"Tidewalk {ProgramVersion.Text} on ", File.ReadLines(Path.Combine(_run.Data, "logs", "tidewalk.log")).First(), StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 

@@ -29,9 +29,12 @@ public sealed partial class WindowFixture : IDisposable
     }
 
     /// <summary>The X window of this process (the game's), as xdotool names it.</summary>
-    public string OwnWindow()
+    public string OwnWindow() => WindowOf(Environment.ProcessId);
+
+    /// <summary>The X window of a process on this display, once it has one.</summary>
+    public string WindowOf(int processId)
     {
-        var start = new ProcessStartInfo("xdotool", ["search", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+        var start = new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", processId.ToString(System.Globalization.CultureInfo.InvariantCulture)])
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
