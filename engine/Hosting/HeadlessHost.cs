@@ -147,7 +147,7 @@ public sealed record HostOptions
     /// <summary>Opens prefs.db on a worker (<see cref="BackgroundOpenedPreferences"/>) instead of before the world is made.</summary>
     public bool OpenPreferencesInBackground { get; init; }
 
-    public IClock? Clock { get; init; }
+    public TimeProvider? Clock { get; init; }
 
     public int Seed { get; init; } = 1;
 

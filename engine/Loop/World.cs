@@ -28,7 +28,7 @@ public sealed partial class World
     public World(WorldOptions options)
     {
         Options = options;
-        Clock = options.Clock ?? new SystemClock();
+        Clock = options.Clock ?? TimeProvider.System;
         Random = options.Random ?? new SeededRandom(options.Seed);
         Prefs = options.Preferences ?? new MemoryPreferences();
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
@@ -69,7 +69,8 @@ public sealed partial class World
 
     public ScreenState Screen { get; }
 
-    public IClock Clock { get; set; }
+    /// <summary>Where the world's wall-clock dates come from (<see cref="Loop.Clock"/> reads it).</summary>
+    public TimeProvider Clock { get; set; }
 
     public IRandomSource Random { get; set; }
 

@@ -8,7 +8,7 @@ public sealed record WorldOptions
     /// <summary>The folder holding the content files (scenes, templates, assets).</summary>
     public required string ContentRoot { get; init; }
 
-    public IClock? Clock { get; init; }
+    public TimeProvider? Clock { get; init; }
 
     public IRandomSource? Random { get; init; }
 

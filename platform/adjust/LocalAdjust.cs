@@ -32,7 +32,7 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem, IRefusesCalls
         ArgumentNullException.ThrowIfNull(settings);
         _world = world;
         _settings = settings;
-        _record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+        _record = new CallRecord(() => Clock.UtcNowIn(world), () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
 
         // Its callbacks come only from the frame, so it joins the frame as it is made: no host can install it unticked.
         world.AddSystem(this);

@@ -22,7 +22,7 @@ public sealed class LocalFacebook : IFacebookSdk, IFrameSystem, IRefusesCalls
         ArgumentNullException.ThrowIfNull(settings);
         _world = world;
         Script = FacebookScriptFile.Read(settings.ScriptPath);
-        Record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+        Record = new CallRecord(() => Clock.UtcNowIn(world), () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
 
         // Its callbacks come only from the frame, so it joins the frame as it is made: no host can install it unticked.
         world.AddSystem(this);

@@ -20,7 +20,7 @@ public sealed class LocalFirebase : IFirebaseApp, IFrameSystem
         _world = world;
         Settings = settings;
         RemoteConfig = new LocalRemoteConfig(this);
-        Analytics = LocalAnalytics = new LocalFirebaseAnalytics(() => _world.Clock.UtcNow, settings.AnalyticsFile);
+        Analytics = LocalAnalytics = new LocalFirebaseAnalytics(() => Clock.UtcNowIn(_world), settings.AnalyticsFile);
 
         // Its tasks complete only from the frame, so it joins the frame as it is made: no host can install it unticked.
         world.AddSystem(this);

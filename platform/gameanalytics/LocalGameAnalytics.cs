@@ -13,7 +13,7 @@ public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settin
 {
     public GameAnalyticsScript Script { get; set; } = GameAnalyticsScriptFile.Read(settings.ScriptPath);
 
-    public CallRecord Record { get; } = new(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+    public CallRecord Record { get; } = new(() => Clock.UtcNowIn(world), () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
 
     public RefusedCalls Refused { get; } = new("GameAnalytics");
 

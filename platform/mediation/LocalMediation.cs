@@ -29,7 +29,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         _world = world;
         _settings = settings;
         Script = AdScriptFile.Read(settings.ScriptPath);
-        Record = new CallRecord(() => world.Clock.UtcNow, () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
+        Record = new CallRecord(() => Clock.UtcNowIn(world), () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
 
         // Its callbacks and its ads' time come only from the frame, so it joins the frame as it is made: no host can install it unticked.
         world.AddSystem(this);

@@ -8,7 +8,7 @@ public static class NotificationServices
     public static ILocalNotifications For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.Instances.GetOrAdd<ILocalNotifications, World>(world, static w => new LocalNotifications(() => w.Clock.Now, w.Options.DataDirectory));
+        return world.Instances.GetOrAdd<ILocalNotifications, World>(world, static w => new LocalNotifications(() => Clock.NowIn(w), w.Options.DataDirectory));
     }
 
     /// <summary>Puts the host's own in place of the local one, under the type <see cref="For"/> finds.</summary>

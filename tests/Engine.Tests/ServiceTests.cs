@@ -27,10 +27,11 @@ public sealed class ServiceTests
         using var first = new TestWorld(seed: 5);
         var picks = Enumerable.Range(0, 10).Select(_ => Rng.Range(0, 1000)).ToList();
         Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), Clock.UtcNow);
-        var clock = (FixedClock)first.World.Clock;
-        clock.LocalOffset = TimeSpan.FromHours(2);
-        clock.Advance(TimeSpan.FromMinutes(1));
-        Assert.Equal(new DateTime(2026, 1, 2, 5, 5, 5), Clock.Now);
+        Assert.Equal(Clock.UtcNow, Clock.Now);
+        first.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("UTC+2", TimeSpan.FromHours(2), "UTC+2", "UTC+2"));
+        first.Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(new DateTime(2026, 1, 2, 5, 5, 5, DateTimeKind.Local), Clock.Now);
+        Assert.Equal(DateTimeKind.Local, Clock.Now.Kind);
 
         using var second = new TestWorld(seed: 5);
         Assert.Equal(picks, Enumerable.Range(0, 10).Select(_ => Rng.Range(0, 1000)));

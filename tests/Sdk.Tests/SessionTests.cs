@@ -54,7 +54,7 @@ public sealed class SessionTests
         var count = 0;
         foreach (var (day, reported) in launches)
         {
-            sdk.Clock.UtcNow = SdkWorld.Start.AddDays(day).AddHours(day % 2 == 0 ? 13 : -9);
+            sdk.Clock.SetUtcNow(SdkWorld.Start.AddDays(day).AddHours(day % 2 == 0 ? 13 : -9));
             var before = Events(sdk).Count;
             LaunchAndSettle(sdk);
 

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
@@ -19,7 +20,8 @@ public class TestRig : IDisposable
     {
         ArgumentNullException.ThrowIfNull(setup);
         Setup = setup;
-        Clock = new FixedClock(setup.Start);
+        // Local dates are UTC dates until a test gives the clock a time zone (FakeTimeProvider's default).
+        Clock = new FakeTimeProvider(new DateTimeOffset(DateTime.SpecifyKind(setup.Start, DateTimeKind.Utc)));
         _ownsContent = setup.Content.Folder is null;
         ContentRoot = setup.Content.Folder ?? Path.Combine(_folder.Path, "content");
         Directory.CreateDirectory(ContentRoot);
@@ -43,7 +45,7 @@ public class TestRig : IDisposable
 
     public string? DataDirectory { get; }
 
-    public FixedClock Clock { get; }
+    public FakeTimeProvider Clock { get; }
 
     /// <summary>Every line logged on this test's flow since the rig was made.</summary>
     public LogCapture Log { get; }

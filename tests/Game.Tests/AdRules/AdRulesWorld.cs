@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Game.Tests.Session;
@@ -35,7 +36,7 @@ public sealed class AdRulesWorld : IDisposable
 
     public ScriptedRemote Remote { get; }
 
-    public FixedClock Clock => Session.Clock;
+    public FakeTimeProvider Clock => Session.Clock;
 
     public void Step(int frames = 1) => Session.Host.Step(frames);
 

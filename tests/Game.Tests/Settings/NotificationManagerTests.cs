@@ -25,7 +25,7 @@ public sealed class NotificationManagerTests
         }
 
         world.StartFromSplash();
-        ((FixedClock)world.World.Clock).UtcNow = DateTime.SpecifyKind(PauseTime, DateTimeKind.Utc);
+        world.Clock.SetUtcNow(new DateTimeOffset(DateTime.SpecifyKind(PauseTime, DateTimeKind.Utc)));
         return world;
     }
 
