@@ -71,7 +71,7 @@ public sealed class LabelLayout
             var boxWidth = AdvancePerCharacter * pixels * WidestLine(label.text);
             var boxHeight = LineHeight * pixels;
             var box = new ScreenRect(centre.X - (boxWidth / 2f), centre.Y - (boxHeight / 2f), boxWidth, boxHeight);
-            _placed[i] = new PlacedLabel(alpha > 0f, depth, pixels, worldHeight / pixels, alpha, box);
+            _placed[i] = new PlacedLabel(alpha > 0f, depth, pixels, depth / pixelsPerUnitAtOne, alpha, box);
             if (alpha > 0f && label.givesWayToNearer)
             {
                 _byDepth[giving++] = i;
@@ -126,5 +126,5 @@ public sealed class LabelLayout
     }
 }
 
-/// <summary>One label's place this frame: drawn or not, its depth, its size and world units per pixel, its opacity and screen box.</summary>
+/// <summary>One label's place this frame: drawn or not, its depth, its size in pixels, the world length of a screen pixel there, its opacity and screen box.</summary>
 public readonly record struct PlacedLabel(bool Shown, float Depth, float Pixels, float UnitsPerPixel, float Alpha, ScreenRect Box);

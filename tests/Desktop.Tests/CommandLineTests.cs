@@ -37,6 +37,9 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--record", "run.json", "--autoplay" },
         new[] { "--replay", "/no/such/recording.json" },
         new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },
+        new[] { "--crowd", "-1" },
+        new[] { "--crowd", "51" },
+        new[] { "--crowd", "many" },
     };
 
     [Theory]

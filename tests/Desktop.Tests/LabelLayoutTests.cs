@@ -40,6 +40,9 @@ public sealed class LabelLayoutTests : IDisposable
         if (drawn)
         {
             Assert.InRange(_layout[0].Box.Height / Height, 0f, tallest + 1e-4f);
+
+            // Drawn in pixels of the screen there, whatever size it is held at.
+            Assert.Equal(distance / ViewVolume.PixelsPerUnitAtOne(_camera, Height), _layout[0].UnitsPerPixel, 5);
         }
 
         if (kind == "sign")
