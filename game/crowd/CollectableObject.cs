@@ -98,6 +98,12 @@ public class CollectableObject : LevelBaseItem
                 : SoundVariants.Pick(SoundEffect.GuyJoin, SoundVariants.GuyJoins));
         }
 
+        // The tower casts one shadow, the character's; a rider's own would lie loose on the road beside it.
+        if (IsPerson)
+        {
+            GameObject.ForEachInChildren<BlobShadow, bool>(false, static (shadow, active) => shadow.GameObject.SetActive(active));
+        }
+
         follow.attempt = joined;
         follow.Enabled = true;
         player.UpdateCamera(joined.Crowd.Count);

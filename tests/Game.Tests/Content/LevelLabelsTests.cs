@@ -32,6 +32,13 @@ public sealed class LevelLabelsTests
         Assert.NotEmpty(carried);
         Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), label => label.target is { } target && carried.Contains(target));
 
+        // Every shadow left lies under a figure that is drawn, and none under a rider.
+        Assert.All(world.World.FindObjectsOfType<BlobShadow>(), shadow =>
+        {
+            Assert.True(shadow.Transform.Parent is { } figure && figure.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Exists(part => part.Enabled && part.GameObject != shadow.GameObject), $"{shadow.Name} lies without a figure.");
+            Assert.DoesNotContain(shadow.Transform.Parent!.GameObject, game.Attempt.Crowd);
+        });
+
         var ungathered = world.World.FindObjectsOfType<CollectableObject>().Where(c => c.IsPerson && !game.Attempt.Crowd.Contains(c.GameObject)).Select(c => c.Transform).ToHashSet();
         Assert.NotEmpty(ungathered);
         Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), label => label.GameObject.CompareTag(GameManager.FloatingTextTag) && label.target is { } target && ungathered.Contains(target));

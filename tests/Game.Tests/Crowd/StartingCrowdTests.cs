@@ -29,6 +29,7 @@ public sealed class StartingCrowdTests
         Assert.Equal(onRoad + count, game.peopleInLevel.Length);
         var carried = game.Attempt.Crowd.Select(p => p.Transform).ToHashSet();
         Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), mark => mark.target is { } target && carried.Contains(target));
+        Assert.All(game.Attempt.Crowd, rider => Assert.Empty(rider.GetComponentsInChildren<BlobShadow>()));
 
         // Met on the road, people still join while a slot is free; with every slot taken they are refused.
         world.Host.Drag(new Vector2(270, 700), new Vector2(290, 700));
