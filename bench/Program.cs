@@ -11,7 +11,7 @@ namespace Tidewalk.Bench;
 public static class Program
 {
     /// <summary>Every verb; a new one is one class and one entry here.</summary>
-    private static Command[] Verbs() => [new Frames.FramesCommand(), new Rendering.RenderCommand(), new Audio.AudioCommand(), new Mix.MixCommand(), new Startup.StartupCommand()];
+    private static Command[] Verbs() => [new Frames.FramesCommand(), new Rendering.RenderCommand(), new Audio.AudioCommand(), new Mix.MixCommand(), new Startup.StartupCommand(), new View.ViewCommand()];
 
     public static int Main(string[] args)
     {

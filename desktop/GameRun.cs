@@ -2,6 +2,7 @@ using Tidewalk.Desktop.CommandLine;
 using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Preferences;
+using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Platform.Adjust;
@@ -105,6 +106,11 @@ public sealed class GameRun : IDisposable
             if (options.AutoPlay)
             {
                 AutoPilot.Install();
+            }
+
+            if (options.Crowd is > 0 and var crowd)
+            {
+                StartingCrowd.Install(crowd);
             }
 
             var scene = replay?.Scene ?? options.Scene ?? host.World.Content.StartScene();

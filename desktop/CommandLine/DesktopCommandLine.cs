@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.Globalization;
 using Tidewalk.Desktop.Inspector;
+using Tidewalk.Game.Crowd;
 using static Tidewalk.Desktop.CommandLine.TypedOptions;
 
 namespace Tidewalk.Desktop.CommandLine;
@@ -20,6 +21,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _stateOut = Text("--state-out", "FILE", "Write the loaded scenes' objects and fields as JSON when the run ends.");
     private readonly Option<bool> _autoPlay = Flag("--autoplay", "Let the built-in player play every attempt.");
     private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
+    private readonly Option<int?> _crowd = Checked<int?>("--crowd", "N", $"Start every level with N people carried (0 to {StartingCrowd.Most}), to look at a tall tower.", Crowd);
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
     private readonly Option<string?> _facebook = ExistingFile("--facebook", "Script the local Facebook library from FILE instead of facebook.json in the data directory.");
@@ -40,7 +42,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
-            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
+            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level, _crowd,
             _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
@@ -75,6 +77,11 @@ public sealed class DesktopCommandLine
             ? n
             : throw new UsageException($"option '{option}' needs a number of days, not '{value}'");
 
+    private static int? Crowd(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= StartingCrowd.Most
+            ? n
+            : throw new UsageException($"option '{option}' needs a whole number of people from 0 to {StartingCrowd.Most}, not '{value}'");
+
     private static Option<string?> InspectOption()
     {
         var option = new Option<string?>("--inspect")
@@ -107,6 +114,7 @@ public sealed class DesktopCommandLine
             StateOut = parsed.GetValue(_stateOut),
             AutoPlay = parsed.GetValue(_autoPlay),
             Level = parsed.GetValue(_level),
+            Crowd = parsed.GetValue(_crowd),
             RemoteConfig = parsed.GetValue(_remoteConfig),
             AdScript = parsed.GetValue(_ads),
             FacebookScript = parsed.GetValue(_facebook),

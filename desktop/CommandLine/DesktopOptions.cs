@@ -40,6 +40,9 @@ public sealed class DesktopOptions
     /// <summary>The level to start at, as shown to the player (1 is the first).</summary>
     public int? Level { get; set; }
 
+    /// <summary>How many people every level starts with carried (a makers' view of the tower).</summary>
+    public int? Crowd { get; set; }
+
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
 

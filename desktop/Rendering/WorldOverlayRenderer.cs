@@ -12,11 +12,13 @@ namespace Tidewalk.Desktop.Rendering;
 /// <summary>
 /// Draws world-space labels and sprites as flat cards facing the viewer at their positions, against the depth the 3D
 /// pass left, so that whatever stands nearer hides them, and fogged as the world around them is. Each is laid out in
-/// pixels at the size it shows there, so it stays crisp, and sized by its object's scale in the world (scale 0 hides it).
+/// pixels at the size it shows there, so it stays crisp, and sized by its object's scale in the world (scale 0 hides it);
+/// labels are held, faded and thinned out as their <see cref="LabelLayout"/> places them.
 /// </summary>
 public sealed class WorldOverlayRenderer(TextDrawer text)
 {
     private readonly TextDrawer _text = text;
+    private readonly LabelLayout _layout = new();
 
     /// <param name="view">The raylib camera the 3D pass was drawn from.</param>
     public void Draw(World world, DrawList scene, EngineCamera camera, Camera3D view)
@@ -43,13 +45,16 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             }
         }
 
-        foreach (var label in scene.Labels)
+        _layout.Lay(scene.Labels, camera, world.Screen.Width, world.Screen.Height);
+        for (var i = 0; i < scene.Labels.Count; i++)
         {
-            if (label.text.Length > 0 && card.Place(label.Transform, label.size) is { } at)
+            var label = scene.Labels[i];
+            if (_layout[i] is { Shown: true } placed)
             {
+                var at = card.Place(label.Transform.Position, placed.Pixels, placed.UnitsPerPixel);
                 var size = at.Pixels;
                 at.Begin();
-                _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Fogged(label.color, at.Fog), card.Fogged(label.outlineColor, at.Fog));
+                _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Faded(label.color, at.Fog, placed.Alpha), card.Faded(label.outlineColor, at.Fog, placed.Alpha));
                 Card.End();
             }
         }
@@ -83,8 +88,12 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             }
 
             var pixels = worldHeight * _pixelsPerUnitAtOne / depth;
-            var unitsPerPixel = worldHeight / pixels;
+            return Place(position, pixels, worldHeight / pixels);
+        }
 
+        /// <summary>A card at this position drawn this many pixels tall, each pixel this long in the world.</summary>
+        public Card Place(Vector3 position, float pixels, float unitsPerPixel)
+        {
             // Card x runs along the screen's right, card y down it; the card's own depth is flattened away.
             var basis = new Matrix4x4(
                 _right.X * unitsPerPixel, _right.Y * unitsPerPixel, _right.Z * unitsPerPixel, 0f,
@@ -94,8 +103,8 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             return new Card(basis, pixels, _fog?.FogFactor(Vector3.Distance(position, _eye)) ?? 0f);
         }
 
-        public Color Fogged(EngineColor color, float fog) =>
-            RaylibMath.ToRaylib(fog <= 0f ? color : EngineColor.Lerp(color, _fogColor, fog).WithAlpha(color.A));
+        public Color Faded(EngineColor color, float fog, float alpha) =>
+            RaylibMath.ToRaylib((fog <= 0f ? color : EngineColor.Lerp(color, _fogColor, fog)).WithAlpha(color.A * alpha));
     }
 
     /// <summary>One card: its frame in the world, its height in pixels and how much fog covers it.</summary>

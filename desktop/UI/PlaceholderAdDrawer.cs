@@ -18,8 +18,13 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     private static readonly Color Accent = new(255, 112, 67, 255);
     private static readonly Color Done = new(38, 166, 154, 255);
 
-    /// <summary>The banner's height as a share of the screen's width, as a 320 x 50 banner is.</summary>
-    private const float BannerAspect = 50f / 320f;
+    /// <summary>A banner is 50 points tall, a point being a 640th of the window's height, as on a phone held upright.</summary>
+    private const float BannerPoints = 50f;
+
+    private const float PointsHigh = 640f;
+
+    /// <summary>However the window is shaped, the banner takes no more than this share of its height.</summary>
+    private const float MostOfHeight = 0.1f;
 
     // The banner's line, made again only when its network changes instead of every frame it shows.
     private (string Network, string Line) _bannerLine = (string.Empty, "Banner · ");
@@ -72,9 +77,12 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
         return new ScreenRect(width - size - (width * 0.04f), height * 0.03f, size, size);
     }
 
+    /// <summary>The banner's height in pixels: its size in points, never past a tenth of the window.</summary>
+    public static float BannerHeight(int height) => MathF.Round(MathF.Min(BannerPoints * height / PointsHigh, MostOfHeight * height));
+
     private void DrawBanner(BannerView banner, string network, int width, int height)
     {
-        var bannerHeight = MathF.Round(width * BannerAspect);
+        var bannerHeight = BannerHeight(height);
         var rect = new ScreenRect(0, height - bannerHeight, width, bannerHeight);
         Raylib.DrawRectangleRec(ToRaylib(rect), ParseColor(banner.BackgroundColor));
         Raylib.DrawRectangleLinesEx(ToRaylib(rect), 2f, new Color(190, 190, 190, 255));

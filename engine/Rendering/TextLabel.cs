@@ -14,4 +14,16 @@ public sealed class TextLabel : Behaviour
 
     /// <summary>Height of a line in world units.</summary>
     public float size = 0.5f;
+
+    /// <summary>
+    /// The tallest the label shows, as a share of the window's height, however near it comes; 0 leaves it its world
+    /// size (signs keep theirs).
+    /// </summary>
+    public float maxScreenShare;
+
+    /// <summary>Nearer to the camera than this the label is gone, fading in over as much again; 0 never fades.</summary>
+    public float fadeWithin;
+
+    /// <summary>Where it would cover another such label nearer to the camera, it is not drawn: the nearer one wins.</summary>
+    public bool givesWayToNearer;
 }

@@ -101,9 +101,23 @@ public class CollectableObject : LevelBaseItem
                 : SoundVariants.Pick(SoundEffect.GuyJoin, SoundVariants.GuyJoins));
         }
 
+        // The tower casts one shadow, the character's; a rider's own would lie loose on the road beside it.
+        if (IsPerson)
+        {
+            GameObject.ForEachInChildren<BlobShadow, bool>(false, static (shadow, active) => shadow.GameObject.SetActive(active));
+        }
+
         follow.attempt = joined;
         follow.Enabled = true;
         player.UpdateCamera(joined.Crowd.Count);
+    }
+
+    /// <summary>Seated at once, as the level starts, without the greeting of one met on the road.</summary>
+    public void JoinUngreeted()
+    {
+        isCollectible = false;
+        DestroyMarks();
+        FollowPlayer();
     }
 
     public virtual void disappear() => Destroy(GameObject);
@@ -228,7 +242,8 @@ public class CollectableObject : LevelBaseItem
             yield return null;
         }
 
-        if (Attempt is { NameTags: true, Session.floatingTextTemplate: { } template } labelled && !string.IsNullOrEmpty(floatingText))
+        // A person carried before the level was ready gets no tag.
+        if (Attempt is { NameTags: true, Session.floatingTextTemplate: { } template } labelled && !string.IsNullOrEmpty(floatingText) && isCollectible)
         {
             var rotation = Euler.ToQuaternion(Transform.EulerAngles + new Vector3(0f, 180f, 0f));
             floatingTextObject = Instantiate(template, Transform.Position + (Transform.Up * 1.5f), rotation);

@@ -156,12 +156,10 @@ public class Player : Behaviour
 
     public int GetIndexOfGirl(object _girl) => CarrySlots.IndexOf(carrySlotArr, _girl);
 
-    protected override void Start()
-    {
-        carrySlotArr = new GameObject?[CarrySlotCount];
+    /// <summary>The slots exist before the run starts the player, so a crowd can be seated as the level starts.</summary>
+    protected override void Awake() => carrySlotArr = new GameObject?[CarrySlotCount];
 
-        MakeCameraTweens();
-    }
+    protected override void Start() => MakeCameraTweens();
 
     /// <summary>Made with the scene and held, so that the first person to join retargets them instead of building them in play.</summary>
     private void MakeCameraTweens()

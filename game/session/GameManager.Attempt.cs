@@ -61,8 +61,12 @@ public sealed partial class GameManager
         AdjustValues();
         AttemptEvents.Current.PublishLevelStarted(Attempt);
         ShowLevel();
-        CollectLevelObjects();
         SceneTransition.hide();
+
+        // The people's and obstacles' labels and signs are placed by their own routines in the frame the level became
+        // ready, after this one resumed: collected a frame later, the lists hold them.
+        yield return null;
+        CollectLevelObjects();
         while (!isStarted)
         {
             yield return null;
@@ -114,7 +118,7 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Collected once per attempt, so that nothing searches by tag while the run goes on, in one walk over the active
-    /// objects in the first frame of the level rather than one for each tag; an object's transform comes first among
+    /// objects in the level's second frame, once its labels exist, rather than one for each tag; an object's transform comes first among
     /// its components, so it stands for the object.
     /// </summary>
     private void CollectLevelObjects()

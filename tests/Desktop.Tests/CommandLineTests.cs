@@ -38,6 +38,9 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--audio-capture", "mix.wav", "--headless" },
         new[] { "--replay", "/no/such/recording.json" },
         new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },
+        new[] { "--crowd", "-1" },
+        new[] { "--crowd", "51" },
+        new[] { "--crowd", "many" },
     };
 
     [Theory]

@@ -144,8 +144,10 @@ def accessory_pickup():
 
 
 def name_tag():
+    """A person's name: never taller than a twentieth of the window, gone as the camera comes close, and the nearer
+    of two that would cover each other is the one drawn."""
     return obj("NameTag", tag="FloatingText", components=[
-        comp("TextLabel", text="", color="#ffffff", size=0.5),
+        comp("TextLabel", text="", color="#ffffff", size=0.5, maxScreenShare=0.05, fadeWithin=4.0, givesWayToNearer=True),
         comp("FloatingObject"),
     ])
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Props;
+using Tidewalk.Game.Session;
+using Tidewalk.Game.Tests.Session;
+
+namespace Tidewalk.Game.Tests.Content;
+
+/// <summary>The labels over a level's people, played from the splash: collected for the run's hiding, gone after it.</summary>
+public sealed class LevelLabelsTests
+{
+    [Fact]
+    public void A_run_collects_every_label_for_its_hiding_drops_a_carried_persons_tag_and_leaves_none_of_an_ungathered_person_after_it()
+    {
+        using var world = new SessionWorld();
+        world.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, 9);
+        world.StartFromSplash();
+        var game = world.Game;
+        world.Host.Drag(new Vector2(270, 700), new Vector2(290, 700));
+        world.Host.RunSeconds(2f);
+
+        var labels = world.World.FindObjectsOfType<FloatingObject>().Where(l => l.nameText is not null && l.GameObject.CompareTag(GameManager.FloatingTextTag)).ToList();
+        Assert.NotEmpty(labels);
+        Assert.All(labels, label => Assert.Contains(label.GameObject, game.textsInLevel));
+        Assert.NotEmpty(game.signsInLevel);
+
+        Assert.True(world.Host.RunUntil(() => game.currentState == BlockState.END, 60 * 150), "Level 10 never reached its end block.");
+        world.Host.RunSeconds(2f);
+
+        // A carried person's tag went as the person joined.
+        var carried = game.Attempt.Crowd.Select(c => c.Transform).ToHashSet();
+        Assert.NotEmpty(carried);
+        Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), label => label.target is { } target && carried.Contains(target));
+
+        // Every shadow left lies under a figure that is drawn, and none under a rider.
+        Assert.All(world.World.FindObjectsOfType<BlobShadow>(), shadow =>
+        {
+            Assert.True(shadow.Transform.Parent is { } figure && figure.GameObject.GetComponentsInChildren<Engine.Rendering.MeshRenderer>().Exists(part => part.Enabled && part.GameObject != shadow.GameObject), $"{shadow.Name} lies without a figure.");
+            Assert.DoesNotContain(shadow.Transform.Parent!.GameObject, game.Attempt.Crowd);
+        });
+
+        var ungathered = world.World.FindObjectsOfType<CollectableObject>().Where(c => c.IsPerson && !game.Attempt.Crowd.Contains(c.GameObject)).Select(c => c.Transform).ToHashSet();
+        Assert.NotEmpty(ungathered);
+        Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), label => label.GameObject.CompareTag(GameManager.FloatingTextTag) && label.target is { } target && ungathered.Contains(target));
+    }
+}
