@@ -350,7 +350,14 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         if (Paused != wasPaused)
         {
-            _audio.SetPaused(Paused);
+            if (Paused)
+            {
+                AudioOutput.Of(world).Hold(this);
+            }
+            else
+            {
+                AudioOutput.Of(world).Release(this);
+            }
         }
     }
 
