@@ -193,7 +193,7 @@ def settings_face():
 def currency_counter(name, pos, count):
     return rect(name, (1, 1), pos, (300, 110), (1, 1), components=[image(PILL, "RoundedRectangle", 0.5, raycast=False)], children=[
         emoji_image("Cocktail", "Cocktail", (0, 0.5), (70, 0), (96, 96)),
-        rect("Count", (0, 0.5), (190, 0), (180, 100), components=[text(count, 64, "#ffffff")]),
+        rect("Count", (0, 0.5), (190, 0), (180, 100), components=[text(count, 64, "#ffffff"), comp("CountingNumber")]),
     ])
 
 
