@@ -115,14 +115,14 @@ def sign():
 
 
 # The win's confetti: (position, colour) of each burst, high over the party, and the light's colours a pulse.
-CONFETTI = [((-5, 6, 8), "#ff006e"), ((5, 6, 8), "#ffbe0b"), ((0, 7, 11), "#3a86ff"), ((-2.5, 6.5, 5), "#06d6a0"), ((2.5, 6.5, 5), "#ffffff")]
+CONFETTI = [((-4, 3.5, 8), "#ff006e"), ((4, 3.5, 8), "#ffbe0b"), ((0, 4.5, 11), "#3a86ff"), ((-2, 3, 6), "#06d6a0"), ((2, 3, 6), "#ffffff")]
 WIN_LIGHT = ["#ff4fa3", "#ffd166", "#4cc9f0", "#80ffdb"]
 
 
 def win_burst():
     """Only at a win, as the level is judged: confetti over the party and a coloured light pulsing on it."""
-    bursts = [obj(f"Confetti{i}", p, components=[comp("ParticleSystem", playOnAwake=False, burstCount=70, speed=5, spread=0.9,
-                  startSize=0.16, endSize=0.12, startColor=c, endColor=c + "00", lifetime=2.6, gravity=1.6)])
+    bursts = [obj(f"Confetti{i}", p, components=[comp("ParticleSystem", playOnAwake=False, burstCount=110, speed=6, spread=0.9,
+                  startSize=0.3, endSize=0.22, startColor=c, endColor=c + "00", lifetime=2.8, gravity=2.2)])
               for i, (p, c) in enumerate(CONFETTI)]
     light = obj("Flash", (0, 8, 2), (55, 0, 0), components=[comp("Light", kind="Moon", color=WIN_LIGHT[0], intensity=0)])
     return obj("WinBurst", components=[comp("WinBurst",
