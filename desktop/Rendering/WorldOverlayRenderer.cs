@@ -39,7 +39,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
                 var size = at.Pixels;
                 at.Begin();
                 EmojiPainter.Draw(sprite.emoji, new ScreenRect(-size / 2f, -size / 2f, size, size), sprite.color.A * (1f - at.Fog));
-                Rlgl.PopMatrix();
+                Card.End();
             }
         }
 
@@ -50,7 +50,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
                 var size = at.Pixels;
                 at.Begin();
                 _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Fogged(label.color, at.Fog), card.Fogged(label.outlineColor, at.Fog));
-                Rlgl.PopMatrix();
+                Card.End();
             }
         }
 
@@ -101,11 +101,13 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
     /// <summary>One card: its frame in the world, its height in pixels and how much fog covers it.</summary>
     private readonly record struct Card(Matrix4x4 Frame, float Pixels, float Fog)
     {
-        /// <summary>Draws in the card's frame until the matrix is popped.</summary>
+        /// <summary>Draws in the card's frame, in pixels from its middle, until <see cref="End"/>.</summary>
         public void Begin()
         {
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(RaylibMath.ToRaylib(Frame));
         }
+
+        public static void End() => Rlgl.PopMatrix();
     }
 }
