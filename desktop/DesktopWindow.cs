@@ -348,11 +348,18 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         if (Paused != wasPaused)
         {
-            _audio.SetPaused(Paused);
-            if (Paused && (_options.Frames is not null || _options.Seconds is not null))
+            if (Paused)
             {
-                // Another window on the display took the focus: a scripted run would wait for it without a word.
-                Log.Warning(BoundedRunPausedWarning);
+                AudioOutput.Of(world).Hold(this);
+                if (_options.Frames is not null || _options.Seconds is not null)
+                {
+                    // Another window on the display took the focus: a scripted run would wait for it without a word.
+                    Log.Warning(BoundedRunPausedWarning);
+                }
+            }
+            else
+            {
+                AudioOutput.Of(world).Release(this);
             }
         }
     }

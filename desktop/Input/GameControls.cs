@@ -11,7 +11,8 @@ namespace Tidewalk.Desktop.Input;
 /// <summary>
 /// Keys and the gamepad as a player's finger: the arrows, A/D, the d-pad and the left stick drag the player's
 /// controller sideways; Space, Enter and the pad's A button are the first touch (a tap on the start area);
-/// Escape leaves the popup on top, or else opens or closes the settings panel.
+/// Escape leaves the popup on top, or else opens or closes the settings panel, pausing a run behind it; the pad's
+/// Start pauses a run too. Any pad button ends a pause that waits for a press.
 /// </summary>
 public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
 {
@@ -23,12 +24,16 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
     private readonly World _world = world;
     private readonly IGamepad _gamepad = gamepad;
     private bool _padAHeld;
+    private bool _padStartHeld;
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
         var padA = _gamepad.ButtonA;
         var padAPressed = padA && !_padAHeld;
         _padAHeld = padA;
+        var padStart = _gamepad.ButtonStart;
+        var padStartPressed = padStart && !_padStartHeld;
+        _padStartHeld = padStart;
 
         // Under a full-screen ad the gamepad reaches nothing either; a button held through the ad is no new press after it.
         if (_world.Input.IsHeld)
@@ -36,7 +41,18 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
             return;
         }
 
-        var touch = padAPressed;
+        if (RunPause.Current is { WaitsForPress: true } waiting)
+        {
+            // The press that ends the pause after focus loss does nothing else; keys and clicks end it in its own update.
+            if (padAPressed || padStartPressed)
+            {
+                waiting.Resume();
+            }
+
+            return;
+        }
+
+        var touch = false;
         foreach (var e in events)
         {
             if (e.Kind != InputEventKind.KeyDown)
@@ -58,6 +74,12 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
             }
         }
 
+        if (padStartPressed)
+        {
+            RunPause.Current?.PauseRun();
+        }
+
+        touch |= padAPressed;
         if (touch)
         {
             TapStartArea();
@@ -133,6 +155,10 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         else if (!game.isStarted)
         {
             game.ShowSettingsMenu();
+        }
+        else
+        {
+            RunPause.Current?.PauseRun();
         }
     }
 }

@@ -12,4 +12,7 @@ public interface IGamepad
 
     /// <summary>The bottom face button (A on most pads) is held.</summary>
     bool ButtonA { get; }
+
+    /// <summary>The right middle button (Start, Options or Menu) is held.</summary>
+    bool ButtonStart { get; }
 }

@@ -15,5 +15,7 @@ public sealed class RaylibGamepad : IGamepad
 
     public bool ButtonA => Held(GamepadButton.RightFaceDown);
 
+    public bool ButtonStart => Held(GamepadButton.MiddleRight);
+
     private static bool Held(GamepadButton button) => Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, button);
 }

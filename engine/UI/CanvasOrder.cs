@@ -6,26 +6,6 @@ namespace Tidewalk.Engine.UI;
 /// <summary>The order canvases and their graphics are drawn in: by sorting order, then hierarchy order (later on top).</summary>
 public static class CanvasOrder
 {
-    /// <summary>Every drawable graphic, bottom first.</summary>
-    public static List<Graphic> GraphicsBottomFirst(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var active = new List<Component>();
-        world.CollectActiveComponents(active);
-        var result = new List<Graphic>();
-        CollectBottomFirst(active, [], result);
-        return result;
-    }
-
-    public static IEnumerable<Graphic> GraphicsTopFirst(World world)
-    {
-        var graphics = GraphicsBottomFirst(world);
-        for (var i = graphics.Count - 1; i >= 0; i--)
-        {
-            yield return graphics[i];
-        }
-    }
-
     /// <summary>
     /// Fills <paramref name="into"/> with the graphics under the top-level canvases among the active components,
     /// bottom first; <paramref name="canvases"/> is working space. Allocates nothing once the lists have grown.

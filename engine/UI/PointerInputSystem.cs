@@ -18,6 +18,11 @@ public sealed class PointerInputSystem(World world) : IInputSystem
 
     private readonly World _world = world;
     private PointerEventData? _touch;
+
+    // The hit test's working lists, kept so that a press walks the canvases without making them again.
+    private readonly List<Component> _active = [];
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Graphic> _graphics = [];
     private Vector2 _last;
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
@@ -54,8 +59,12 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     {
         GameObject? handler = null;
         GameObject? top = null;
-        foreach (var graphic in CanvasOrder.GraphicsTopFirst(_world))
+        _active.Clear();
+        _world.CollectActiveComponents(_active);
+        CanvasOrder.CollectBottomFirst(_active, _canvases, _graphics);
+        for (var i = _graphics.Count - 1; i >= 0; i--)
         {
+            var graphic = _graphics[i];
             if (!graphic.raycastTarget || graphic.RectTransform is not { } rect || !rect.GetScreenRect().Contains(position) ||
                 RectMask.ClipOf(rect) is { } clip && !clip.Contains(position))
             {

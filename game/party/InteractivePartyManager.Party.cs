@@ -116,6 +116,8 @@ public partial class InteractivePartyManager
             }
         }
 
+        MakeRoomForThrows(throwQueue.Count);
+
         remainingNumberOfPeopleToFill = throwQueue.Count;
         remainingNumberOfPeopleToShoot = throwQueue.Count;
         FillPartySlots(block.partyItems);
@@ -142,14 +144,8 @@ public partial class InteractivePartyManager
         var perLevel = Math.Max(1, funPointPerLevel);
         var level = Math.Min(MAX_PARTY_LEVEL_ID, totalFunPoint / perLevel);
         var fill = Math.Min(1f, totalFunPoint / FullMeterPoints);
-        if (arrow is not null)
-        {
-            arrow.KillTweens();
-            arrow.LocalRotateTo(new Vector3(0f, 0f, 85f - (170f * fill)), 0.3f);
-        }
-
-        Pulse(partyIcon);
-        Pulse(partyIconBG);
+        TurnNeedle(85f - (170f * fill));
+        PulseIcons();
         if (level == levelIndex)
         {
             return;
@@ -180,6 +176,7 @@ public partial class InteractivePartyManager
     protected override void Awake()
     {
         AttemptEvents.Current.AttemptEnded += TakeEndedAttempt;
+        MakeFunPointsAhead();
         if (funPointPerLevel <= 0)
         {
             Log.Error($"{Name}: '{nameof(funPointPerLevel)}' is {funPointPerLevel}, not positive; the meter counts 1 point a level instead.");
@@ -251,14 +248,7 @@ public partial class InteractivePartyManager
         var anim = person.GetComponentInChildren<Animator>();
         anim?.SetTrigger("Jump");
         MovePeopleDown(person);
-        var t = timeNeededToMove;
-        var from = person.Transform.Position;
-        var to = slot.Position;
-        person.Transform.MoveYTo(((from.Y + to.Y) / 2f) + 2f, t / 2f);
-        person.Transform.MoveYTo(to.Y, t).SetDelay(t / 2f);
-        person.Transform.MoveZTo(to.Z, t);
-        person.Transform.MoveXTo(to.X, t).OnComplete(() => Land(target, slot, person, anim));
-        StartRoutine(CreateFunPoints(target, to, t));
+        Throw(person, target, slot, anim, timeNeededToMove);
     }
 
     private static void Land(PartyItem item, Transform slot, GameObject person, Animator? anim)
@@ -312,7 +302,10 @@ public partial class InteractivePartyManager
     private void MovePeopleDown(GameObject sent)
     {
         _standing.Clear();
-        _standing.AddRange(throwQueue);
+        foreach (var standing in throwQueue)
+        {
+            _standing.Add(standing);
+        }
         if (_standing.Count < 2)
         {
             return;
@@ -321,37 +314,29 @@ public partial class InteractivePartyManager
         var step = sent.Transform.Position - _standing[1].Transform.Position;
         for (var i = 1; i < _standing.Count; i += 2)
         {
-            var person = _standing[i].Transform;
-            person.MoveTo(person.Position + step, reloadTimeInSeconds);
+            StepBy(_standing[i].Transform, step, reloadTimeInSeconds);
         }
     }
 
-    private IEnumerator CreateFunPoints(PartyItem partyItem, Vector3 slotWorldPos, float timeToFlyToPosition)
+    /// <summary>The landing's points scatter from it on screen and fly into the meter's icon, each counting as it arrives.</summary>
+    private void SendFunPoints(PartyItem partyItem, Vector3 slotWorldPos)
     {
-        yield return new WaitForSeconds(timeToFlyToPosition);
-        if (funPointTemplate is null || funPointContainer is null || Camera.Main is not { } main)
+        if (_funPoints is null || funPointContainer is null || Camera.Main is not { } main)
         {
             // Without the icons on screen the points still count.
             totalFunPoint += partyItem.pointPerSlot;
             UpdatePartyMeterUI();
-            yield break;
+            return;
         }
 
         var screen = main.WorldToScreenPoint(slotWorldPos);
         for (var i = 0; i < partyItem.pointPerSlot; i++)
         {
-            var icon = Instantiate(funPointTemplate, funPointContainer, worldPositionStays: false);
-            var rect = (RectTransform)icon.Transform;
+            var point = _funPoints.Take(funPointContainer);
+            var rect = (RectTransform)point.Transform;
             CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
             var scatter = new Vector2(Rng.Range(-250, 250), Rng.Range(-250, 250));
-            rect.AnchorPosTo(rect.anchoredPosition + scatter, 0.3f).SetEase(Ease.OutSine);
-            var target = rect.anchoredPosition + OffsetTo(rect, partyIcon);
-            rect.AnchorPosTo(target, 0.7f).SetDelay(0.1f).SetEase(Ease.InSine).OnComplete(() =>
-            {
-                Destroy(icon);
-                totalFunPoint++;
-                UpdatePartyMeterUI();
-            });
+            point.Launch(this, scatter, rect.anchoredPosition + OffsetTo(rect, partyIcon));
         }
     }
 
@@ -366,48 +351,5 @@ public partial class InteractivePartyManager
         var (goalMin, goalSize) = other.CanvasRect();
         var (min, size) = rect.CanvasRect();
         return goalMin + (goalSize * 0.5f) - (min + (size * rect.pivot));
-    }
-
-    private static void Pulse(Image? image)
-    {
-        if (image is null)
-        {
-            return;
-        }
-
-        image.Transform.KillTweens();
-        image.Transform.LocalScale = new Vector3(1.1f);
-        image.Transform.ScaleTo(1f, 0.1f);
-    }
-
-    private void FlashShine()
-    {
-        if (shineFX is null)
-        {
-            return;
-        }
-
-        var shine = shineFX.Transform;
-        shine.KillTweens();
-        Tweens.Kill(shineFX);
-        shine.ScaleTo(1.4f, 0.15f);
-        shine.ScaleTo(1f, 0.3f).SetDelay(0.3f);
-        shineFX.FadeTo(0.6f, 0.2f);
-        shineFX.FadeTo(0.1f, 0.1f).SetDelay(0.2f);
-        shineFX.FadeTo(0.6f, 0.1f).SetDelay(0.3f);
-        shineFX.FadeTo(0f, 0.1f).SetDelay(0.4f);
-    }
-
-    private void PopMeter()
-    {
-        if (PartyMeter is null)
-        {
-            return;
-        }
-
-        var meter = PartyMeter.Transform;
-        meter.KillTweens();
-        meter.ScaleTo(1.3f, 0.2f);
-        meter.ScaleTo(1f, 0.2f).SetDelay(0.2f);
     }
 }

@@ -64,6 +64,8 @@ public partial class InteractivePartyManager : Behaviour
         {
             SwitchToDay();
         }
+
+        MoveParty(World.Time.DeltaTime);
     }
 
     /// <summary>Night or day; any other value changes nothing.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Audio;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Settings;
 
@@ -13,8 +14,6 @@ namespace Tidewalk.Game.Party;
 /// </summary>
 public sealed class PartyItem : Behaviour
 {
-    public const float EffectSeconds = 2f;
-
     public PartyItemObject? item;
 
     public int index;
@@ -31,6 +30,10 @@ public sealed class PartyItem : Behaviour
 
     public GameObject? QuestionMark;
 
+    /// <summary>One sparkle a slot, made as the item wakes and played again at each landing.</summary>
+    private ParticleSystem?[] _sparkles = [];
+    private int _nextSparkle;
+
     public bool IsUnlocked() => item is null || item.isOwned;
 
     public void ShowEffectAt(Vector3 position)
@@ -45,14 +48,53 @@ public sealed class PartyItem : Behaviour
             AudioManager.instance?.PlaySFX(clip);
         }
 
-        // A landing's sparkle has run its course well within this time.
-        Destroy(Instantiate(slotFX, position + fxOffset, Quaternion.Identity), EffectSeconds);
+        if (_sparkles.Length == 0)
+        {
+            return;
+        }
+
+        // A slot takes one landing a party, so each landing has a sparkle of its own to play.
+        var sparkle = _sparkles[_nextSparkle];
+        _nextSparkle = (_nextSparkle + 1) % _sparkles.Length;
+        if (sparkle is null || sparkle.IsDestroyed)
+        {
+            return;
+        }
+
+        sparkle.Transform.Position = position + fxOffset;
+        sparkle.PlayAgainNextFrame();
     }
 
     protected override void Awake()
     {
         var unlocked = IsUnlocked();
         QuestionMark?.SetActive(!unlocked);
+        MakeSparkles();
+        foreach (var slot in peoplePoints)
+        {
+            // The person landing here is parented to the slot, which so has room for it from the start.
+            slot?.ReserveChildren(1);
+        }
+
         GameObject.SetActive(unlocked);
+    }
+
+    private void MakeSparkles()
+    {
+        if (slotFX is null)
+        {
+            return;
+        }
+
+        _sparkles = new ParticleSystem?[Math.Max(1, peoplePoints.Length)];
+        for (var i = 0; i < _sparkles.Length; i++)
+        {
+            var copy = Instantiate(slotFX, Transform, worldPositionStays: false);
+            if (copy.GetComponent<ParticleSystem>() is { } sparkle)
+            {
+                sparkle.playOnAwake = false;
+                _sparkles[i] = sparkle;
+            }
+        }
     }
 }

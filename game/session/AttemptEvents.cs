@@ -32,6 +32,9 @@ public sealed class AttemptEvents
     /// <summary>The run stopped at the end block.</summary>
     public event Action<Attempt, EndBlock>? AttemptEnded;
 
+    /// <summary>The party is over and the level judged: whether it was won. The result screen follows.</summary>
+    public event Action<Attempt, bool>? Judged;
+
     /// <summary>The player left the result screen: whether the level was won.</summary>
     public event Action<Attempt, bool>? ResultLeft;
 
@@ -44,6 +47,8 @@ public sealed class AttemptEvents
     internal void PublishCollected(Attempt attempt, CollectableObject collectable) => Publish(Collected, attempt, collectable, nameof(Collected));
 
     internal void PublishAttemptEnded(Attempt attempt, EndBlock block) => Publish(AttemptEnded, attempt, block, nameof(AttemptEnded));
+
+    internal void PublishJudged(Attempt attempt, bool won) => Publish(Judged, attempt, won, nameof(Judged));
 
     internal void PublishResultLeft(Attempt attempt, bool won) => Publish(ResultLeft, attempt, won, nameof(ResultLeft));
 

@@ -9,6 +9,7 @@ using Tidewalk.Game.Flow;
 using Tidewalk.Game.Progression;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Shop;
+using Tidewalk.Game.UI;
 using Tidewalk.Game.Unlock;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
@@ -85,7 +86,7 @@ public sealed partial class GameManager
     private void ShowBalance(int balance)
     {
         currency = balance;
-        SetText(currencyText, balance.ToString(CultureInfo.InvariantCulture));
+        CountingNumber.Show(currencyText, balance);
     }
 
     /// <summary>Places the player, fills the level's labels and reports the start.</summary>

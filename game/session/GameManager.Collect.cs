@@ -4,6 +4,7 @@ using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Settings;
+using Tidewalk.Game.UI;
 
 namespace Tidewalk.Game.Session;
 
@@ -35,7 +36,7 @@ public sealed partial class GameManager
                 AudioManager.instance?.PlaySFXCurrency();
                 lastCurrencyPickUpTime = Time.GameTime;
                 currencyLevel++;
-                SetText(levelCurrencyText, _currencyLabels.Of(currencyLevel));
+                CountingNumber.Show(levelCurrencyText, currencyLevel, _currencyLabels);
                 break;
             case CollectableType.ACCESSORY:
                 AudioManager.instance?.PlaySFX(AccessorySound);

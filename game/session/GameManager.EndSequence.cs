@@ -10,6 +10,7 @@ using Tidewalk.Game.Obstacles;
 using Tidewalk.Game.Party;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Settings;
+using Tidewalk.Game.UI;
 using Tidewalk.Sdk.Common;
 using Tidewalk.Sdk.Core;
 
@@ -101,11 +102,11 @@ public sealed partial class GameManager
             HapticFeedback(3);
         }
 
-        SetText(endScreen.girlCountText, "x" + girlCount.ToString(CultureInfo.InvariantCulture));
+        CountingNumber.Show(endScreen.girlCountText, girlCount, prefix: "x");
         var inLevel = GameObject.FindGameObjectsWithTag(PersonTag).Length;
         SetText(endScreen.couplesCountText, peopleList.Count.ToString(CultureInfo.InvariantCulture) + "/" + inLevel.ToString(CultureInfo.InvariantCulture));
         var payout = ResultPayout.Base(multiplierGap, currencyLevel, peopleList.Count);
-        SetText(endScreen.currencyText, "GET " + payout.ToString(CultureInfo.InvariantCulture));
+        CountingNumber.Show(endScreen.currencyText, payout, prefix: "GET ");
     }
 
     /// <summary>Leaves the result screen, once: a second call while the first is under way or done is ignored.</summary>
@@ -218,5 +219,7 @@ public sealed partial class GameManager
             CharacterAnimator?.SetTrigger("Defeat");
             VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent("LevelFail", 0f, parameters));
         }
+
+        AttemptEvents.Current.PublishJudged(Attempt, IsLevelWon);
     }
 }

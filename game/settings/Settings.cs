@@ -31,6 +31,9 @@ public sealed class Settings : Behaviour
 
     public GameObject? notificationIconOff;
 
+    /// <summary>Shown only while the panel holds a paused run; it closes the panel as the close button does.</summary>
+    public GameObject? resumeButton;
+
     /// <summary>A stored 1 is on; anything else, off; nothing stored, on.</summary>
     public static bool IsOn(string key) => Prefs.GetInt(key, 1) == 1;
 
@@ -80,8 +83,12 @@ public sealed class Settings : Behaviour
         }
     }
 
-    public void CloseButtonClicked() =>
+    /// <summary>Closes the panel; a run paused behind it goes on at once, while the panel shrinks on unscaled time.</summary>
+    public void CloseButtonClicked()
+    {
+        RunPause.Current?.Resume();
         Transform.ScaleTo(0f, CloseSeconds).SetEase(Ease.InBack).SetUpdate(true).OnComplete(() => GameObject.SetActive(false));
+    }
 
     protected override void Awake()
     {
@@ -97,6 +104,7 @@ public sealed class Settings : Behaviour
         Transform.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         Transform.ScaleTo(1f, OpenSeconds).SetEase(Ease.OutBack).SetUpdate(true);
+        resumeButton?.SetActive(RunPause.Current is { IsPaused: true });
     }
 
     private static bool Toggle(string key, GameObject? iconOn, GameObject? iconOff)

@@ -216,10 +216,7 @@ public sealed class ShopPopup : Behaviour, IDismissible
 
     private void ShowBalance(int balance)
     {
-        if (cocktailsText is not null)
-        {
-            cocktailsText.text = balance.ToString(CultureInfo.InvariantCulture);
-        }
+        CountingNumber.Show(cocktailsText, balance);
     }
 
     protected override void OnDestroy()

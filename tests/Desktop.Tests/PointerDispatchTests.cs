@@ -109,6 +109,26 @@ public sealed class PointerDispatchTests : IDisposable
     }
 
     [Fact]
+    public void A_pressed_button_shrinks_a_little_and_comes_back_to_its_size_on_release_or_when_hidden()
+    {
+        var button = Button;
+        button.Transform.LocalScale = new Vector3(2f);
+        _rig.Host.PointerDown(OnButton);
+        _rig.Step();
+        var pressed = button.Transform.LocalScale.X;
+        _rig.Host.Tap(OnButton);
+        var released = button.Transform.LocalScale.X;
+        _rig.Host.PointerDown(OnButton);
+        _rig.Step();
+        button.GameObject.SetActive(false);
+
+        Assert.Equal(2f * button.pressedScale, pressed, 4);
+        Assert.InRange(button.pressedScale, 0.85f, 0.99f);
+        Assert.Equal(2f, released, 4);
+        Assert.Equal(2f, button.Transform.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void A_button_that_is_not_interactable_swallows_the_tap_without_clicking()
     {
         Button.interactable = false;

@@ -75,6 +75,8 @@ public sealed class ScriptedGamepad : IGamepad
     public bool DpadRight { get; set; }
 
     public bool ButtonA { get; set; }
+
+    public bool ButtonStart { get; set; }
 }
 
 public sealed class ScriptedWindowState : IWindowState

@@ -7,11 +7,12 @@ namespace Tidewalk.Desktop.Tests.Window;
 public sealed class WindowPauseTests
 {
     [WindowFact]
-    public void Five_seconds_out_of_focus_leave_the_player_where_it_was_with_the_music_held()
+    public void Five_seconds_out_of_focus_leave_the_player_where_it_was_with_the_music_held_until_a_press()
     {
         using var window = new OpenWindow();
         var game = window.OpenGame();
         var probe = new GameObject("Probe").AddComponent<PauseProbe>();
+        var banner = Game.Session.RunPause.Current!.pausedBanner!;
         game.StartGame();
         window.Frames(30);
         var before = game.player!.roadPos;
@@ -22,11 +23,19 @@ public sealed class WindowPauseTests
         var heldMeanwhile = window.Audio.Paused;
         window.State.Focused = true;
         window.Frames(30);
+        var heldAfterFocus = (game.player.roadPos, window.Audio.Paused, banner.ActiveSelf);
+        window.Pad.ButtonA = true;
+        window.Frames(2);
+        window.Pad.ButtonA = false;
+        window.Frames(30);
 
         Assert.Equal(before, during, 4);
         Assert.True(heldMeanwhile, "the sound played on while the window was out of focus");
+        // Back in focus the run waits under "PAUSED" for the player.
+        Assert.Equal((during, true, true), heldAfterFocus);
         Assert.False(window.Audio.Paused);
-        Assert.True(game.player.roadPos > during + 1f, "the run did not go on after focus came back");
+        Assert.False(banner.ActiveSelf);
+        Assert.True(game.player.roadPos > during + 1f, "the run did not go on after the press");
         Assert.Equal(["focus False", "pause True", "focus True", "pause False"], probe.Calls);
     }
 

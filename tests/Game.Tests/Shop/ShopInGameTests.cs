@@ -28,6 +28,7 @@ public sealed class ShopInGameTests
         Assert.Equal(1, Prefs.GetInt("ShopItem_skin_lifeguard"));
         Assert.Equal("skin_lifeguard", Prefs.GetString("SelectedSkin"));
         Assert.Equal([new() { ["uniqueId"] = "skin_lifeguard" }], world.AnalyticsEvents("ShopBuyWithCocktail"));
+        world.Host.RunSeconds(Game.UI.CountingNumber.CountSeconds);
         Assert.Equal("0", world.Game.currencyText!.text);
 
         world.Host.Tap(CentreOf(shop.insideRect!.Transform.Find("Close")!.GameObject));

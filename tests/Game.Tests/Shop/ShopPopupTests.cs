@@ -31,6 +31,7 @@ public sealed class ShopPopupTests : IDisposable
         Assert.Equal(bought, Prefs.GetInt("ShopItem_" + id) == 1);
         Assert.Equal(bought, chosen?.uniqueId == id);
         Assert.Equal(bought ? ["ShopBuyWithCocktail:" + id] : [], _shop.Events);
+        _shop.Step(Game.UI.CountingNumber.CountSeconds);
         Assert.Equal(bought ? "0" : balance.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.cocktailsText!.text);
         Assert.Equal(!bought, _shop.Item(id).lockImage!.ActiveSelf);
         var message = _shop.World.Find("Canvas/MessagePopup")?.GetComponent<MessagePopup>();
@@ -124,6 +125,7 @@ public sealed class ShopPopupTests : IDisposable
 
         Assert.Equal(balance, ShopRig.Cocktails);
         Assert.Equal(balance > 0 ? ["ShopWatchAdCocktail:100"] : [], _shop.Events);
+        _shop.Step(Game.UI.CountingNumber.CountSeconds);
         Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.cocktailsText!.text);
     }
 

@@ -88,9 +88,11 @@ public sealed class WalletTests
         world.StartFromSplash();
         Assert.Equal("20", world.Game.currencyText!.text);
 
-        // A write while the menu is up, as the shop's are, shows at once.
+        // A write while the menu is up, as the shop's are, counts up to the new balance.
         Wallet.Current.Add(5);
-        Assert.Equal(("25", 25), (world.Game.currencyText.text, world.Game.currency));
+        Assert.Equal(25, world.Game.currency);
+        world.Host.RunSeconds(Game.UI.CountingNumber.CountSeconds);
+        Assert.Equal("25", world.Game.currencyText.text);
 
         world.Game.StartGame();
         world.Host.Step(2);

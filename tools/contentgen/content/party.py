@@ -114,6 +114,22 @@ def sign():
     ] + bulbs)
 
 
+# The win's confetti: (position, colour) of each burst, high over the party, and the light's colours a pulse.
+CONFETTI = [((-4, 3.5, 8), "#ff006e"), ((4, 3.5, 8), "#ffbe0b"), ((0, 4.5, 11), "#3a86ff"), ((-2, 3, 6), "#06d6a0"), ((2, 3, 6), "#ffffff")]
+WIN_LIGHT = ["#ff4fa3", "#ffd166", "#4cc9f0", "#80ffdb"]
+
+
+def win_burst():
+    """Only at a win, as the level is judged: confetti over the party and a coloured light pulsing on it."""
+    bursts = [obj(f"Confetti{i}", p, components=[comp("ParticleSystem", playOnAwake=False, burstCount=110, speed=6, spread=0.9,
+                  startSize=0.3, endSize=0.22, startColor=c, endColor=c + "00", lifetime=2.8, gravity=2.2)])
+              for i, (p, c) in enumerate(CONFETTI)]
+    light = obj("Flash", (0, 8, 2), (55, 0, 0), components=[comp("Light", kind="Moon", color=WIN_LIGHT[0], intensity=0)])
+    return obj("WinBurst", components=[comp("WinBurst",
+        confetti=[{"ref": f"{ROOT}/WinBurst/Confetti{i}", "component": "ParticleSystem"} for i in range(len(CONFETTI))],
+        flash={"ref": f"{ROOT}/WinBurst/Flash", "component": "Light"}, flashColors=WIN_LIGHT)], children=bursts + [light])
+
+
 def dance_floor():
     return obj("DanceFloorTiles", (0, 0.41, 9), (0, 0, 0), (5.6, 0.02, 3), components=[
         comp("MeshRenderer", mesh="Box", material={"asset": "Materials/PartyDanceFloor"}),
@@ -125,7 +141,7 @@ def party():
     for entry in ITEMS:
         children += item(*entry)
     children += [obj(f"TourCam{i}", p, rot, components=[comp("VirtualCamera", Priority=0)]) for i, (p, rot) in enumerate(CAMERAS)]
-    children += [effect(level) for level in EFFECT_COLOURS] + [sign(), dance_floor()]
+    children += [effect(level) for level in EFFECT_COLOURS] + [sign(), dance_floor(), win_burst()]
     children += [obj(f"Extra{i}", p, components=[comp("PartyGuy")], children=[placed(skin, "Body")]) for i, (skin, p) in enumerate(EXTRAS)]
     # The DJ behind the stage keeps one dance of its own.
     children.append(obj("DJ", (0, 0.4, 11.2), (0, 180, 0), components=[comp("Pose", poseIndex=2, isDancing=True)], children=[placed("Skins/Surfer", "Body")]))

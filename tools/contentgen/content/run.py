@@ -4,6 +4,7 @@ beat puts its main item in one lane and cocktails in another, so the player alwa
 grow in length, people and obstacles, and unlock obstacle kinds one by one."""
 
 import math
+import random
 
 from ..common import obj, placed, r
 from . import crowd
@@ -14,6 +15,9 @@ LANES = (-1.1, 0.0, 1.1)
 FIRST_BEAT = 14.0
 BEFORE_BEACH = 18.0
 DOOR_CLEARANCE = 6.0
+# Music plays only once a music door is passed, so every run opens with a music group this far along the road
+# (about two seconds at the run's speed), short of the first beat's clearance.
+OPENING_MUSIC_AT = FIRST_BEAT - DOOR_CLEARANCE - 0.2
 PERSON_STEP = 2.4
 COCKTAIL_STEP = 1.5
 # The first level each obstacle kind appears on.
@@ -125,6 +129,8 @@ def items(level, curve, rng, end_block_from_end):
     categories = DOOR_PLAN.get(level, DOOR_CYCLE[(level - 2) % len(DOOR_CYCLE)])
     door_at = [start + span * (0.55 if len(categories) == 1 else f) for f in ((0.4, 0.78) if len(categories) == 2 else (0.55,))]
     out = [door_group(category, curve, d, rng, i + 1) for i, (category, d) in enumerate(zip(categories, door_at))]
+    # Its own random source, so the rest of the road stays as it was laid out before.
+    out.append(door_group("Music", curve, OPENING_MUSIC_AT, random.Random(7000 + level), len(categories) + 1))
 
     wanted = math.ceil(people_count(level) / 2.6) + obstacle_count(level) + 2
     step = max(7.0, min(12.0, (span - DOOR_CLEARANCE * 2 * len(door_at)) / wanted))

@@ -1,4 +1,4 @@
-"""The pre-permission popup "Vesk/PrePermissionPopup": a dimmed screen, a card with the question and two buttons,
+"""The pre-permission popup "Vesk/PrePermissionPopup": a screen of sky, a card with the question and two buttons,
 on a canvas of its own above everything else (the consent module places it at the scene root)."""
 
 from ..ui import rect, stretch, image, text, button, emoji_image, curve
@@ -7,6 +7,8 @@ from ..common import obj, comp, write
 CORAL = "#ff7043"
 NAVY = "#17324d"
 SEA = "#0288d1"
+# The question covers the whole screen in the splash's sky, so the logo behind is never seen through it, opening or closing.
+SKY = "#4fc3f7"
 MESSAGE = "Tidewalk stays free thanks to ads.\nMay we use your activity to show\nyou ads that suit you better?"
 
 
@@ -37,7 +39,7 @@ def popup():
              _closeAnim=curve((0, 1, 0), (0.3, 1.05, 0), (1, 0, -3)),
              _text={"ref": "Panel/Message", "component": "Text"},
              _animDuration=0.25),
-    ], children=[stretch("Dim", [image("#0d2233aa", "Rectangle")]), panel])
+    ], children=[stretch("Dim", [image(SKY, "Rectangle")]), panel])
     return {"object": root}
 
 

@@ -28,6 +28,7 @@ SEAS = {
 }
 
 CORAL = "#ff7043"
+GREEN = "#43a047"
 NAVY = "#17324d"
 PILL = "#00000040"
 GAME = "GameManager"
@@ -203,7 +204,7 @@ def settings_face():
 def currency_counter(name, pos, count):
     return rect(name, (1, 1), pos, (300, 110), (1, 1), components=[image(PILL, "RoundedRectangle", 0.5, raycast=False)], children=[
         emoji_image("Cocktail", "Cocktail", (0, 0.5), (70, 0), (96, 96)),
-        rect("Count", (0, 0.5), (190, 0), (180, 100), components=[text(count, 64, "#ffffff")]),
+        rect("Count", (0, 0.5), (190, 0), (180, 100), components=[text(count, 64, "#ffffff"), comp("CountingNumber")]),
     ])
 
 
@@ -274,7 +275,8 @@ def settings_menu():
     icon = "Canvas/SettingsMenu/Card"
     panel = comp("Settings", **{field: {"ref": f"{icon}/{row}/{state}"}
                                 for row, prefix in (("Sound", "sound"), ("Music", "bgm"), ("Vibration", "vibration"), ("Notification", "notification"))
-                                for state, field in (("On", f"{prefix}IconOn"), ("Off", f"{prefix}IconOff"))})
+                                for state, field in (("On", f"{prefix}IconOn"), ("Off", f"{prefix}IconOff"))},
+                 resumeButton={"ref": "Canvas/SettingsMenu/Resume"})
     return stretch("SettingsMenu", [panel], active=False, children=[
         # Takes every press outside the card, so the run does not start behind the panel.
         stretch("Dim", [image("#0b2030aa", "Rectangle"), button()]),
@@ -286,16 +288,29 @@ def settings_menu():
                 rect("Cross", (0.5, 0.5), (0, 4), (100, 100), components=[text("X", 76, "#ffffff")]),
             ]),
         ]),
+        # Below the card while a run is paused behind the panel.
+        rect("Resume", (0.5, 0.5), (0, -600), (560, 150), components=[image(GREEN, "RoundedRectangle", 0.5),
+                                                                      button(calls("Canvas/SettingsMenu", "Settings", "CloseButtonClicked"))], children=[
+            rect("Label", (0.5, 0.5), (0, 0), (520, 130), components=[text("RESUME", 72, "#ffffff")]),
+        ]),
+    ])
+
+
+def paused_banner():
+    """Over a run held by focus loss, until the player clicks or presses something."""
+    return stretch("Paused", [image("#0b2030aa", "Rectangle")], active=False, children=[
+        rect("Label", (0.5, 0.5), (0, 0), (900, 220), components=[text("PAUSED", 140, "#ffffff")]),
     ])
 
 
 def interface():
-    return obj("Canvas", components=[comp("Canvas", sortingOrder=10)], children=[
+    return obj("Canvas", components=[comp("Canvas", sortingOrder=10), comp("RunPause", pausedBanner={"ref": "Canvas/Paused"})], children=[
         main_menu(),
         in_game_menu(),
         stretch("Effects2D"),
     ] + party_ui.interface_children() + [
         settings_menu(),
+        paused_banner(),
     ])
 
 

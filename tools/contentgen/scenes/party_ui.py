@@ -94,7 +94,7 @@ def end_screen():
             rect("PartyTime", (0.5, 1), (0, -185), (900, 60), components=[text("PARTY TIME!", 48, "#fff3a0")]),
             rect("Crowd", (0.5, 1), (-200, -330), (380, 150), components=[image("#f1f7fb", "RoundedRectangle", 0.3, raycast=False)], children=[
                 emoji_image("Picture", "Heart", (0, 0.5), (80, 0), (90, 90)),
-                rect("Count", (0, 0.5), (240, 0), (220, 110), components=[text("x0", 80, NAVY)]),
+                rect("Count", (0, 0.5), (240, 0), (220, 110), components=[text("x0", 80, NAVY), comp("CountingNumber", countFromWritten=True)]),
             ]),
             rect("Brought", (0.5, 1), (200, -330), (380, 150), components=[image("#f1f7fb", "RoundedRectangle", 0.3, raycast=False)], children=[
                 emoji_image("Picture", "PartyPopper", (0, 0.5), (80, 0), (90, 90)),
@@ -110,7 +110,7 @@ def end_screen():
             ]),
             rect("NormalClaim", (0.5, 0), (0, 140), (520, 130), active=False, components=[image(NAVY, "RoundedRectangle", 0.4),
                  button(calls(claim, "BonusBar", "ClaimNormalButtonClicked"))], children=[
-                rect("Label", (0.5, 0.5), (0, 0), (500, 110), components=[text("GET 0", 64, "#ffffff")]),
+                rect("Label", (0.5, 0.5), (0, 0), (500, 110), components=[text("GET 0", 64, "#ffffff"), comp("CountingNumber", countFromWritten=True)]),
             ]),
         ]),
     ])

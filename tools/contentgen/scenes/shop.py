@@ -31,7 +31,7 @@ def tab_header(i, title):
 def balance():
     return rect("Balance", (1, 1), (-190, -80), (260, 96), components=[image("#00000033", "RoundedRectangle", 0.5, raycast=False)], children=[
         emoji_image("Cocktail", "Cocktail", (0, 0.5), (50, 0), (76, 76)),
-        rect("Count", (0, 0.5), (160, 0), (170, 90), components=[text("0", 56, "#ffffff")]),
+        rect("Count", (0, 0.5), (160, 0), (170, 90), components=[text("0", 56, "#ffffff"), comp("CountingNumber")]),
     ])
 
 
