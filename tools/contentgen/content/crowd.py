@@ -152,12 +152,22 @@ def name_tag():
     ])
 
 
+# FloatingObject.IconScale and LabelSize: the scale an icon is shown at near the character, and a label's size there.
+ICON_SCALE = 0.1
+LABEL_SIZE = 1.2
+
+
 def sign(name, mark, color):
     """A mark on the ground in front of a figure: plus for people to collect, minus for those to avoid.
-    The minus follows its figure (kids run, ladies patrol), so it carries a clear sprite, which makes it an icon."""
-    components = [comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=0.8), comp("FloatingObject")]
+    The minus follows its figure (kids run, ladies patrol), so it carries a clear sprite, which makes it an icon; an
+    icon is shown at a tenth of its scale, and a label follows its object's scale, so the minus's label is made ten
+    times the size a label is shown at, to stand as tall on the road as the plus."""
+    size = 0.8
+    components = [comp("FloatingObject")]
     if mark == "-":
+        size = round(LABEL_SIZE / ICON_SCALE, 3)
         components.insert(0, comp("WorldSprite", emoji="Angry", color=[1, 1, 1, 0], size=0.1))
+    components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size))
     return obj(name, tag="Sign", components=components)
 
 
