@@ -59,6 +59,8 @@ public class ObstacleObject : LevelBaseItem
     /// <summary>Woken before the run: it starts running with the run.</summary>
     private bool _waitingForRun;
 
+    private bool _hearsRunStart;
+
     private bool IsFigure => type is ObstacleType.KID or ObstacleType.OLD_LADY;
 
     /// <summary>Animated (true), or a ragdoll (false) whose patrol stops where it is.</summary>
@@ -113,7 +115,7 @@ public class ObstacleObject : LevelBaseItem
         else if (!_waitingForRun)
         {
             _waitingForRun = true;
-            AttemptEvents.Current.RunStarted += RunWhenStarted;
+            HearRunStart();
         }
     }
 
@@ -219,6 +221,7 @@ public class ObstacleObject : LevelBaseItem
     protected override void OnDestroy()
     {
         StopWaitingForRun();
+        LeaveRunStart();
         Destroy(sign);
     }
 
@@ -290,15 +293,31 @@ public class ObstacleObject : LevelBaseItem
 
     private void RunWhenStarted(Attempt started)
     {
-        StopWaitingForRun();
-        StartRunning(started);
-    }
-
-    private void StopWaitingForRun()
-    {
         if (_waitingForRun)
         {
-            _waitingForRun = false;
+            StopWaitingForRun();
+            StartRunning(started);
+        }
+    }
+
+    private void StopWaitingForRun() => _waitingForRun = false;
+
+    // The event is left only as the obstacle goes: leaving it while it is raised would make a new invocation list in
+    // the run's first frame.
+    private void HearRunStart()
+    {
+        if (!_hearsRunStart)
+        {
+            _hearsRunStart = true;
+            AttemptEvents.Current.RunStarted += RunWhenStarted;
+        }
+    }
+
+    private void LeaveRunStart()
+    {
+        if (_hearsRunStart)
+        {
+            _hearsRunStart = false;
             AttemptEvents.Current.RunStarted -= RunWhenStarted;
         }
     }

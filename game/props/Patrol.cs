@@ -20,6 +20,8 @@ public class Patrol : Behaviour
     public bool isPatrolling;
 
     private bool _waitingForRun;
+
+    private bool _hearsRunStart;
     private int _towards;
     private Tween<Vector3>? _leg;
 
@@ -47,7 +49,11 @@ public class Patrol : Behaviour
         }
 
         _waitingForRun = true;
-        AttemptEvents.Current.RunStarted += StartPatrol;
+        if (!_hearsRunStart)
+        {
+            _hearsRunStart = true;
+            AttemptEvents.Current.RunStarted += StartPatrol;
+        }
     }
 
     /// <summary>A patrol switched off with its object before the run never walks, as its wait goes with it.</summary>
@@ -59,10 +65,24 @@ public class Patrol : Behaviour
         }
     }
 
-    protected override void OnDestroy() => StopWaitingForRun();
+    // The event is left only as the patrol goes: leaving it while it is raised would make a new invocation list in the
+    // run's first frame.
+    protected override void OnDestroy()
+    {
+        if (_hearsRunStart)
+        {
+            _hearsRunStart = false;
+            AttemptEvents.Current.RunStarted -= StartPatrol;
+        }
+    }
 
     private void StartPatrol(Attempt started)
     {
+        if (!_waitingForRun)
+        {
+            return;
+        }
+
         StopWaitingForRun();
         speed *= started.GameSpeed.Value;
         GetComponentInChildren<Animator>()?.SetTrigger("Walk");
@@ -72,14 +92,7 @@ public class Patrol : Behaviour
         }
     }
 
-    private void StopWaitingForRun()
-    {
-        if (_waitingForRun)
-        {
-            _waitingForRun = false;
-            AttemptEvents.Current.RunStarted -= StartPatrol;
-        }
-    }
+    private void StopWaitingForRun() => _waitingForRun = false;
 
     private void TurnAround()
     {

@@ -52,31 +52,38 @@ public sealed class AttemptEvents
 
     internal void PublishResultLeft(Attempt attempt, bool won) => Publish(ResultLeft, attempt, won, nameof(ResultLeft));
 
-    private static void Publish(Action<Attempt>? subscribers, Attempt attempt, string eventName) =>
-        PublishEach<Action<Attempt>>(subscribers, subscriber => subscriber(attempt), eventName);
-
-    private static void Publish<T>(Action<Attempt, T>? subscribers, Attempt attempt, T argument, string eventName) =>
-        PublishEach<Action<Attempt, T>>(subscribers, subscriber => subscriber(attempt, argument), eventName);
-
-    /// <summary>Every subscriber hears the event even when one before it fails; a failure is logged naming both.</summary>
-    private static void PublishEach<TDelegate>(TDelegate? subscribers, Action<TDelegate> call, string eventName)
-        where TDelegate : Delegate
+    // Every subscriber hears the event even when one before it fails. The invocation list is walked in place, with no
+    // closure over the arguments, so that publishing in play (a block entered, a pick-up) allocates nothing.
+    private static void Publish(Action<Attempt>? subscribers, Attempt attempt, string eventName)
     {
-        if (subscribers is null)
-        {
-            return;
-        }
-
-        foreach (var subscriber in subscribers.GetInvocationList())
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
         {
             try
             {
-                call((TDelegate)subscriber);
+                subscriber(attempt);
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in a subscriber of {eventName} ({subscriber.Method.DeclaringType?.Name}.{subscriber.Method.Name}): {ex}");
+                LogFailure(eventName, subscriber, ex);
             }
         }
     }
+
+    private static void Publish<T>(Action<Attempt, T>? subscribers, Attempt attempt, T argument, string eventName)
+    {
+        foreach (var subscriber in Delegate.EnumerateInvocationList(subscribers))
+        {
+            try
+            {
+                subscriber(attempt, argument);
+            }
+            catch (Exception ex)
+            {
+                LogFailure(eventName, subscriber, ex);
+            }
+        }
+    }
+
+    private static void LogFailure(string eventName, Delegate subscriber, Exception ex) =>
+        Log.Error($"Exception in a subscriber of {eventName} ({subscriber.Method.DeclaringType?.Name}.{subscriber.Method.Name}): {ex}");
 }
