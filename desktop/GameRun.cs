@@ -51,7 +51,7 @@ public sealed class GameRun : IDisposable
     public static GameRun Create(DesktopOptions options, string? dataDirectory, RunRecording? replay, RecordingWriter? recording = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var seed = replay?.Seed ?? Environment.TickCount;
+        var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(new HostOptions
         {
             ContentRoot = ContentRoot,
@@ -104,7 +104,11 @@ public sealed class GameRun : IDisposable
 
             if (options.AutoPlay)
             {
-                AutoPilot.Install();
+                var pilot = AutoPilot.Install();
+                if (options.Profile is { } profile)
+                {
+                    pilot.Skill = AutoPilotSkill.Profiles[profile];
+                }
             }
 
             var scene = replay?.Scene ?? options.Scene ?? host.World.Content.StartScene();
