@@ -102,6 +102,11 @@ public sealed class GameRun : IDisposable
                 LevelManager.currentLevelNo = level - 1;
             }
 
+            if (options.AttemptsOut is { } attemptsOut)
+            {
+                AttemptTrace.Install(host.World, attemptsOut);
+            }
+
             if (options.AutoPlay)
             {
                 var pilot = AutoPilot.Install();

@@ -22,6 +22,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _autoPlay = Flag("--autoplay", "Let the built-in player play every attempt.");
     private readonly Option<int?> _seed = Checked<int?>("--seed", "N", "Seed the run's random draws with N instead of the clock, so that an autoplayed run repeats.", SeedNumber);
     private readonly Option<string?> _profile = Checked<string?>("--profile", "NAME", $"Let the built-in player play with the skill NAME ({string.Join(", ", AutoPilotSkill.Profiles.Keys)}); with --autoplay.", ProfileName);
+    private readonly Option<string?> _attemptsOut = Text("--attempts-out", "FILE", "Append one JSON line per finished attempt to FILE: level, result, run and party seconds, people, cocktails and payout.");
     private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
@@ -43,7 +44,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
-            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _seed, _profile, _level,
+            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _seed, _profile, _attemptsOut, _level,
             _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
@@ -126,6 +127,7 @@ public sealed class DesktopCommandLine
             AutoPlay = parsed.GetValue(_autoPlay),
             Seed = parsed.GetValue(_seed),
             Profile = parsed.GetValue(_profile),
+            AttemptsOut = parsed.GetValue(_attemptsOut),
             Level = parsed.GetValue(_level),
             RemoteConfig = parsed.GetValue(_remoteConfig),
             AdScript = parsed.GetValue(_ads),

@@ -43,6 +43,9 @@ public sealed class DesktopOptions
     /// <summary>The built-in player's skill profile by name; null plays as the autopilot always has.</summary>
     public string? Profile { get; set; }
 
+    /// <summary>Where a line per finished attempt is appended, for the balance lab.</summary>
+    public string? AttemptsOut { get; set; }
+
     /// <summary>The level to start at, as shown to the player (1 is the first).</summary>
     public int? Level { get; set; }
 
