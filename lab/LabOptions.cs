@@ -25,7 +25,7 @@ public sealed record LabOptions
 
     public int Levels => LastLevel - FirstLevel + 1;
 
-    public float PlaySeconds => Seconds ?? Levels * 90f;
+    public float PlaySeconds => Seconds ?? Levels * 110f;
 
     /// <exception cref="ArgumentException">An option is unknown or its value unreadable.</exception>
     public static LabOptions Parse(IReadOnlyList<string> args)

@@ -63,8 +63,8 @@ public static class ReportPlots
 
     private static Plot Earned(ResultTable payout, ResultTable affordable)
     {
-        var plot = PerProfile(payout, "earned_median", "Cocktails earned by each level against the catalogue's prices", "cocktails");
-        foreach (var price in affordable.Rows.Select(row => (Item: row[affordable.Column("item")]?.ToString(), Price: Convert.ToDouble(row[affordable.Column("price")], System.Globalization.CultureInfo.InvariantCulture))).Distinct())
+        var plot = PerProfile(payout, "earned_median", "Cocktails earned by each level against the catalogue's prices, cheaper items bought first", "cocktails");
+        foreach (var price in affordable.Rows.Select(row => (Item: row[affordable.Column("item")]?.ToString(), Price: Convert.ToDouble(row[affordable.Column("price_with_cheaper")], System.Globalization.CultureInfo.InvariantCulture))).Distinct())
         {
             var line = plot.Add.HorizontalLine(price.Price, 1, Colors.Gray);
             line.Text = price.Item ?? "";

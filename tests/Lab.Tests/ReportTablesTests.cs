@@ -32,6 +32,7 @@ public sealed class ReportTablesTests : IClassFixture<HandMadeRecords>, IDisposa
         { "affordable", "profile=casual,item=acc_a", "affordable_at_level", 2 },
         { "affordable", "profile=skilled,item=acc_a", "affordable_at_level", 1 },
         { "affordable", "profile=skilled,item=skin_a", "affordable_at_level", 2 },
+        { "affordable", "profile=skilled,item=skin_a", "price_with_cheaper", 500 },
         { "ads", "profile=casual,level=1", "interstitials_per_player", 0 },
         { "ads", "profile=casual,level=2", "interstitials_per_player", 1 },
         { "ads", "profile=casual,level=2", "rewarded_per_player", 1 },
