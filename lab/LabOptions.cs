@@ -20,6 +20,9 @@ public sealed record LabOptions
 
     public int Jobs { get; init; } = Environment.ProcessorCount;
 
+    /// <summary>Report over the records already under the output folder's runs/ instead of playing them anew.</summary>
+    public bool ReportOnly { get; init; }
+
     /// <summary>Fail (exit 1) when the figures miss the gate the CI holds the content to.</summary>
     public bool Gate { get; init; }
 
@@ -43,6 +46,7 @@ public sealed record LabOptions
                 "--out" => options with { Out = Value() },
                 "--jobs" => options with { Jobs = Positive(Value()) },
                 "--gate" => options with { Gate = true },
+                "--report-only" => options with { ReportOnly = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}'"),
             };
         }

@@ -16,14 +16,16 @@ catch (ArgumentException e)
 
 var clock = Stopwatch.StartNew();
 var runs = Path.Combine(options.Out, "runs");
-if (Directory.Exists(runs))
+if (!options.ReportOnly)
 {
-    Directory.Delete(runs, recursive: true);
-}
+    if (Directory.Exists(runs))
+    {
+        Directory.Delete(runs, recursive: true);
+    }
 
-Directory.CreateDirectory(runs);
-var fleet = new PlayerFleet(options, SourceTree.DesktopProgram);
-await fleet.Run(runs, Console.Out).ConfigureAwait(false);
+    Directory.CreateDirectory(runs);
+    await new PlayerFleet(options, SourceTree.DesktopProgram).Run(runs, Console.Out).ConfigureAwait(false);
+}
 
 using var warehouse = new Warehouse(runs, SourceTree.Inventory, SourceTree.SqlFolder, options.FirstLevel, options.LastLevel);
 var tables = warehouse.Tables.ToDictionary(name => name, warehouse.Query);

@@ -52,7 +52,7 @@ public static class ReportPlots
         var levels = table.Numbers("level").Select(n => n ?? 0).ToArray();
         plot.Add.ScatterLine(levels, [.. table.Numbers("run_median_s").Select(n => n ?? 0)]).LegendText = "run (median)";
         plot.Add.ScatterLine(levels, [.. table.Numbers("party_median_s").Select(n => n ?? 0)]).LegendText = "party (median)";
-        var band = plot.Add.HorizontalSpan(GateFigures.RunSecondsAtLeast, GateFigures.RunSecondsAtMost, Colors.Green.WithAlpha(0.08));
+        var band = plot.Add.VerticalSpan(GateFigures.RunSecondsAtLeast, GateFigures.RunSecondsAtMost, Colors.Green.WithAlpha(0.08));
         band.LegendText = "a casual level's run";
         plot.Title("Seconds per level");
         plot.XLabel("level");
@@ -63,11 +63,14 @@ public static class ReportPlots
 
     private static Plot Earned(ResultTable payout, ResultTable affordable)
     {
+        var lastLevel = payout.Numbers("level").Max() ?? 1;
         var plot = PerProfile(payout, "earned_median", "Cocktails earned by each level against the catalogue's prices, cheaper items bought first", "cocktails");
         foreach (var price in affordable.Rows.Select(row => (Item: row[affordable.Column("item")]?.ToString(), Price: Convert.ToDouble(row[affordable.Column("price_with_cheaper")], System.Globalization.CultureInfo.InvariantCulture))).Distinct())
         {
-            var line = plot.Add.HorizontalLine(price.Price, 1, Colors.Gray);
-            line.Text = price.Item ?? "";
+            plot.Add.HorizontalLine(price.Price, 1, Colors.Gray);
+            var label = plot.Add.Text(price.Item ?? "", lastLevel, price.Price);
+            label.LabelAlignment = Alignment.LowerRight;
+            label.LabelFontSize = 11;
         }
 
         plot.ShowLegend(Alignment.UpperLeft);
