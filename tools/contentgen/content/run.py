@@ -38,7 +38,7 @@ def people_count(level):
 
 
 def obstacle_count(level):
-    return 2 + level - (2 if level % BREATHER_EVERY == 0 else 0)
+    return 2 + level + level // 3 - (2 if level % BREATHER_EVERY == 0 else 0)
 
 
 def narrowest_step(level):
