@@ -52,7 +52,7 @@ public sealed class GameRun : IDisposable
     public static GameRun Create(DesktopOptions options, string? dataDirectory, RunRecording? replay, RecordingWriter? recording = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var seed = replay?.Seed ?? Environment.TickCount;
+        var seed = replay?.Seed ?? options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(new HostOptions
         {
             ContentRoot = ContentRoot,
@@ -103,9 +103,18 @@ public sealed class GameRun : IDisposable
                 LevelManager.currentLevelNo = level - 1;
             }
 
+            if (options.AttemptsOut is { } attemptsOut)
+            {
+                AttemptTrace.Install(host.World, attemptsOut);
+            }
+
             if (options.AutoPlay)
             {
-                AutoPilot.Install();
+                var pilot = AutoPilot.Install();
+                if (options.Profile is { } profile)
+                {
+                    pilot.Skill = AutoPilotSkill.Profiles[profile];
+                }
             }
 
             if (options.Crowd is > 0 and var crowd)

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.Globalization;
 using Tidewalk.Desktop.Inspector;
 using Tidewalk.Game.Crowd;
+using Tidewalk.Game.Runner;
 using static Tidewalk.Desktop.CommandLine.TypedOptions;
 
 namespace Tidewalk.Desktop.CommandLine;
@@ -20,6 +21,9 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _scene = Text("--scene", "NAME", "Start in the scene NAME instead of the splash.");
     private readonly Option<string?> _stateOut = Text("--state-out", "FILE", "Write the loaded scenes' objects and fields as JSON when the run ends.");
     private readonly Option<bool> _autoPlay = Flag("--autoplay", "Let the built-in player play every attempt.");
+    private readonly Option<int?> _seed = Checked<int?>("--seed", "N", "Seed the run's random draws with N instead of the clock, so that an autoplayed run repeats.", SeedNumber);
+    private readonly Option<string?> _profile = Checked<string?>("--profile", "NAME", $"Let the built-in player play with the skill NAME ({string.Join(", ", AutoPilotSkill.Profiles.Keys)}); with --autoplay.", ProfileName);
+    private readonly Option<string?> _attemptsOut = Text("--attempts-out", "FILE", "Append one JSON line per finished attempt to FILE: level, result, run and party seconds, people, cocktails and payout.");
     private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
     private readonly Option<int?> _crowd = Checked<int?>("--crowd", "N", $"Start every level with N people carried (0 to {StartingCrowd.Most}), to look at a tall tower.", Crowd);
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
@@ -42,7 +46,7 @@ public sealed class DesktopCommandLine
     {
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
-            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level, _crowd,
+            _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _seed, _profile, _attemptsOut, _level, _crowd,
             _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
@@ -56,6 +60,11 @@ public sealed class DesktopCommandLine
             if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
             {
                 result.AddError("option '--record' records a player's input: it cannot be combined with '--autoplay'");
+            }
+
+            if (result.GetResult(_profile) is not null && result.GetResult(_autoPlay) is null)
+            {
+                result.AddError("option '--profile' sets the built-in player's skill: it needs '--autoplay'");
             }
 
             if (result.GetResult(_audioCapture) is not null && result.GetResult(_headless) is not null)
@@ -81,6 +90,16 @@ public sealed class DesktopCommandLine
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= StartingCrowd.Most
             ? n
             : throw new UsageException($"option '{option}' needs a whole number of people from 0 to {StartingCrowd.Most}, not '{value}'");
+
+    private static int? SeedNumber(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new UsageException($"option '{option}' needs a whole number, not '{value}'");
+
+    private static string? ProfileName(string option, string value) =>
+        AutoPilotSkill.Profiles.ContainsKey(value)
+            ? value
+            : throw new UsageException($"option '{option}' names no profile '{value}' ({string.Join(", ", AutoPilotSkill.Profiles.Keys)})");
 
     private static Option<string?> InspectOption()
     {
@@ -113,6 +132,9 @@ public sealed class DesktopCommandLine
             Scene = parsed.GetValue(_scene),
             StateOut = parsed.GetValue(_stateOut),
             AutoPlay = parsed.GetValue(_autoPlay),
+            Seed = parsed.GetValue(_seed),
+            Profile = parsed.GetValue(_profile),
+            AttemptsOut = parsed.GetValue(_attemptsOut),
             Level = parsed.GetValue(_level),
             Crowd = parsed.GetValue(_crowd),
             RemoteConfig = parsed.GetValue(_remoteConfig),

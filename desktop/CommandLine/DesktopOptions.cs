@@ -37,6 +37,15 @@ public sealed class DesktopOptions
     /// <summary>The built-in player plays every attempt.</summary>
     public bool AutoPlay { get; set; }
 
+    /// <summary>The run's seed; null takes one from the clock (a replay keeps its recorded one).</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>The built-in player's skill profile by name; null plays as the autopilot always has.</summary>
+    public string? Profile { get; set; }
+
+    /// <summary>Where a line per finished attempt is appended, for the balance lab.</summary>
+    public string? AttemptsOut { get; set; }
+
     /// <summary>The level to start at, as shown to the player (1 is the first).</summary>
     public int? Level { get; set; }
 

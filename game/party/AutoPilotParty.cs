@@ -13,6 +13,9 @@ public static class AutoPilotParty
 {
     private const int BonusEveryLevels = 3;
 
+    /// <summary>The level's result screen is one on which the bonus video is taken unless a skill says otherwise.</summary>
+    public static bool IsBonusTurn => LevelManager.currentLevelNo % BonusEveryLevels == BonusEveryLevels - 1;
+
     /// <summary>People wait to be sent: one press held through the party sends them all, a reload apart.</summary>
     public static bool WantsHold(GameManager game) =>
         game.endScreen is not { IsActiveAndEnabled: true } &&
@@ -20,9 +23,9 @@ public static class AutoPilotParty
 
     /// <summary>
     /// The centre on screen of the claim to press once it can be pressed, else null; <paramref name="bonus"/> tells
-    /// that it is the bonus claim. <paramref name="bonusTried"/>: the bonus was pressed on this screen already.
+    /// that it is the bonus claim. <paramref name="takesBonus"/>: the bonus is wanted on this screen; <paramref name="bonusTried"/>: the bonus was pressed on this screen already.
     /// </summary>
-    public static Vector2? ClaimAt(GameManager game, bool bonusTried, out bool bonus)
+    public static Vector2? ClaimAt(GameManager game, bool takesBonus, bool bonusTried, out bool bonus)
     {
         bonus = false;
         if (game.endScreen is not { IsActiveAndEnabled: true } screen)
@@ -30,8 +33,7 @@ public static class AutoPilotParty
             return null;
         }
 
-        var bonusTurn = LevelManager.currentLevelNo % BonusEveryLevels == BonusEveryLevels - 1;
-        if (bonusTurn && !bonusTried && screen.bonusClaimButton is { interactable: true } bonusButton && CentreOf(bonusButton.GameObject) is { } bonusCentre)
+        if (takesBonus && !bonusTried && screen.bonusClaimButton is { interactable: true } bonusButton && CentreOf(bonusButton.GameObject) is { } bonusCentre)
         {
             bonus = true;
             return bonusCentre;

@@ -56,11 +56,33 @@ public sealed class AutoPilot : Behaviour
     private IRandomSource? _picks;
     private Action<Vector2>? _tap;
 
+    private AutoPilotSkill _skill = AutoPilotSkill.Default;
+
+    /// <summary>The steering decision held until the reaction delay has passed, and the miss drawn with it.</summary>
+    private float? _heldWanted;
+    private float _steeringError;
+    private float _secondsToDecide;
+
+    /// <summary>The result screen whose bonus choice was drawn, and that choice.</summary>
+    private Attempt? _bonusChosenOn;
+    private bool _takesBonus;
+
     /// <summary>How often the shopping moves and the popup's videos are made; a skill profile sets them.</summary>
     public AutoPilotShopping Shopping
     {
         get => Shopper.Shopping;
         set => Shopper.Shopping = value;
+    }
+
+    /// <summary>How well it plays; setting a skill sets its <see cref="Shopping"/> too.</summary>
+    public AutoPilotSkill Skill
+    {
+        get => _skill;
+        set
+        {
+            _skill = value ?? throw new ArgumentNullException(nameof(value));
+            Shopping = value.Shopping;
+        }
     }
 
     /// <summary>The moves' random picks, from the run's seed alone, so that a run repeats and the game's own draws stay as they were.</summary>
@@ -171,7 +193,7 @@ public sealed class AutoPilot : Behaviour
             var centre = new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f);
             World.Input.Enqueue(_holdingForParty ? InputEvent.PointerDown(centre) : InputEvent.PointerUp(centre));
         }
-        else if (!_holdingForParty && AutoPilotParty.ClaimAt(game, ReferenceEquals(_bonusTriedOn, attempt), out var bonus) is { } claim)
+        else if (!_holdingForParty && AutoPilotParty.ClaimAt(game, TakesBonus(attempt), ReferenceEquals(_bonusTriedOn, attempt), out var bonus) is { } claim)
         {
             if (bonus)
             {
@@ -180,6 +202,23 @@ public sealed class AutoPilot : Behaviour
 
             TapAt(claim);
         }
+    }
+
+    /// <summary>Whether this result screen's bonus video is taken: drawn once a screen when the skill gives a share.</summary>
+    private bool TakesBonus(Attempt attempt)
+    {
+        if (_skill.BonusVideoShare is not { } share)
+        {
+            return AutoPilotParty.IsBonusTurn;
+        }
+
+        if (!ReferenceEquals(_bonusChosenOn, attempt))
+        {
+            _bonusChosenOn = attempt;
+            _takesBonus = Picks.Value < share;
+        }
+
+        return _takesBonus;
     }
 
     private void TapToStart(GameManager game, Player player)
@@ -214,12 +253,12 @@ public sealed class AutoPilot : Behaviour
     {
         if (!ReferenceEquals(_routeOf, attempt) && player.level?.road is { } road)
         {
-            _route = AutoPilotRoute.Gather(road);
+            _route = AutoPilotRoute.Gather(road, _skill.LookAhead, _skill.MissShare, Picks);
             _routeOf = attempt;
+            _secondsToDecide = 0f;
         }
 
-        var wanted = (player.level?.road is { } ahead ? _route?.WantedOffset(attempt, player, ahead) : null)
-            ?? MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
+        var wanted = Decide(attempt, player) ?? MathF.Sin(Time.GameTime * (2f * MathF.PI / weavePeriodSeconds)) * weaveShare * player.xLimit;
         var perDragUnit = 0.01f * player.sensitivityX;
         if (perDragUnit <= 0f)
         {
@@ -228,5 +267,19 @@ public sealed class AutoPilot : Behaviour
 
         var drag = (wanted - player.playerSlide.LocalPosition.X) / perDragUnit;
         player.controller.moveX = Math.Clamp(drag, -maxDragPerFrame, maxDragPerFrame);
+    }
+
+    /// <summary>The offset the route wants, read again once the reaction delay has passed, missed by the skill's error.</summary>
+    private float? Decide(Attempt attempt, Player player)
+    {
+        _secondsToDecide -= Time.DeltaTime;
+        if (_secondsToDecide <= 0f)
+        {
+            _secondsToDecide = _skill.ReactionDelaySeconds;
+            _heldWanted = player.level?.road is { } ahead ? _route?.WantedOffset(attempt, player, ahead) : null;
+            _steeringError = _skill.SteeringErrorShare > 0f ? ((float)Picks.Value * 2f - 1f) * _skill.SteeringErrorShare * player.xLimit : 0f;
+        }
+
+        return _heldWanted is { } wanted ? Math.Clamp(wanted + _steeringError, -player.xLimit, player.xLimit) : null;
     }
 }

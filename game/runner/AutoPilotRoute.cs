@@ -28,9 +28,14 @@ public sealed class AutoPilotRoute
     private const float KidWakeAhead = 5.6f;
 
     private readonly Entry[] _entries;
+    private readonly float _lookAhead;
     private int _first;
 
-    private AutoPilotRoute(Entry[] entries) => _entries = entries;
+    private AutoPilotRoute(Entry[] entries, float lookAhead)
+    {
+        _entries = entries;
+        _lookAhead = lookAhead;
+    }
 
     private enum Kind
     {
@@ -47,7 +52,11 @@ public sealed class AutoPilotRoute
     /// Read at the start of the run, in one of its frames: one walk over the world's objects rather than one for
     /// each kind, and entries that are objects, whose lists and sorting are compiled ahead, not made for them then.
     /// </remarks>
-    public static AutoPilotRoute Gather(Road road)
+    /// <param name="road">The level's road.</param>
+    /// <param name="lookAhead">How far ahead the route is read.</param>
+    /// <param name="missShare">The share of people, pick-ups and doors overlooked; 0 draws nothing.</param>
+    /// <param name="picks">The draws that decide which are overlooked.</param>
+    public static AutoPilotRoute Gather(Road road, float lookAhead = LookAhead, double missShare = 0, IRandomSource? picks = null)
     {
         var components = new List<Component>();
         World.Current.CollectActiveComponents(components);
@@ -63,7 +72,15 @@ public sealed class AutoPilotRoute
         Add<RunnerButton>(components, road, entries, static _ => Kind.Button);
         Add<Door>(components, road, entries, static _ => Kind.Door);
         entries.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        return new AutoPilotRoute([.. entries]);
+        if (missShare > 0 && picks is not null)
+        {
+            foreach (var entry in entries)
+            {
+                entry.Overlooked = entry.Kind is not (Kind.Obstacle or Kind.Button) && picks.Value < missShare;
+            }
+        }
+
+        return new AutoPilotRoute([.. entries], lookAhead);
     }
 
     private static void Add<T>(List<Component> components, Road road, List<Entry> into, Func<T, Kind> kindOf)
@@ -98,7 +115,7 @@ public sealed class AutoPilotRoute
         {
             var x = -player.xLimit + (2f * player.xLimit * s / (Samples - 1));
             var score = -0.3f * MathF.Abs(x - current);
-            for (var i = _first; i < _entries.Length && _entries[i].Distance < here + LookAhead; i++)
+            for (var i = _first; i < _entries.Length && _entries[i].Distance < here + _lookAhead; i++)
             {
                 var ahead = _entries[i].Distance - here;
                 if (ahead < -0.3f)
@@ -106,7 +123,7 @@ public sealed class AutoPilotRoute
                     continue;
                 }
 
-                var value = Value(_entries[i], road, new Approach(x, current, ahead, speed, crowd, gameSpeed));
+                var value = Value(_entries[i], road, new Approach(x, current, ahead, speed, crowd, gameSpeed, _lookAhead));
                 anything |= value != 0f;
                 // Sideways steering is quick, so what is near counts most: it is the next thing to meet.
                 score += value / (1f + (0.35f * MathF.Max(0f, ahead)));
@@ -125,7 +142,7 @@ public sealed class AutoPilotRoute
     private static float Value(Entry entry, Road road, in Approach approach)
     {
         var x = approach.X;
-        if (!EngineObject.IsAlive(entry.Item) || !entry.Item.GameObject.ActiveInHierarchy)
+        if (entry.Overlooked || !EngineObject.IsAlive(entry.Item) || !entry.Item.GameObject.ActiveInHierarchy)
         {
             return 0f;
         }
@@ -159,7 +176,7 @@ public sealed class AutoPilotRoute
             return 0f;
         }
 
-        if (ahead > (obstacle.type == ObstacleType.KID ? LookAhead : DangerAhead))
+        if (ahead > (obstacle.type == ObstacleType.KID ? approach.LookAhead : DangerAhead))
         {
             return 0f;
         }
@@ -194,7 +211,7 @@ public sealed class AutoPilotRoute
     }
 
     /// <summary>One candidate offset, seen from where the player is.</summary>
-    private readonly record struct Approach(float X, float Current, float Ahead, float Speed, int Crowd, float GameSpeed);
+    private readonly record struct Approach(float X, float Current, float Ahead, float Speed, int Crowd, float GameSpeed, float LookAhead);
 
     private sealed class Entry
     {
@@ -226,6 +243,9 @@ public sealed class AutoPilotRoute
 
         /// <summary>+1 when the item faces the road's right, -1 its left (the way a kid runs).</summary>
         public float Across { get; }
+
+        /// <summary>The simulated player does not see it (a miss of its skill).</summary>
+        public bool Overlooked { get; set; }
 
         public bool Live => Collider is { Enabled: true };
 

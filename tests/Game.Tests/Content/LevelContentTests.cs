@@ -27,7 +27,7 @@ public sealed class LevelContentTests
         }
 
         Assert.InRange(lengths[0], 100f, 140f);
-        Assert.InRange(lengths[^1], 380f, 420f);
+        Assert.InRange(lengths[^1], 220f, 250f);
         Assert.Equal(lengths.Order(), lengths);
         Assert.Equal(lengths.Count, lengths.Distinct().Count());
     }

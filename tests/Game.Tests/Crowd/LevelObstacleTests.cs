@@ -18,9 +18,9 @@ public sealed class LevelObstacleTests
 
         var level = world.Game.levelManager!.currentLevel!;
         var obstacles = level.GameObject.GetComponentsInChildren<ObstacleObject>(includeInactive: true);
-        var kid = Assert.Single(obstacles, obstacle => obstacle.type == ObstacleType.KID);
-        Assert.Equal("KID1", kid.Name);
-        Assert.False(kid.GameObject.ActiveSelf);
+        var kids = obstacles.Where(obstacle => obstacle.type == ObstacleType.KID).ToList();
+        Assert.Equal(["KID1", "KID2"], kids.Select(kid => kid.Name));
+        Assert.Equal([false, true], kids.Select(kid => kid.GameObject.ActiveSelf));
         Assert.Contains(obstacles, obstacle => obstacle.Name == "OBS1");
         Assert.Contains(obstacles, obstacle => obstacle.Name == "SHIP1");
         Assert.Empty(world.Log.Messages(LogLevel.Error));

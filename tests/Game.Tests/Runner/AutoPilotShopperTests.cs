@@ -48,7 +48,7 @@ public sealed class AutoPilotShopperTests
         Assert.Equal([Inventory.partyItems[0].title], world.AnalyticsEvents("ShopBuyWithAd").Select(e => e["uniqueId"]));
         Assert.True(viewerSeen && Inventory.partyItems[0].isOwned);
         Assert.Equal(1, world.Log.Count("[SCENE] Loaded PartyItem"));
-        Assert.Equal(200 + 100 - 150, world.World.Prefs.GetInt(GameManager.CurrencyKey, 0));
+        Assert.Equal(200 + 100 - 200, world.World.Prefs.GetInt(GameManager.CurrencyKey, 0));
         Assert.Null(ShopPopup.instance);
         Assert.Empty(world.Log.Messages(LogLevel.Error));
     }

@@ -21,7 +21,7 @@ public sealed class ShopInGameTests
     public void From_the_menu_a_balance_equal_to_the_price_buys_a_skin_the_character_wears_once_the_shop_closes()
     {
         using var world = new SessionWorld();
-        var shop = TapTheLifeguardInTheShop(world, 250);
+        var shop = TapTheLifeguardInTheShop(world, 900);
         Assert.Equal(ShopPopup.SkinsTab, shop.currentTabIndex);
 
         Assert.Equal(0, Prefs.GetInt("currency", -1));
@@ -43,10 +43,10 @@ public sealed class ShopInGameTests
     public void One_cocktail_short_the_player_is_told_and_nothing_changes()
     {
         using var world = new SessionWorld();
-        TapTheLifeguardInTheShop(world, 249);
+        TapTheLifeguardInTheShop(world, 899);
 
         Assert.Equal("You don't have enough cocktails", world.World.Find("Canvas/MessagePopup")!.GetComponent<Game.UI.MessagePopup>()!.messageText!.text);
-        Assert.Equal(249, Prefs.GetInt("currency"));
+        Assert.Equal(899, Prefs.GetInt("currency"));
         Assert.False(Prefs.HasKey("ShopItem_skin_lifeguard"));
         Assert.False(Prefs.HasKey("SelectedSkin"));
         Assert.Empty(world.AnalyticsEvents("ShopBuyWithCocktail"));
@@ -75,7 +75,7 @@ public sealed class ShopInGameTests
         Assert.Null(ShopPopup.instance);
     }
 
-    /// <summary>From the splash with this balance, the skins button, then the first priced skin (250).</summary>
+    /// <summary>From the splash with this balance, the skins button, then the first priced skin (900).</summary>
     private static ShopPopup TapTheLifeguardInTheShop(SessionWorld world, int balance)
     {
         world.World.Prefs.SetInt("currency", balance);

@@ -10,19 +10,19 @@ from .skins import ACCESSORIES
 
 SKIN_ITEMS = [
     ("Surfer", "skin_surfer", "Surfer", 0),
-    ("Lifeguard", "skin_lifeguard", "Lifeguard", 250),
-    ("Tourist", "skin_tourist", "Tourist", 400),
+    ("Lifeguard", "skin_lifeguard", "Lifeguard", 900),
+    ("Tourist", "skin_tourist", "Tourist", 1800),
     ("Diver", "skin_diver", "Diver", -1),
     ("Hula", "skin_hula", "Hula Dancer", -2),
 ]
 
 ACCESSORY_ITEMS = {
     "SunHat": ("acc_sunhat", "Sun Hat", 0),
-    "Sunglasses": ("acc_sunglasses", "Sunglasses", 150),
-    "Crown": ("acc_crown", "Crown", 600),
+    "Sunglasses": ("acc_sunglasses", "Sunglasses", 200),
+    "Crown": ("acc_crown", "Crown", 3000),
     "FlowerLei": ("acc_lei", "Flower Lei", -1),
     "Headphones": ("acc_headphones", "Headphones", -2),
-    "Cap": ("acc_cap", "Cap", 300),
+    "Cap": ("acc_cap", "Cap", 1300),
 }
 
 # Shop and unlock order; the end block's camera tour refers to them by this position. The unlock popup's

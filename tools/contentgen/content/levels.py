@@ -43,7 +43,8 @@ def progress(level):
 def control_points(level, rng):
     """Integrates a heading made of two sine waves; amplitude and frequency grow with the level."""
     t = progress(level)
-    target = 120.0 + 280.0 * t
+    # A level's run lasts about 20 s at the first and under a minute at the last: difficulty grows by density, not length.
+    target = 105.0 + 125.0 * t
     amplitude = 14.0 + 28.0 * t
     wave1 = 95.0 - 30.0 * t
     wave2 = wave1 * rng.uniform(0.42, 0.55)

@@ -26,6 +26,15 @@ UNLOCK = [("TRIP", 1), ("HIGH", 2), ("KID", 3), ("SPRINKLERS", 4), ("OLD_LADY", 
 DOOR_PLAN = {1: ["Time"]}
 DOOR_CYCLE = [["Music", "Time"], ["Theme", "Time"], ["Time", "Music"], ["Theme", "Music"]]
 ACCESSORY_COUNT = 6
+# Cocktails in a row beside a beat's main item, and on an area.
+BEAT_COCKTAILS = 2
+AREA_COCKTAILS = 3
+# The beats' spacing: the widest on a roomy road, the narrowest shrinking level by level (less room to steer).
+WIDEST_BEAT_STEP = 12.0
+NARROWEST_BEAT_STEP = (5.0, 3.6)
+NARROWEST_AT_LEVEL = 12
+# Every fourth level is a breather: fewer obstacles than the levels about it.
+BREATHER_EVERY = 4
 
 
 def people_count(level):
@@ -33,7 +42,12 @@ def people_count(level):
 
 
 def obstacle_count(level):
-    return 2 + level
+    return 2 + level + level // 3 - (2 if level % BREATHER_EVERY == 0 else 0)
+
+
+def narrowest_step(level):
+    first, last = NARROWEST_BEAT_STEP
+    return first + (last - first) * min(1.0, (level - 1) / (NARROWEST_AT_LEVEL - 1))
 
 
 def _override(component, path="", **fields):
@@ -133,7 +147,7 @@ def items(level, curve, rng, end_block_from_end):
     out.append(door_group("Music", curve, OPENING_MUSIC_AT, random.Random(7000 + level), len(categories) + 1))
 
     wanted = math.ceil(people_count(level) / 2.6) + obstacle_count(level) + 2
-    step = max(7.0, min(12.0, (span - DOOR_CLEARANCE * 2 * len(door_at)) / wanted))
+    step = max(narrowest_step(level), min(WIDEST_BEAT_STEP, (span - DOOR_CLEARANCE * 2 * len(door_at)) / wanted))
     beat_positions = []
     d = start
     while d < end:
@@ -152,11 +166,11 @@ def items(level, curve, rng, end_block_from_end):
             people_left -= size
             out += people_group(curve, d, lane, size, rng, crowd.NAMES, counter)
             other = rng.choice([l for l in LANES if l != lane])
-            out += cocktails(curve, d, other, 3, counter, accessories.pop() if accessories and i % 3 == 2 else None)
+            out += cocktails(curve, d, other, BEAT_COCKTAILS, counter, accessories.pop() if accessories and i % 3 == 2 else None)
         elif kind in ("WET", "SOFT"):
             template = "Obstacles/WetSand" if kind == "WET" else "Obstacles/SoftSand"
             out.append(_place(template, counter.next(template.split("/")[1]), curve, d + 2, 0.0))
-            out += cocktails(curve, d, lane, 4, counter)
+            out += cocktails(curve, d, lane, AREA_COCKTAILS, counter)
         else:
             placed_items, free = obstacle(kind, curve, d, lane, counter)
             out += placed_items
@@ -165,5 +179,5 @@ def items(level, curve, rng, end_block_from_end):
                 people_left -= size
                 out += people_group(curve, d - 1.0, rng.choice(free), size, rng, crowd.NAMES, counter)
             else:
-                out += cocktails(curve, d + 3.5, rng.choice(free), 3, counter)
+                out += cocktails(curve, d + 3.5, rng.choice(free), BEAT_COCKTAILS, counter)
     return out

@@ -57,7 +57,7 @@ def session():
         updatingCamPos=False,
         sea={"ref": "Sea"},
         seaMaterials=[{"asset": f"Materials/{name}"} for name in SEAS],
-        multiplierGap=0.5,
+        multiplierGap=0.1,
         effects2D={"ref": "Canvas/Effects2D"},
         partyIcons=[{"ref": f"Canvas/InGameMenu/PartyIcons/{name}"} for name in ("Music", "Time", "Theme")],
         floatingTextTemplate={"template": "Crowd/NameTag"},
