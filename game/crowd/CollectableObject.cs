@@ -58,6 +58,9 @@ public class CollectableObject : LevelBaseItem
 
     private static readonly Vector3 QuestionMarkScale = new(1.2f, 1f, 2f);
 
+    /// <summary>The figure's own ground shadow, found as it wakes, so that joining the tower looks nothing up.</summary>
+    private BlobShadow? _shadow;
+
     public bool IsPerson => type is CollectableType.GIRL or CollectableType.GUY;
 
     /// <summary>Animated (true): only the main collider is live and the body follows the animation; ragdoll (false): the body parts fall.</summary>
@@ -104,7 +107,7 @@ public class CollectableObject : LevelBaseItem
         // The tower casts one shadow, the character's; a rider's own would lie loose on the road beside it.
         if (IsPerson)
         {
-            GameObject.ForEachInChildren<BlobShadow, bool>(false, static (shadow, active) => shadow.GameObject.SetActive(active));
+            _shadow?.GameObject.SetActive(false);
         }
 
         follow.attempt = joined;
@@ -132,6 +135,7 @@ public class CollectableObject : LevelBaseItem
 
     protected override void OnEnable()
     {
+        _shadow ??= GetComponentInChildren<BlobShadow>();
         Invoke(AuraEffectName, 0.1f);
         StartRoutine(LabelRoutine());
         StartRoutine(SignRoutine());

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Props;
+using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
 using Tidewalk.Game.Tests.Session;
 
@@ -14,9 +15,12 @@ public sealed class LevelLabelsTests
     {
         using var world = new SessionWorld();
         world.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, 9);
+
+        // The autopilot gathers people as a player would, so that some are carried at the end.
+        AutoPilot.Install();
         world.StartFromSplash();
         var game = world.Game;
-        world.Host.Drag(new Vector2(270, 700), new Vector2(290, 700));
+        Assert.True(world.Host.RunUntil(() => game.isStarted, 60 * 30), "The run never started.");
         world.Host.RunSeconds(2f);
 
         var labels = world.World.FindObjectsOfType<FloatingObject>().Where(l => l.nameText is not null && l.GameObject.CompareTag(GameManager.FloatingTextTag)).ToList();
@@ -25,11 +29,11 @@ public sealed class LevelLabelsTests
         Assert.NotEmpty(game.signsInLevel);
 
         Assert.True(world.Host.RunUntil(() => game.currentState == BlockState.END, 60 * 150), "Level 10 never reached its end block.");
+        var carried = game.Attempt.Crowd.Select(c => c.Transform).ToHashSet();
+        Assert.NotEmpty(carried);
         world.Host.RunSeconds(2f);
 
         // A carried person's tag went as the person joined.
-        var carried = game.Attempt.Crowd.Select(c => c.Transform).ToHashSet();
-        Assert.NotEmpty(carried);
         Assert.DoesNotContain(world.World.FindObjectsOfType<FloatingObject>(), label => label.target is { } target && carried.Contains(target));
 
         // Every shadow left lies under a figure that is drawn, and none under a rider.
