@@ -35,6 +35,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly DesktopOptions _options;
     private readonly IWindowState _state;
     private readonly WindowInput _input;
+    private readonly GamepadInput _pad;
     private readonly FontProvider _font;
     private readonly DrawList _drawList = new();
     private readonly SceneRenderer _scene;
@@ -91,6 +92,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
         GlfwEventHooks.Install();
         _input = new WindowInput(host.World.Input);
+        _pad = new GamepadInput(host.World.Input, gamepad ?? new RaylibGamepad());
         _font = new FontProvider(host.Options.ContentRoot, waitForAtlases: options.Screenshot is not null || options.Replay is not null);
         var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
@@ -114,7 +116,6 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
-        host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
         _preload = new WindowPreload(host.World, _drawList, _scene, _particles, _font, _audio);
         _preload.AddFirstFrameSteps();
     }
@@ -173,6 +174,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (_options.Replay is null)
         {
             _input.Poll();
+            _pad.Poll();
         }
 
         PlaceholderAdDrawer.PollInput(world);

@@ -1,4 +1,5 @@
 using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Input;
 using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Preferences;
@@ -115,12 +116,16 @@ public sealed class GameRun : IDisposable
 
             InputRecorder? recorder = null;
             RecordingWriter? ownRecording = null;
+            var controls = new GameControls(host.World);
             if (options.Record is { } record)
             {
                 // The program opens the file before the run; a run made without one opens it here.
                 recording ??= ownRecording = RecordingWriter.Create(record);
-                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile, recording));
+                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile, recording, controls));
             }
+
+            // After the recorder, which hears this frame's events before the controls queue the next frame's tap.
+            host.World.AddSystem(controls);
 
             if (replay is not null)
             {

@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.Input;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
@@ -20,10 +21,12 @@ public sealed class InputRecorder : IInputSystem
     private readonly string? _remoteConfig;
     private readonly List<RecordedInput> _events = [];
     private readonly RecordingWriter? _file;
+    private readonly GameControls? _controls;
     private (int Width, int Height) _screen;
 
     /// <summary>Takes the run's starting point: call it after the preferences are set and before the first frame.</summary>
-    public InputRecorder(World world, int seed, string scene, IPreferencesStore preferences, string? remoteServerFile, RecordingWriter? file = null)
+    /// <param name="controls">The keys' controls, whose taps are left out: their keys are recorded and tap again in a replay.</param>
+    public InputRecorder(World world, int seed, string scene, IPreferencesStore preferences, string? remoteServerFile, RecordingWriter? file = null, GameControls? controls = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(preferences);
@@ -34,6 +37,7 @@ public sealed class InputRecorder : IInputSystem
         _preferences = [.. preferences.Entries()];
         _remoteConfig = remoteServerFile is not null && File.Exists(remoteServerFile) ? File.ReadAllText(remoteServerFile) : null;
         _file = file;
+        _controls = controls;
         _file?.Begin(Recording());
     }
 
@@ -50,7 +54,10 @@ public sealed class InputRecorder : IInputSystem
 
         foreach (var e in events)
         {
-            _events.Add(new RecordedInput(frame, e));
+            if (_controls?.IsOwnTap(frame, e) != true)
+            {
+                _events.Add(new RecordedInput(frame, e));
+            }
         }
 
         if (_file is not null && _events.Count > noted)

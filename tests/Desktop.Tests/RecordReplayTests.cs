@@ -41,8 +41,9 @@ public sealed class RecordReplayTests : IDisposable
             new(1, InputEvent.PointerDown(new Vector2(10f, 20f))), new(2, InputEvent.PointerMove(new Vector2(11.5f, 20f))),
             new(3, InputEvent.PointerUp(new Vector2(12f, 21f))), new(4, InputEvent.KeyDown(Key.Escape)), new(5, InputEvent.KeyUp(Key.Escape)),
             new(6, InputEvent.Scroll(new Vector2(270f, 480f), -1.5f)), new(7, null, (720, 1280)),
+            new(8, InputEvent.KeyDown(Key.PadA)), new(8, InputEvent.PadStick(-0.75f)), new(9, InputEvent.PadStick(0f)),
         ];
-        new RunRecording(3, "Splash", 540, 960, 8, [], null, events).Write(file);
+        new RunRecording(3, "Splash", 540, 960, 10, [], null, events).Write(file);
 
         Assert.Equal(events, RunRecording.Read(file).Events);
     }
