@@ -51,9 +51,9 @@ public sealed class DesktopCommandLine
         _benchStartup.Hidden = true;
         Root.Validators.Add(result =>
         {
-            if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
+            if (result.GetResult(_replay) is not null && result.GetResult(_autoPlay) is not null)
             {
-                result.AddError("option '--record' records a player's input: it cannot be combined with '--autoplay'");
+                result.AddError("option '--replay' plays the recorded input alone: it cannot be combined with '--autoplay'");
             }
 
             if (result.GetResult(_audioCapture) is not null && result.GetResult(_headless) is not null)
