@@ -40,9 +40,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly DrawList _drawList = new();
     private readonly SceneRenderer _scene;
     private readonly ParticleRenderer _particles;
-    private readonly WorldOverlayRenderer _overlays;
     private readonly ModelThumbnails _thumbnails;
-    private readonly UiRenderer _ui;
+    private readonly GameFrame _frame;
     private readonly PlaceholderAdDrawer _ads;
     private readonly FacebookScreenDrawer _facebookScreen;
     private readonly FrameOverlay _frameOverlay;
@@ -97,9 +96,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
         _particles = new ParticleRenderer();
-        _overlays = new WorldOverlayRenderer(text);
         _thumbnails = new ModelThumbnails(_scene);
-        _ui = new UiRenderer(text, _thumbnails);
+        _frame = new GameFrame(_scene, _particles, new WorldOverlayRenderer(text), new UiRenderer(text, _thumbnails));
         _ads = new PlaceholderAdDrawer(text);
         _facebookScreen = new FacebookScreenDrawer(text);
         _frameOverlay = new FrameOverlay(text);
@@ -286,22 +284,8 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _font.BeginFrame();
         _drawList.Gather(world);
         _thumbnails.Prepare(_drawList.Graphics);
-        var camera = _drawList.Camera;
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(camera is null ? new Color(135, 206, 235, 255) : RaylibMath.ToRaylib(camera.backgroundColor));
-        if (camera is not null)
-        {
-            _view = WorldPass.Draw(world, _drawList, _scene, _particles, camera);
-        }
-
-        // 2D shapes are wound either way; none of them needs culling.
-        Rlgl.DisableBackfaceCulling();
-        if (camera is not null)
-        {
-            _overlays.Draw(world, _drawList, camera);
-        }
-
-        _ui.Draw(_drawList);
+        _view = _frame.Draw(world, _drawList) ?? _view;
         _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _facebookScreen.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _frameOverlay.Draw(world, _drawList);

@@ -11,7 +11,7 @@ using Tidewalk.Engine.Mathematics;
 namespace Tidewalk.Desktop;
 
 /// <summary>
-/// Writes the loaded scenes as JSON: every object's path, active flag and world position, and the public
+/// Writes the loaded scenes as JSON: every object's path, active flag, world position, local rotation (Euler degrees) and local scale, and the public
 /// fields of its components, so a run can be inspected after it ends.
 /// </summary>
 public static class StateSnapshot
@@ -72,6 +72,10 @@ public static class StateSnapshot
         json.WriteBoolean("active", gameObject.ActiveInHierarchy);
         json.WritePropertyName("position");
         WriteValue(json, node.Position);
+        json.WritePropertyName("localRotation");
+        WriteValue(json, node.LocalEulerAngles);
+        json.WritePropertyName("localScale");
+        WriteValue(json, node.LocalScale);
         json.WriteStartArray("components");
         foreach (var component in gameObject.Components)
         {

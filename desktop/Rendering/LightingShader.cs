@@ -6,7 +6,7 @@ using Tidewalk.Engine.Rendering;
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// Soft directional lighting (sun and moon, wrapped diffuse with a sky/ground ambient) per vertex, procedural
+/// Soft directional lighting (suns and moons, a few of each, wrapped diffuse with a sky/ground ambient) per vertex, procedural
 /// surface patterns, the water's glint and fog per pixel: one GLSL 330 program per pattern, sharing the scene's uniforms.
 /// </summary>
 public sealed class LightingShader : IDisposable
@@ -20,10 +20,12 @@ public sealed class LightingShader : IDisposable
         layout(location = {{InstanceBuffer.ModelLocation}}) in mat4 instanceModel;
         layout(location = {{InstanceBuffer.ColourLocation}}) in vec4 instanceColour;
         uniform mat4 mvp;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 moonDir;
-        uniform vec3 moonColor;
+        uniform vec3 sunDir[{{DirectionalLights.MostPerKind}}];
+        uniform vec3 sunColor[{{DirectionalLights.MostPerKind}}];
+        uniform int sunCount;
+        uniform vec3 moonDir[{{DirectionalLights.MostPerKind}}];
+        uniform vec3 moonColor[{{DirectionalLights.MostPerKind}}];
+        uniform int moonCount;
         uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -44,19 +46,27 @@ public sealed class LightingShader : IDisposable
             vec3 n = normalize(cofactors * vertexNormal) * sign(dot(m[0], cofactors[0]));
             fragNormal = n;
 
-            // The lighting is smooth over the meshes' faces, so it is worked out at the corners, not per pixel.
-            float sun = dot(n, -sunDir) * 0.5 + 0.5;
-            sun = sun * sun;
-            float moon = max(dot(n, -moonDir), 0.0);
+            // The lighting is smooth over the meshes' faces, so it is worked out at the corners, not per pixel;
+            // every light of a kind adds its share.
             float sky = n.y * 0.5 + 0.5;
-            fragLight = ambient * (0.55 + 0.45 * sky) + sunColor * sun + moonColor * moon * 0.6;
+            vec3 light = ambient * (0.55 + 0.45 * sky);
+            for (int i = 0; i < sunCount; i++)
+            {
+                float sun = dot(n, -sunDir[i]) * 0.5 + 0.5;
+                light += sunColor[i] * sun * sun;
+            }
+            for (int i = 0; i < moonCount; i++)
+            {
+                light += moonColor[i] * max(dot(n, -moonDir[i]), 0.0) * 0.6;
+            }
+            fragLight = light;
             gl_Position = mvp * world;
         }
         """;
 
     // Compiled once per pattern with PATTERN defined: a software rasteriser runs both sides of a branch, so
     // one shader holding every pattern would work out all of them for every pixel.
-    private const string FragmentSource = """
+    private static readonly string FragmentSource = $$"""
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -66,8 +76,9 @@ public sealed class LightingShader : IDisposable
         uniform vec2 tiling;
         uniform vec2 offset;
         uniform float emission;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
+        uniform vec3 sunDir[{{DirectionalLights.MostPerKind}}];
+        uniform vec3 sunColor[{{DirectionalLights.MostPerKind}}];
+        uniform int sunCount;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec3 fogParams;
@@ -126,11 +137,14 @@ public sealed class LightingShader : IDisposable
             vec3 base = surface(fragTexCoord * tiling + offset);
             vec3 color = mix(base * fragLight, base, emission);
         #if PATTERN == 4
-            // The sun's glint on the water is sharp, so it alone is per pixel.
+            // The suns' glint on the water is sharp, so it alone is per pixel.
             vec3 n = normalize(fragNormal);
             vec3 toEye = normalize(viewPos - fragPosition);
-            vec3 h = normalize(toEye - sunDir);
-            color += sunColor * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
+            for (int i = 0; i < sunCount; i++)
+            {
+                vec3 h = normalize(toEye - sunDir[i]);
+                color += sunColor[i] * pow(max(dot(n, h), 0.0), 60.0) * 0.35;
+            }
         #endif
             float fog = 0.0;
             if (fogColor.a > 0.5)
@@ -188,8 +202,10 @@ public sealed class LightingShader : IDisposable
         private readonly int _emission;
         private readonly int _sunDir;
         private readonly int _sunColor;
+        private readonly int _sunCount;
         private readonly int _moonDir;
         private readonly int _moonColor;
+        private readonly int _moonCount;
         private readonly int _ambient;
         private readonly int _viewPos;
         private readonly int _fogColor;
@@ -214,8 +230,10 @@ public sealed class LightingShader : IDisposable
             _emission = Location("emission");
             _sunDir = Location("sunDir");
             _sunColor = Location("sunColor");
+            _sunCount = Location("sunCount");
             _moonDir = Location("moonDir");
             _moonColor = Location("moonColor");
+            _moonCount = Location("moonCount");
             _ambient = Location("ambient");
             _viewPos = Location("viewPos");
             _fogColor = Location("fogColor");
@@ -227,10 +245,8 @@ public sealed class LightingShader : IDisposable
 
         public void SetScene(in SceneLighting lighting)
         {
-            Set(_sunDir, lighting.SunDirection);
-            Set(_sunColor, lighting.SunColor);
-            Set(_moonDir, lighting.MoonDirection);
-            Set(_moonColor, lighting.MoonColor);
+            Set(_sunDir, _sunColor, _sunCount, lighting.Suns);
+            Set(_moonDir, _moonColor, _moonCount, lighting.Moons);
             Set(_ambient, lighting.Ambient);
             Set(_viewPos, lighting.ViewPosition);
             Raylib.SetShaderValue(Shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec4);
@@ -265,16 +281,22 @@ public sealed class LightingShader : IDisposable
 
         private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
+        /// <summary>A kind's lights; all of its slots are sent, so a light gone since the last frame leaves no colour behind.</summary>
+        private void Set(int directions, int colors, int count, DirectionalLights lights)
+        {
+            Raylib.SetShaderValueV(Shader, directions, lights.Directions, ShaderUniformDataType.Vec3, DirectionalLights.MostPerKind);
+            Raylib.SetShaderValueV(Shader, colors, lights.Colors, ShaderUniformDataType.Vec3, DirectionalLights.MostPerKind);
+            Raylib.SetShaderValue(Shader, count, lights.Count, ShaderUniformDataType.Int);
+        }
+
         private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
     }
 }
 
 /// <summary>The frame's lights and fog, in raylib's (mirrored) space.</summary>
 public readonly record struct SceneLighting(
-    Vector3 SunDirection,
-    Vector3 SunColor,
-    Vector3 MoonDirection,
-    Vector3 MoonColor,
+    DirectionalLights Suns,
+    DirectionalLights Moons,
     Vector3 Ambient,
     Vector3 ViewPosition,
     Vector4 FogColor,

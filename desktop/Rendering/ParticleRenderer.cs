@@ -3,7 +3,10 @@ using Tidewalk.Engine.Rendering;
 
 namespace Tidewalk.Desktop.Rendering;
 
-/// <summary>Draws particles as soft round billboards, without writing depth so they blend over each other.</summary>
+/// <summary>
+/// Draws particles as soft round billboards, without writing depth so they blend over each other, each sized by
+/// its system's scale in the world (an aura under a half-size object is half as large; scale 0 hides it).
+/// </summary>
 public sealed class ParticleRenderer : IDisposable
 {
     private readonly Texture2D _dot;
@@ -23,10 +26,16 @@ public sealed class ParticleRenderer : IDisposable
         {
             // Indexed: a foreach over the read-only list would box its enumerator for every system every frame.
             var particles = system.Particles;
+            var scale = WorldScale.Of(system.Transform.LossyScale);
+            if (scale <= 0f)
+            {
+                continue;
+            }
+
             for (var i = 0; i < particles.Count; i++)
             {
                 var particle = particles[i];
-                Raylib.DrawBillboard(camera, _dot, RaylibMath.ToRaylib(particle.Position), particle.Size, RaylibMath.ToRaylib(system.ColorAt(particle)));
+                Raylib.DrawBillboard(camera, _dot, RaylibMath.ToRaylib(particle.Position), particle.Size * scale, RaylibMath.ToRaylib(system.ColorAt(particle)));
             }
         }
 

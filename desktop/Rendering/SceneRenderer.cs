@@ -19,6 +19,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly DrawQueue _queue = new();
     private readonly InstanceBuffer _instances = new();
     private readonly RasteriserFlush _flush = new();
+    private readonly DirectionalLights _suns = new();
+    private readonly DirectionalLights _moons = new();
+    private readonly DirectionalLights _pictureSun = FixedLight(new Vector3(0.3f, -0.8f, -0.5f), new Vector3(0.75f, 0.72f, 0.66f));
+    private readonly DirectionalLights _pictureFill = FixedLight(new Vector3(-0.5f, -0.3f, 0.6f), new Vector3(0.18f, 0.2f, 0.24f));
 
     /// <summary>Has the draw queue's sorting compiled on a worker (<see cref="DrawQueue.CompileAhead"/>).</summary>
     public static Task CompileAhead() => DrawQueue.CompileAhead(Plain);
@@ -75,10 +79,8 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(parts);
         _shader.SetScene(new SceneLighting(
-            Vector3.Normalize(RaylibMath.ToRaylib(new Vector3(0.3f, -0.8f, -0.5f))),
-            new Vector3(0.75f, 0.72f, 0.66f),
-            Vector3.Normalize(RaylibMath.ToRaylib(new Vector3(-0.5f, -0.3f, 0.6f))),
-            new Vector3(0.18f, 0.2f, 0.24f),
+            _pictureSun,
+            _pictureFill,
             new Vector3(0.5f, 0.53f, 0.58f),
             RaylibMath.ToRaylib(eye),
             Vector4.Zero,
@@ -203,32 +205,28 @@ public sealed class SceneRenderer : IDisposable
         _queue.Add(new MeshDraw(mesh, transform, material, colour, culling), depth, radius);
     }
 
-    private static SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)
+    private static DirectionalLights FixedLight(Vector3 direction, Vector3 color)
     {
-        var sun = new Vector3(0.4f, -0.8f, 0.45f);
-        var sunColor = Vector3.Zero;
-        var moon = new Vector3(-0.5f, -0.3f, -0.6f);
-        var moonColor = Vector3.Zero;
+        var lights = new DirectionalLights();
+        lights.Add(Vector3.Normalize(RaylibMath.ToRaylib(direction)), color);
+        return lights;
+    }
+
+    private SceneLighting Lighting(World world, DrawList scene, RenderSettings? fog, EngineCamera camera)
+    {
+        _suns.Clear();
+        _moons.Clear();
         foreach (var light in scene.Lights)
         {
             var colour = new Vector3(light.color.R, light.color.G, light.color.B) * light.intensity;
-            if (light.kind == LightKind.Sun)
-            {
-                (sun, sunColor) = (light.Transform.Forward, colour);
-            }
-            else
-            {
-                (moon, moonColor) = (light.Transform.Forward, colour);
-            }
+            (light.kind == LightKind.Sun ? _suns : _moons).Add(Vector3.Normalize(RaylibMath.ToRaylib(light.Transform.Forward)), colour);
         }
 
         var ambient = scene.Settings?.ambientColor ?? new EngineColor(0.5f, 0.55f, 0.6f);
         var fogColor = fog?.fogColor ?? camera.backgroundColor;
         return new SceneLighting(
-            Vector3.Normalize(RaylibMath.ToRaylib(sun)),
-            sunColor,
-            Vector3.Normalize(RaylibMath.ToRaylib(moon)),
-            moonColor,
+            _suns,
+            _moons,
             new Vector3(ambient.R, ambient.G, ambient.B),
             RaylibMath.ToRaylib(camera.Transform.Position),
             new Vector4(fogColor.R, fogColor.G, fogColor.B, fog is null ? 0f : 1f),

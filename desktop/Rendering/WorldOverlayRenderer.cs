@@ -1,54 +1,113 @@
 using System.Numerics;
+using Raylib_cs;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;
+using EngineColor = Tidewalk.Engine.Mathematics.Color;
 
 namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
-/// Draws world-space labels and sprites as flat screen overlays at their projected positions, sized by
-/// distance, so they stay crisp and always face the viewer.
+/// Draws world-space labels and sprites as flat cards facing the viewer at their positions, against the depth the 3D
+/// pass left, so that whatever stands nearer hides them, and fogged as the world around them is. Each is laid out in
+/// pixels at the size it shows there, so it stays crisp, and sized by its object's scale in the world (scale 0 hides it).
 /// </summary>
 public sealed class WorldOverlayRenderer(TextDrawer text)
 {
     private readonly TextDrawer _text = text;
 
-    public void Draw(World world, DrawList scene, EngineCamera camera)
+    /// <param name="view">The raylib camera the 3D pass was drawn from.</param>
+    public void Draw(World world, DrawList scene, EngineCamera camera, Camera3D view)
     {
-        var pixelsPerUnitAtOne = ViewVolume.PixelsPerUnitAtOne(camera, world.Screen.Height);
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(camera);
+        if (scene.Sprites.Count == 0 && scene.Labels.Count == 0)
+        {
+            return;
+        }
+
+        var card = new CardSpace(camera, ViewVolume.PixelsPerUnitAtOne(camera, world.Screen.Height), scene.Settings is { fog: true } fog ? fog : null);
+        Raylib.BeginMode3D(view);
+        Rlgl.DisableDepthMask();
         foreach (var sprite in scene.Sprites)
         {
-            if (Project(camera, sprite.Transform.Position, pixelsPerUnitAtOne) is { } hit)
+            if (card.Place(sprite.Transform, sprite.size) is { } at)
             {
-                var size = sprite.size * hit.Scale;
-                EmojiPainter.Draw(sprite.emoji, new ScreenRect(hit.At.X - (size / 2f), hit.At.Y - (size / 2f), size, size), sprite.color.A);
+                var size = at.Pixels;
+                at.Begin();
+                EmojiPainter.Draw(sprite.emoji, new ScreenRect(-size / 2f, -size / 2f, size, size), sprite.color.A * (1f - at.Fog));
+                Card.End();
             }
         }
 
         foreach (var label in scene.Labels)
         {
-            if (label.text.Length > 0 && Project(camera, label.Transform.Position, pixelsPerUnitAtOne) is { } hit)
+            if (label.text.Length > 0 && card.Place(label.Transform, label.size) is { } at)
             {
-                var size = label.size * hit.Scale;
-                var rect = new ScreenRect(hit.At.X - 2000f, hit.At.Y - size, 4000f, size * 2f);
-                _text.Draw(label.text, rect, size, TextAlignment.Center, RaylibMath.ToRaylib(label.color), RaylibMath.ToRaylib(label.outlineColor));
+                var size = at.Pixels;
+                at.Begin();
+                _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Fogged(label.color, at.Fog), card.Fogged(label.outlineColor, at.Fog));
+                Card.End();
             }
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
     }
 
-    private static ProjectedPoint? Project(EngineCamera camera, Vector3 world, float pixelsPerUnitAtOne)
+    /// <summary>The camera's facing plane through any point, measured in the pixels a length there shows as.</summary>
+    private readonly struct CardSpace(EngineCamera camera, float pixelsPerUnitAtOne, RenderSettings? fog)
     {
-        var point = camera.WorldToScreenPoint(world);
-        if (point.Z <= camera.nearClip)
+        private readonly Vector3 _eye = camera.Transform.Position;
+        private readonly Vector3 _forward = camera.Transform.Forward;
+        private readonly Vector3 _right = RaylibMath.ToRaylib(camera.Transform.Right);
+        private readonly Vector3 _up = RaylibMath.ToRaylib(camera.Transform.Up);
+        private readonly float _near = camera.nearClip;
+        private readonly float _pixelsPerUnitAtOne = pixelsPerUnitAtOne;
+        private readonly RenderSettings? _fog = fog;
+        private readonly EngineColor _fogColor = fog?.fogColor ?? EngineColor.White;
+
+        /// <summary>Where a card of this height in world units lands, or nothing when it is behind the eye or scaled to nothing.</summary>
+        public Card? Place(Tidewalk.Engine.Core.Transform transform, float height)
         {
-            return null;
+            var position = transform.Position;
+            var depth = Vector3.Dot(position - _eye, _forward);
+            var worldHeight = height * WorldScale.Of(transform.LossyScale);
+            if (depth <= _near || worldHeight <= 0f)
+            {
+                return null;
+            }
+
+            var pixels = worldHeight * _pixelsPerUnitAtOne / depth;
+            var unitsPerPixel = worldHeight / pixels;
+
+            // Card x runs along the screen's right, card y down it; the card's own depth is flattened away.
+            var basis = new Matrix4x4(
+                _right.X * unitsPerPixel, _right.Y * unitsPerPixel, _right.Z * unitsPerPixel, 0f,
+                -_up.X * unitsPerPixel, -_up.Y * unitsPerPixel, -_up.Z * unitsPerPixel, 0f,
+                0f, 0f, 0f, 0f,
+                0f, 0f, 0f, 1f) * Matrix4x4.CreateTranslation(RaylibMath.ToRaylib(position));
+            return new Card(basis, pixels, _fog?.FogFactor(Vector3.Distance(position, _eye)) ?? 0f);
         }
 
-        return new ProjectedPoint(new Vector2(point.X, point.Y), pixelsPerUnitAtOne / point.Z);
+        public Color Fogged(EngineColor color, float fog) =>
+            RaylibMath.ToRaylib(fog <= 0f ? color : EngineColor.Lerp(color, _fogColor, fog).WithAlpha(color.A));
     }
 
-    /// <summary>Where an overlay lands on screen and how much it is scaled there: a type of this program's, whose code is compiled ahead, where a tuple's would be compiled at the first label drawn.</summary>
-    private readonly record struct ProjectedPoint(Vector2 At, float Scale);
+    /// <summary>One card: its frame in the world, its height in pixels and how much fog covers it.</summary>
+    private readonly record struct Card(Matrix4x4 Frame, float Pixels, float Fog)
+    {
+        /// <summary>Draws in the card's frame, in pixels from its middle, until <see cref="End"/>.</summary>
+        public void Begin()
+        {
+            Rlgl.PushMatrix();
+            Rlgl.MultMatrixf(RaylibMath.ToRaylib(Frame));
+        }
+
+        public static void End() => Rlgl.PopMatrix();
+    }
 }

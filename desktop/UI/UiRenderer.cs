@@ -7,8 +7,10 @@ using Image = Tidewalk.Engine.UI.Image;
 namespace Tidewalk.Desktop.UI;
 
 /// <summary>
-/// Draws every canvas's images and texts over the 3D view, in canvas order; what lies under a
-/// <see cref="RectMask"/> is clipped to it.
+/// Draws every canvas's images and texts over the 3D view, in canvas order, each where its own and its parents'
+/// scales and rotations put it (<see cref="UiPlacement"/>): text is sized and laid out in its scaled rectangle and
+/// turns with it, and a rectangle scaled to nothing draws nothing. What lies under a <see cref="RectMask"/> is
+/// clipped to it.
 /// </summary>
 public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
 {
@@ -25,16 +27,23 @@ public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
                 continue;
             }
 
+            var place = UiPlacement.Of(rect);
+            if (place.Hidden)
+            {
+                continue;
+            }
+
             ClipTo(RectMask.ClipOf(rect));
-            var screen = rect.GetScreenRect();
             switch (graphic)
             {
                 case Image image:
-                    DrawImage(image, screen);
+                    DrawImage(image, place, place.Begin());
+                    place.End();
                     break;
                 case Text label when label.text.Length > 0:
-                    var scale = rect.Canvas?.ScaleFactor ?? 1f;
-                    _text.Draw(label.text, screen, label.fontSize * scale, label.alignment, RaylibMath.ToRaylib(label.color.WithAlpha(label.DrawAlpha)));
+                    var stretch = place.TextStretch;
+                    _text.Draw(label.text, place.Begin(stretch), label.fontSize * place.ScaleY, label.alignment, RaylibMath.ToRaylib(label.color.WithAlpha(label.DrawAlpha)));
+                    place.End(stretch);
                     break;
             }
         }
@@ -64,7 +73,23 @@ public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
     private static void Scissor(ScreenRect area) =>
         Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
 
-    private void DrawImage(Image image, ScreenRect rect)
+    /// <summary>Clips to a part of the image, within the mask's clip; <see cref="RestoreClip"/> goes back to the mask's.</summary>
+    private void ClipWithin(ScreenRect area) => Scissor(_clip is { } mask ? RectMask.Overlap(area, mask) : area);
+
+    private void RestoreClip()
+    {
+        if (_clip is { } mask)
+        {
+            Scissor(mask);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <param name="rect">The image's rectangle where it is drawn: on screen, or in its frame when turned.</param>
+    private void DrawImage(Image image, UiPlacement place, ScreenRect rect)
     {
         var tint = image.GetComponent<Button>()?.CurrentTint ?? EngineColor.White;
         var color = RaylibMath.Multiply(image.color.WithAlpha(image.DrawAlpha), tint);
@@ -86,9 +111,9 @@ public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
             else
             {
                 // A picture is uncovered, not squeezed: drawn whole and clipped to its filled part.
-                Raylib.BeginScissorMode((int)filled.X, (int)filled.Y, (int)MathF.Ceiling(filled.Width), (int)MathF.Ceiling(filled.Height));
+                ClipWithin(place.Bounds(filled));
                 DrawShape(image, rect, color);
-                Raylib.EndScissorMode();
+                RestoreClip();
                 return;
             }
         }
@@ -102,17 +127,9 @@ public sealed class UiRenderer(TextDrawer text, ModelThumbnails thumbnails)
         if (image.fillMethod == FillMethod.Radial)
         {
             // A sector larger than the rectangle, clipped to it, fills any shape clockwise from the top.
-            Scissor(_clip is { } mask ? RectMask.Overlap(rect, mask) : rect);
+            ClipWithin(place.Bounds(rect));
             Raylib.DrawCircleSector(rect.Center, MathF.Max(rect.Width, rect.Height), -90f, -90f + (360f * fill), 48, color);
-            if (_clip is { } outer)
-            {
-                Scissor(outer);
-            }
-            else
-            {
-                Raylib.EndScissorMode();
-            }
-
+            RestoreClip();
             return;
         }
 

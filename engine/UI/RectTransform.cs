@@ -49,6 +49,25 @@ public sealed class RectTransform : Transform
         return parentMin + (parentSize * parentPivot) - Vector2.Lerp(anchorLow, anchorHigh, pivot);
     }
 
+    /// <summary>
+    /// Where the layout rectangle lands on the canvas: the map from its layout space (canvas units, y up) through its
+    /// own scale and rotation about its pivot, then each parent's about theirs. A turn about z turns it in the canvas's
+    /// plane; one about x or y shows as the rectangle foreshortened.
+    /// </summary>
+    public Matrix3x2 CanvasPlacement()
+    {
+        var (min, size) = LayoutRect();
+        var pivotPoint = min + (size * pivot);
+        var right = Vector3.Transform(Vector3.UnitX, LocalRotation);
+        var up = Vector3.Transform(Vector3.UnitY, LocalRotation);
+        var turn = new Matrix3x2(right.X, right.Y, up.X, up.Y, 0f, 0f);
+        var own = Matrix3x2.CreateTranslation(-pivotPoint) * Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * turn * Matrix3x2.CreateTranslation(pivotPoint);
+        return ParentRect is { } parent ? own * parent.CanvasPlacement() : own;
+    }
+
+    /// <summary>The rectangle the anchors and size delta give in canvas units, before any scale or rotation.</summary>
+    public (Vector2 Min, Vector2 Size) LayoutBounds() => LayoutRect();
+
     /// <summary>Where the anchors put the rectangle inside the parent's unscaled rectangle.</summary>
     private (Vector2 Min, Vector2 Size) LayoutRect()
     {

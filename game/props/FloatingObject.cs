@@ -21,6 +21,7 @@ public class FloatingObject : Behaviour
 
     public WorldSprite? img;
 
+    /// <summary>What the label shows; left empty, the label keeps the text it was made with (a sign's "+").</summary>
     public string text = string.Empty;
 
     /// <summary>An icon rather than a label (an object with both counts as an icon).</summary>
@@ -32,7 +33,10 @@ public class FloatingObject : Behaviour
         if (nameText is not null)
         {
             isImage = false;
-            nameText.text = text;
+            if (text.Length > 0)
+            {
+                nameText.text = text;
+            }
         }
 
         img = GetComponent<WorldSprite>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Props;
 using Tidewalk.Game.Session;
@@ -23,6 +24,19 @@ public sealed class FloatingObjectTests : IDisposable
         Assert.Equal(expectedSize, label.size);
         Assert.Equal("Maya", label.text);
         Assert.False(_world.Get<FloatingObject>("Over").isImage);
+    }
+
+    [Theory]
+    [InlineData("Maya", "", "Maya")]
+    [InlineData("", "+", "+")]
+    [InlineData("Maya", "+", "Maya")]
+    public void A_label_shows_the_given_text_and_keeps_its_own_when_none_is_given(string given, string own, string shown)
+    {
+        Load(5f, $$"""{"type": "TextLabel", "fields": {"text": {{JsonSerializer.Serialize(own)}} } }""", given);
+
+        _world.Step();
+
+        Assert.Equal(shown, _world.Get<TextLabel>("Over").text);
     }
 
     [Theory]
@@ -70,14 +84,14 @@ public sealed class FloatingObjectTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private void Load(float distance, string display)
+    private void Load(float distance, string display, string text = "Maya")
     {
         _world.LoadScene($$"""
             {"name": "Session", "active": false, "components": [{"type": "GameManager", "fields": {"player": {"ref": "Rig"} } }]},
             {"name": "Rig", "active": false, "components": [{"type": "Player", "fields": {"characterSkin": {"ref": "Character"} } }]},
             {"name": "Character", "components": [{"type": "CharacterSkin"}]},
             {"name": "Target", "position": [{{Json.Of(distance)}}, 0, 0]},
-            {"name": "Over", "components": [{{display}}, {"type": "FloatingObject", "fields": {"target": {"ref": "Target"}, "text": "Maya"} }]}
+            {"name": "Over", "components": [{{display}}, {"type": "FloatingObject", "fields": {"target": {"ref": "Target"}, "text": {{JsonSerializer.Serialize(text)}} } }]}
             """);
         var game = _world.World.FindObjectOfType<GameManager>(includeInactive: true)!;
         _world.World.Instances.Set(game);
