@@ -88,7 +88,11 @@ public static class DesktopProgram
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {ex.Message}");
-            Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            if (ex.ShowsUsage)
+            {
+                Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            }
+
             return UsageException.ExitCode;
         }
         catch (Exception ex)

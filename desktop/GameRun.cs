@@ -103,6 +103,8 @@ public sealed class GameRun : IDisposable
                 LevelManager.currentLevelNo = level - 1;
             }
 
+            // A replay reads only what it recorded; the data directory's overrides are a maker's own runs'.
+            RemoteOverridesFile.Install(host.World, options.RemoteSet, replay is null ? dataDirectory : null);
             if (options.AutoPlay)
             {
                 AutoPilot.Install();

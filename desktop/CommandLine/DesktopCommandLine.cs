@@ -28,6 +28,7 @@ public sealed class DesktopCommandLine
     private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
     private readonly Option<PreferenceAssignment[]> _prefsSet = Repeated("--prefs-set", "KEY=int:V|float:V|string:V", "Store a preference and exit; may be given more than once.", PreferenceAssignment.Parse);
+    private readonly Option<KeyValuePair<string, string>[]> _remoteSet = Repeated("--remote-set", "KEY=VALUE", "Give a remote value for this run, above every other source; may be given more than once.", RemoteAssignment);
     private readonly Option<BackgroundPlan?> _background = Checked<BackgroundPlan?>("--background", "AT:FOR", "Send the game to the background AT seconds into the run and bring it back FOR seconds later, the clock moved on.", BackgroundPlan.Parse);
     private readonly Option<double> _clockOffset = Checked("--clock-offset", "DAYS", "Move the run's clock DAYS days from today (a launch on another day).", Days);
     private readonly Option<bool> _verbose = Flag("--verbose", "Show every log line on standard error.");
@@ -41,7 +42,7 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
-            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
+            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _remoteSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         Root.Options.OfType<HelpOption>().Single().Action = new GroupedHelpAction(Root, ProgramName, [_dataDirectory, _headless, _frames, _seconds, _screenshot, _autoPlay, _level, _verbose]);
@@ -69,6 +70,11 @@ public sealed class DesktopCommandLine
     }
 
     public RootCommand Root { get; }
+
+    private static KeyValuePair<string, string> RemoteAssignment(string text) =>
+        text.IndexOf('=', StringComparison.Ordinal) is > 0 and var at
+            ? new(text[..at], text[(at + 1)..])
+            : throw new UsageException($"option '--remote-set' needs KEY=VALUE, not '{text}'");
 
     private static double Days(string option, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && Math.Abs(n) <= 36500
@@ -115,6 +121,7 @@ public sealed class DesktopCommandLine
             BenchStartup = parsed.GetValue(_benchStartup),
             PrintPrefs = parsed.GetValue(_printPrefs),
             PrefsSet = parsed.GetValue(_prefsSet) ?? [],
+            RemoteSet = parsed.GetValue(_remoteSet) ?? [],
             Background = parsed.GetValue(_background),
             ClockOffsetDays = parsed.GetValue(_clockOffset),
             Verbose = parsed.GetValue(_verbose),

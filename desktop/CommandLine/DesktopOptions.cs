@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     /// <summary>Preferences to store, in the order given.</summary>
     public IReadOnlyList<PreferenceAssignment> PrefsSet { get; set; } = [];
 
+    /// <summary>Remote values for this run, above the kept overrides, the server's and the defaults.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RemoteSet { get; set; } = [];
+
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }
 

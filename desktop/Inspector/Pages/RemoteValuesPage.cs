@@ -35,6 +35,7 @@ public sealed class RemoteValuesPage : IInspectorPage
             sheet.Row(value.Key, $"{value.Value ?? "(reader's default)"}   {value.Source.ToString().ToLowerInvariant()}", value.Source switch
             {
                 RemoteValueSource.Remote => InspectorTone.Good,
+                RemoteValueSource.Override => InspectorTone.Waiting,
                 RemoteValueSource.Local => InspectorTone.Normal,
                 _ => InspectorTone.Dim,
             });
