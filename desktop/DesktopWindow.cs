@@ -271,7 +271,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
                 case Key.F12:
                     _screenshotWanted = true;
                     break;
-                case Key.F1 or Key.Tab:
+                default:
                     _inspector.OnKeyDown(e.Key);
                     break;
             }
