@@ -288,7 +288,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _view = _frame.Draw(world, _drawList) ?? _view;
         _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _facebookScreen.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _frameOverlay.Draw(world, _drawList);
+        _frameOverlay.Draw(world, _scene);
         _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
