@@ -201,6 +201,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             if (_bench.IsDone)
             {
                 _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, _scene.LastFrameCalls, Console.Out);
+                if (_options.BenchTimes is { } times)
+                {
+                    _bench.Loads.WriteTimes(times);
+                }
                 return false;
             }
 

@@ -49,6 +49,13 @@ public sealed class LoadFrameTimes
         }
     }
 
+    /// <summary>Every frame's time in milliseconds, a line each, a load's frame followed by " load".</summary>
+    public void WriteTimes(string path)
+    {
+        var loads = _loadFrames.ToHashSet();
+        File.WriteAllLines(path, _frames.Select((ms, i) => ms.ToString("R", CultureInfo.InvariantCulture) + (loads.Contains(i) ? " load" : string.Empty)));
+    }
+
     public void Print(TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);

@@ -24,6 +24,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
     private readonly Option<string?> _facebook = ExistingFile("--facebook", "Script the local Facebook library from FILE instead of facebook.json in the data directory.");
     private readonly Option<string?> _gameAnalytics = ExistingFile("--gameanalytics", "Script the local GameAnalytics library from FILE instead of gameanalytics.json in the data directory.");
+    private readonly Option<string?> _benchTimes = Text("--bench-times", "FILE", "With --bench-frames, write every frame's time and the scene loads' frames to FILE.");
     private readonly Option<int?> _benchFrames = PositiveInt("--bench-frames", "N", "Time N windowed frames after a warm-up, print the median frame time and exit.");
     private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
@@ -42,13 +43,14 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _level,
-            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _remoteSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
+            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchTimes, _benchStartup, _printPrefs, _prefsSet, _remoteSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         Root.Options.OfType<HelpOption>().Single().Action = new GroupedHelpAction(Root, ProgramName, [_dataDirectory, _headless, _frames, _seconds, _screenshot, _autoPlay, _level, _verbose]);
 
         // The bench's own handles on the program: taken, never listed.
         _benchFrames.Hidden = true;
+        _benchTimes.Hidden = true;
         _benchStartup.Hidden = true;
         Root.Validators.Add(result =>
         {
@@ -118,6 +120,7 @@ public sealed class DesktopCommandLine
             FacebookScript = parsed.GetValue(_facebook),
             GameAnalyticsScript = parsed.GetValue(_gameAnalytics),
             BenchFrames = parsed.GetValue(_benchFrames),
+            BenchTimes = parsed.GetValue(_benchTimes),
             BenchStartup = parsed.GetValue(_benchStartup),
             PrintPrefs = parsed.GetValue(_printPrefs),
             PrefsSet = parsed.GetValue(_prefsSet) ?? [],

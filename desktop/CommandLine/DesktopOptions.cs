@@ -46,6 +46,9 @@ public sealed class DesktopOptions
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
 
+    /// <summary>Where the render bench writes every frame's time, a line each, a load's frame marked "load".</summary>
+    public string? BenchTimes { get; set; }
+
     /// <summary>Prints "first_frame" on standard output once the first frame is on screen, then exits.</summary>
     public bool BenchStartup { get; set; }
 
