@@ -1,11 +1,13 @@
 using System.Globalization;
+using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Hosting;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
 /// What an unhandled exception leaves behind: logs/crash-&lt;time&gt;.txt with the exception and the last log lines,
-/// the newest <see cref="KeptReports"/> kept.
+/// and beside it crash-&lt;time&gt;.rec, the run's input up to the crash, which <c>--replay</c> plays to the crashing
+/// frame; the newest <see cref="KeptReports"/> of each kept.
 /// </summary>
 public static class CrashReport
 {
@@ -13,17 +15,21 @@ public static class CrashReport
 
     private const string Prefix = "crash-";
 
+    private const string RecordingExtension = ".rec";
+
     /// <summary>
     /// Writes the report into the folder and says where it is. Where it can not be written (no folder, a full disk) the
     /// whole report goes to <paramref name="fallback"/> (standard error) instead: never to a file at a name another
     /// program could guess and put there first.
     /// </summary>
-    public static string Write(string? logsFolder, Exception exception, IReadOnlyList<string> lastLines, DateTime utcNow, TextWriter fallback)
+    /// <param name="recording">The run's input up to the crash; null when the run kept none (it had not begun, or outgrew the cap).</param>
+    public static string Write(string? logsFolder, Exception exception, IReadOnlyList<string> lastLines, RunRecording? recording, DateTime utcNow, TextWriter fallback)
     {
         ArgumentNullException.ThrowIfNull(exception);
         ArgumentNullException.ThrowIfNull(lastLines);
         ArgumentNullException.ThrowIfNull(fallback);
-        var name = $"{Prefix}{utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture)}.txt";
+        var stem = Prefix + utcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        var name = stem + ".txt";
         var text = $"Tidewalk crashed at {utcNow.ToString("O", CultureInfo.InvariantCulture)}\n{ProgramVersion.Describe()}\n\n{exception}\n\nLast log lines:\n{string.Join('\n', lastLines)}\n";
         if (logsFolder is not null)
         {
@@ -32,8 +38,8 @@ public static class CrashReport
             {
                 Directory.CreateDirectory(logsFolder);
                 DataFiles.WriteAllText(path, text);
-                DropOldest(logsFolder);
-                return $"report written to {path}";
+                DropOldest(logsFolder, "*.txt");
+                return $"report written to {path}" + WriteRecording(logsFolder, stem, recording);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -46,9 +52,30 @@ public static class CrashReport
         return "the report is on standard error";
     }
 
-    private static void DropOldest(string logsFolder)
+    /// <summary>The recording beside the report; what the report's line adds about it.</summary>
+    private static string WriteRecording(string logsFolder, string stem, RunRecording? recording)
     {
-        var reports = Directory.GetFiles(logsFolder, Prefix + "*.txt");
+        if (recording is null)
+        {
+            return "";
+        }
+
+        var path = Path.Combine(logsFolder, stem + RecordingExtension);
+        try
+        {
+            recording.Write(path);
+            DropOldest(logsFolder, "*" + RecordingExtension);
+            return $", its input to {path}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $", its input could not be written to {path} ({ex.Message})";
+        }
+    }
+
+    private static void DropOldest(string logsFolder, string pattern)
+    {
+        var reports = Directory.GetFiles(logsFolder, Prefix + pattern);
         Array.Sort(reports, StringComparer.Ordinal);
         foreach (var old in reports[..Math.Max(0, reports.Length - KeptReports)])
         {

@@ -23,16 +23,19 @@ public static class DesktopProgram
 
     public static int Run(string[] args) => Run(args, static _ => { });
 
-    /// <summary>The program, with a call into the world after the first scene is loaded (the tests' way to force a fault).</summary>
-    internal static int Run(string[] args, Action<World> afterLoad)
+    /// <summary>
+    /// The program, with a call into the world after the first scene is loaded and, headless, one after every frame
+    /// outside the frame's own containment (the tests' ways to force a fault).
+    /// </summary>
+    internal static int Run(string[] args, Action<World> afterLoad, Action<World>? afterFrame = null)
     {
         var commandLine = new DesktopCommandLine();
-        return CommandLineRun.Invoke(commandLine.Root, args, DesktopCommandLine.ProgramName, parsed => Run(commandLine.Read(parsed), afterLoad));
+        return CommandLineRun.Invoke(commandLine.Root, args, DesktopCommandLine.ProgramName, parsed => Run(commandLine.Read(parsed), afterLoad, afterFrame));
     }
 
-    public static int Run(DesktopOptions options) => Run(options, static _ => { });
+    public static int Run(DesktopOptions options) => Run(options, static _ => { }, null);
 
-    private static int Run(DesktopOptions options, Action<World> afterLoad)
+    private static int Run(DesktopOptions options, Action<World> afterLoad, Action<World>? afterFrame)
     {
         ArgumentNullException.ThrowIfNull(options);
         ProcessCulture.UseInvariant();
@@ -40,6 +43,7 @@ public static class DesktopProgram
         // Start-up notices belong in logs/tidewalk.log; the terminal shows what needs attention.
         var console = new LevelFilterSink(new ConsoleLogSink(), options.Verbose ? LogLevel.Info : LogLevel.Warning);
         var recent = new RecentLogLines(RecentLineCount);
+        var input = new CrashInput();
         Log.AddSink(console);
         Log.AddSink(recent);
         var dataDirectory = DataDirectory.Resolve(options.DataDirectory);
@@ -65,7 +69,7 @@ public static class DesktopProgram
         Log.Info(ProgramVersion.Describe() + (options.Headless ? ", headless" : $", window {DesktopWindow.DefaultWidth}x{DesktopWindow.DefaultHeight}"));
 
         // The main thread's exceptions are caught below; another thread's end the process, and leave the same report.
-        UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, console);
+        UnhandledExceptionEventHandler onOtherThread = (_, e) => Crashed((Exception)e.ExceptionObject, logsFolder, recent, input, console);
         AppDomain.CurrentDomain.UnhandledException += onOtherThread;
         try
         {
@@ -79,17 +83,21 @@ public static class DesktopProgram
                 Log.Error($"The data directory '{dataDirectory}' can not be used ({problem}); this run saves nothing: preferences, log and service records stay in memory.");
             }
 
-            return Play(options, problem is null ? dataDirectory : null, afterLoad);
+            return Play(options, problem is null ? dataDirectory : null, afterLoad, afterFrame, input);
         }
         catch (UsageException ex)
         {
             Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: {ex.Message}");
-            Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            if (ex.ShowsUsage)
+            {
+                Console.Error.WriteLine(CommandLineRun.UsageLine(DesktopCommandLine.ProgramName));
+            }
+
             return UsageException.ExitCode;
         }
         catch (Exception ex)
         {
-            Crashed(ex, logsFolder, recent, console);
+            Crashed(ex, logsFolder, recent, input, console);
             return CrashExitCode;
         }
         finally
@@ -106,15 +114,15 @@ public static class DesktopProgram
     }
 
     /// <summary>The report (on standard error when it can not be written), a line in the log file, and one line on standard error saying where the report is.</summary>
-    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, ILogSink console)
+    private static void Crashed(Exception exception, string? logsFolder, RecentLogLines recent, CrashInput input, ILogSink console)
     {
-        var report = CrashReport.Write(logsFolder, exception, recent.Lines, DateTime.UtcNow, Console.Error);
+        var report = CrashReport.Write(logsFolder, exception, recent.Lines, input.Kept(), DateTime.UtcNow, Console.Error);
         Log.RemoveSink(console);
         Log.Error($"Unhandled {exception.GetType().Name}: {exception.Message} ({report})");
         Console.Error.WriteLine($"{DesktopCommandLine.ProgramName}: crashed with {exception.GetType().Name}: {exception.Message} ({report})");
     }
 
-    private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad)
+    private static int Play(DesktopOptions options, string? dataDirectory, Action<World> afterLoad, Action<World>? afterFrame, CrashInput input)
     {
         foreach (var (option, path) in new[] { ("--state-out", options.StateOut), ("--screenshot", options.Headless ? null : options.Screenshot), ("--record", options.Record), ("--audio-capture", options.AudioCapture) })
         {
@@ -148,6 +156,7 @@ public static class DesktopProgram
         {
             var replay = options.Replay is { } file ? RunRecording.Read(file) : null;
             using var run = GameRun.Create(options, dataDirectory, replay, recording);
+            input.Follow(run.Recorder);
             var host = run.Host;
             using var signals = new QuitSignals();
             host.World.Instances.Set(signals);
@@ -161,7 +170,7 @@ public static class DesktopProgram
                 host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
                 host.LoadScene(run.Scene);
                 afterLoad(host.World);
-                HeadlessLoop.Run(host, options);
+                HeadlessLoop.Run(host, options, afterFrame);
             }
             else
             {

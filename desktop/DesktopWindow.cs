@@ -35,6 +35,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
     private readonly DesktopOptions _options;
     private readonly IWindowState _state;
     private readonly WindowInput _input;
+    private readonly GamepadInput _pad;
     private readonly FontProvider _font;
     private readonly DrawList _drawList = new();
     private readonly SceneRenderer _scene;
@@ -90,6 +91,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         Raylib.SetTargetFPS(options.BenchFrames is null ? 60 : 0);
         GlfwEventHooks.Install();
         _input = new WindowInput(host.World.Input);
+        _pad = new GamepadInput(host.World.Input, gamepad ?? new RaylibGamepad());
         _font = new FontProvider(host.Options.ContentRoot, waitForAtlases: options.Screenshot is not null || options.Replay is not null);
         var text = new TextDrawer(_font);
         _scene = new SceneRenderer();
@@ -112,7 +114,6 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
         host.World.AddSystem(new AudioOutput(_audio));
         host.World.AddSystem(this);
-        host.World.AddSystem(new GameControls(host.World, gamepad ?? new RaylibGamepad()));
         _preload = new WindowPreload(host.World, _drawList, _scene, _particles, _font, _audio);
         _preload.AddFirstFrameSteps();
     }
@@ -171,6 +172,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         if (_options.Replay is null)
         {
             _input.Poll();
+            _pad.Poll();
         }
 
         PlaceholderAdDrawer.PollInput(world);
@@ -199,6 +201,10 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             if (_bench.IsDone)
             {
                 _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, _scene.LastFrameCalls, Console.Out);
+                if (_options.BenchTimes is { } times)
+                {
+                    _bench.Loads.WriteTimes(times);
+                }
                 return false;
             }
 
@@ -269,7 +275,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
                 case Key.F12:
                     _screenshotWanted = true;
                     break;
-                case Key.F1 or Key.Tab:
+                default:
                     _inspector.OnKeyDown(e.Key);
                     break;
             }
@@ -286,7 +292,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
         _view = _frame.Draw(world, _drawList) ?? _view;
         _ads.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _facebookScreen.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _frameOverlay.Draw(world, _drawList);
+        _frameOverlay.Draw(world, _scene);
         _inspector.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

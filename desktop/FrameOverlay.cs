@@ -9,8 +9,8 @@ namespace Tidewalk.Desktop;
 
 /// <summary>
 /// F3's numbers in the window's corner: the frame's own time (the world's tick with its drawing, without the
-/// wait for the next frame), frames a second, draw calls and objects. Draw calls are counted from the frame's
-/// draw list: a call per mesh, two per road (surface and rails), one per particle system, label and UI graphic.
+/// wait for the next frame), frames a second, the scene's draw calls and meshes, and objects. Calls and meshes are
+/// what <c>bench render</c> counts: the batches the last frame's meshes took, and the meshes left after culling.
 /// </summary>
 public sealed class FrameOverlay(TextDrawer text)
 {
@@ -21,17 +21,16 @@ public sealed class FrameOverlay(TextDrawer text)
     /// <summary>The time of the last finished frame, in milliseconds.</summary>
     public double FrameMilliseconds { get; set; }
 
-    public void Draw(World world, DrawList scene)
+    public void Draw(World world, SceneRenderer scene)
     {
         if (!Visible)
         {
             return;
         }
 
-        var calls = scene.Meshes.Count + (2 * scene.Roads.Count) + scene.Particles.Count + scene.Labels.Count + scene.Graphics.Count;
         var line = string.Create(
             CultureInfo.InvariantCulture,
-            $"{FrameMilliseconds:F1} ms  {Raylib.GetFPS()} fps  {calls} draw calls  {world.AllObjects().Count} objects");
+            $"{FrameMilliseconds:F1} ms  {Raylib.GetFPS()} fps  {scene.LastFrameCalls} calls  {scene.LastFrame.Count} meshes  {world.AllObjects().Count} objects");
         var size = MathF.Max(14f, world.Screen.Height / 48f);
         Raylib.DrawRectangle(0, 0, world.Screen.Width, (int)(size * 1.6f), new Color(0, 0, 0, 160));
         _text.Draw(line, new ScreenRect(size * 0.4f, 0f, world.Screen.Width, size * 1.6f), size, TextAlignment.Left, Color.White);

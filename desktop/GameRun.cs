@@ -1,4 +1,5 @@
 using Tidewalk.Desktop.CommandLine;
+using Tidewalk.Desktop.Input;
 using Tidewalk.Desktop.Replay;
 using Tidewalk.Engine.Hosting;
 using Tidewalk.Engine.Preferences;
@@ -32,7 +33,7 @@ public sealed class GameRun : IDisposable
 
     private readonly RecordingWriter? _ownRecording;
 
-    private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder? recorder, RecordingWriter? ownRecording)
+    private GameRun(DesktopOptions options, HeadlessHost host, string scene, InputRecorder recorder, RecordingWriter? ownRecording)
     {
         _options = options;
         Host = host;
@@ -45,7 +46,7 @@ public sealed class GameRun : IDisposable
 
     public string Scene { get; }
 
-    public InputRecorder? Recorder { get; }
+    public InputRecorder Recorder { get; }
 
     /// <summary>A run over the data directory, or over none when it can not be used (nothing is saved then).</summary>
     /// <exception cref="UsageException">The scene to start in is not in the content.</exception>
@@ -108,6 +109,8 @@ public sealed class GameRun : IDisposable
                 AttemptTrace.Install(host.World, attemptsOut);
             }
 
+            // A replay reads only what it recorded; the data directory's overrides are a maker's own runs'.
+            RemoteOverridesFile.Install(host.World, options.RemoteSet, replay is null ? dataDirectory : null);
             if (options.AutoPlay)
             {
                 var pilot = AutoPilot.Install();
@@ -128,14 +131,19 @@ public sealed class GameRun : IDisposable
                 throw new UsageException($"no scene '{scene}' in the content");
             }
 
-            InputRecorder? recorder = null;
             RecordingWriter? ownRecording = null;
+            var controls = new GameControls(host.World);
             if (options.Record is { } record)
             {
                 // The program opens the file before the run; a run made without one opens it here.
                 recording ??= ownRecording = RecordingWriter.Create(record);
-                recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile, recording));
             }
+
+            // Every run keeps its input, for a crash to leave beside its report.
+            var recorder = host.World.AddSystem(new InputRecorder(host.World, seed, scene, host.World.Prefs, firebase.ServerFile, recording, controls));
+
+            // After the recorder, which hears this frame's events before the controls queue the next frame's tap.
+            host.World.AddSystem(controls);
 
             if (replay is not null)
             {
@@ -159,7 +167,7 @@ public sealed class GameRun : IDisposable
     public bool Finish()
     {
         var written = _options.StateOut is not { } stateOut || StateSnapshot.TryWrite(Host.World, stateOut);
-        var recorded = Recorder?.Finish() ?? true;
+        var recorded = Recorder.Finish();
         return written && recorded;
     }
 

@@ -11,6 +11,8 @@ namespace Tidewalk.Desktop;
 public sealed class LoadFrameTimes
 {
     private readonly List<(string Scene, double Milliseconds)> _activations = [];
+    private readonly List<double> _frames = [];
+    private readonly List<int> _loadFrames = [];
     private string? _loadedThisFrame;
 
     public LoadFrameTimes(World world)
@@ -18,6 +20,12 @@ public sealed class LoadFrameTimes
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.SceneLoaded += (scene, _) => _loadedThisFrame = scene.Name;
     }
+
+    /// <summary>Every frame's time, in the order they ran, for a picture of the run.</summary>
+    public IReadOnlyList<double> Frames => _frames;
+
+    /// <summary>The indices into <see cref="Frames"/> of the frames that activated a scene.</summary>
+    public IReadOnlyList<int> LoadFrames => _loadFrames;
 
     /// <summary>The longest frame since the last scene was activated.</summary>
     public double WorstAfterLastLoad { get; private set; }
@@ -28,8 +36,10 @@ public sealed class LoadFrameTimes
     /// <summary>Takes the time of the frame just run.</summary>
     public void Record(double milliseconds)
     {
+        _frames.Add(milliseconds);
         if (_loadedThisFrame is { } scene && scene != SceneSet.PersistentSceneName)
         {
+            _loadFrames.Add(_frames.Count - 1);
             _activations.Add((scene, milliseconds));
             WorstAfterLastLoad = 0;
         }
@@ -37,6 +47,13 @@ public sealed class LoadFrameTimes
         {
             WorstAfterLastLoad = Math.Max(WorstAfterLastLoad, milliseconds);
         }
+    }
+
+    /// <summary>Every frame's time in milliseconds, a line each, a load's frame followed by " load".</summary>
+    public void WriteTimes(string path)
+    {
+        var loads = _loadFrames.ToHashSet();
+        File.WriteAllLines(path, _frames.Select((ms, i) => ms.ToString("R", CultureInfo.InvariantCulture) + (loads.Contains(i) ? " load" : string.Empty)));
     }
 
     public void Print(TextWriter output)

@@ -14,7 +14,10 @@ public sealed class RenderBench(int frames, int? level, World world)
 {
     private const int WarmUpFrames = 30;
 
+    private static readonly TimeSpan ProgressEvery = TimeSpan.FromSeconds(3);
+
     private readonly List<double> _game = new(frames);
+    private readonly System.Diagnostics.Stopwatch _sinceProgress = System.Diagnostics.Stopwatch.StartNew();
     private readonly List<double> _bare = new(frames);
     private int _settled;
 
@@ -39,6 +42,13 @@ public sealed class RenderBench(int frames, int? level, World world)
     {
         _game.Add(gameMilliseconds);
         _bare.Add(bareMilliseconds);
+
+        // On standard error, so that standard output stays the figures alone.
+        if (_sinceProgress.Elapsed >= ProgressEvery)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: {_game.Count} of {frames} frames timed"));
+            _sinceProgress.Restart();
+        }
     }
 
     public void Print(int width, int height, int meshes, int calls, TextWriter output)

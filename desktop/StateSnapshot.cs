@@ -3,16 +3,21 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Tidewalk.Engine.Audio;
+using Tidewalk.Engine.Cameras;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
+using Tidewalk.Game.Runner;
 
 namespace Tidewalk.Desktop;
 
 /// <summary>
 /// Writes the loaded scenes as JSON: every object's path, active flag, world position, local rotation (Euler degrees) and local scale, and the public
-/// fields of its components, so a run can be inspected after it ends.
+/// fields of its components, so a run can be inspected after it ends; then the objects kept across scene loads (the
+/// audio manager and what it plays) as the scene "DontDestroyOnLoad". A virtual camera adds its priority, follow offset and
+/// aim offset, a sound source whether it plays. The built-in player is left out: it is the one playing, not the game, and a replay of its run plays without it.
 /// </summary>
 public static class StateSnapshot
 {
@@ -46,14 +51,17 @@ public static class StateSnapshot
         json.WriteNumber("frame", world.Time.FrameCount);
         json.WriteNumber("gameTime", world.Time.GameTime);
         json.WriteStartArray("scenes");
-        foreach (var scene in world.Scenes.Loaded)
+        foreach (var scene in world.Scenes.PersistentScene is { } kept ? [.. world.Scenes.Loaded, kept] : world.Scenes.Loaded)
         {
             json.WriteStartObject();
             json.WriteString("name", scene.Name);
             json.WriteStartArray("objects");
             foreach (var root in scene.RootObjects)
             {
-                WriteObject(json, root.Transform, root.Name);
+                if (root.GetComponent<AutoPilot>() is null)
+                {
+                    WriteObject(json, root.Transform, root.Name);
+                }
             }
 
             json.WriteEndArray();
@@ -89,6 +97,15 @@ public static class StateSnapshot
             }
 
             json.WriteEndObject();
+            if (component is VirtualCamera camera)
+            {
+                WriteCamera(json, camera);
+            }
+            else if (component is AudioSource source)
+            {
+                json.WriteBoolean("playing", source.IsPlaying);
+            }
+
             json.WriteEndObject();
         }
 
@@ -98,6 +115,18 @@ public static class StateSnapshot
         {
             WriteObject(json, child, $"{path}/{child.GameObject.Name}");
         }
+    }
+
+    /// <summary>What the camera blend reads from a virtual camera: they are properties, which the fields leave out.</summary>
+    private static void WriteCamera(Utf8JsonWriter json, VirtualCamera camera)
+    {
+        json.WriteStartObject("camera");
+        json.WriteNumber("priority", camera.Priority);
+        json.WritePropertyName("followOffset");
+        WriteValue(json, camera.FollowOffset);
+        json.WritePropertyName("aimOffset");
+        WriteValue(json, camera.TrackedObjectOffset);
+        json.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value, int depth = 0)

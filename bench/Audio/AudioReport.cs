@@ -14,7 +14,8 @@ public static class AudioReport
     private const float HighFrequency = 8000f;
     private static readonly string[] Folders = ["Audio", "Audio/SFX", "Audio/Music"];
 
-    public static int Run(TextWriter output)
+    /// <param name="plot">A PNG to draw each clip's loudness and spectrum into.</param>
+    public static int Run(TextWriter output, string? plot = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         var root = Path.Combine(AppContext.BaseDirectory, "content");
@@ -42,6 +43,12 @@ public static class AudioReport
             loudness.Add(loud - clip.loudness);
             maxPeak = MathF.Max(maxPeak, peak);
             clipped += peak >= 0f ? 1 : 0;
+        }
+
+        if (plot is not null)
+        {
+            AudioPlot.Save(clips, plot);
+            output.WriteLine($"plot: {plot}");
         }
 
         output.WriteLine(string.Create(c, $"audio: clips={clips.Count} spread_db={loudness.Max() - loudness.Min():F1} max_peak_dbfs={maxPeak:F1} clipped={clipped}"));

@@ -20,7 +20,8 @@ public static class FrameBench
     private const int RunTimeoutFrames = 60 * 300;
 
     /// <summary>Exit code 0 when the level was timed, 1 when it did not start.</summary>
-    public static int Run(int levelNumber, int frames, TextWriter output, bool party = false)
+    /// <param name="plot">A PNG to draw every frame's time into, the timed ones after the run-up.</param>
+    public static int Run(int levelNumber, int frames, TextWriter output, bool party = false, string? plot = null)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
@@ -41,7 +42,8 @@ public static class FrameBench
             host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
             // The run alone is timed: no visit to the shop delays the start.
             AutoPilot.Install().Shopping = AutoPilotShopping.Never;
-            var loads = new LoadTimes(host.World, host.FrameTime);
+            var progress = new BenchProgress("frames", Console.Error);
+            var loads = new LoadTimes(host.World, host.FrameTime, progress);
             host.LoadScene();
             if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
             {
@@ -57,7 +59,13 @@ public static class FrameBench
             }
 
             loads.Print(output);
-            Measure(host, levelNumber, frames, output);
+            var timed = Measure(host, levelNumber, frames, output, progress);
+            if (plot is not null)
+            {
+                FramePlot.Save($"frames: level {levelNumber}, {loads.Times.Frames.Count} frames of run-up then {frames} timed", [.. loads.Times.Frames, .. timed], [.. loads.Times.LoadFrames], plot);
+                output.WriteLine($"plot: {plot}");
+            }
+
             return 0;
         }
         finally
@@ -66,7 +74,8 @@ public static class FrameBench
         }
     }
 
-    private static void Measure(HeadlessHost host, int levelNumber, int frames, TextWriter output)
+    /// <summary>Prints the figures; returns each frame's time in the order they ran.</summary>
+    private static double[] Measure(HeadlessHost host, int levelNumber, int frames, TextWriter output, BenchProgress progress)
     {
         var world = host.World;
         var frameTime = host.FrameTime;
@@ -81,7 +90,10 @@ public static class FrameBench
             world.Tick(frameTime);
             elapsed[i] = (Stopwatch.GetTimestamp() - start) * ticksToMs;
             allocations[i] = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            progress.Report(() => string.Create(CultureInfo.InvariantCulture, $"{i + 1} of {frames} frames timed"));
         }
+
+        var inOrder = (double[])elapsed.Clone();
 
         var total = 0L;
         foreach (var bytes in allocations)
@@ -100,6 +112,7 @@ public static class FrameBench
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"frame: median_ms={Percentile(elapsed, 0.5):0.0000} p99_ms={Percentile(elapsed, 0.99):0.0000} alloc_bytes_per_frame={total / (double)frames:0.0}"));
+        return inOrder;
     }
 
     /// <summary>The value at a fraction of a sorted series (nearest rank).</summary>

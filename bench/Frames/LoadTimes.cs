@@ -5,9 +5,12 @@ using Tidewalk.Engine.Loop;
 namespace Tidewalk.Bench.Frames;
 
 /// <summary>Runs the frames from the splash into play, timing each into the load frames' record.</summary>
-public sealed class LoadTimes(World world, float frameTime)
+public sealed class LoadTimes(World world, float frameTime, BenchProgress progress)
 {
     private readonly LoadFrameTimes _times = new(world);
+
+    /// <summary>Every frame so far, the loads' marked.</summary>
+    public LoadFrameTimes Times => _times;
 
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
@@ -40,5 +43,6 @@ public sealed class LoadTimes(World world, float frameTime)
         var start = Stopwatch.GetTimestamp();
         world.Tick(frameTime);
         _times.Record(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        progress.Report(() => $"{_times.Frames.Count} frames into the level, not yet timing");
     }
 }

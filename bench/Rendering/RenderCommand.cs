@@ -7,6 +7,7 @@ namespace Tidewalk.Bench.Rendering;
 public sealed class RenderCommand : Command
 {
     private readonly Option<int?> _frames = PositiveInt("--frames", "N", "Frames to time after the warm-up; 600 unless given.");
+    private readonly Option<string?> _plot = Text("--plot", "FILE.png", "Draw every frame's time over the run, the scene loads marked, and their histogram into FILE.png.");
     private readonly Option<int?> _level = PositiveInt("--level", "N", "The level the autopilot plays (1 is the first); 12 unless given.");
 
     public RenderCommand()
@@ -14,6 +15,7 @@ public sealed class RenderCommand : Command
     {
         Options.Add(_frames);
         Options.Add(_level);
-        SetAction(parsed => RenderFrameHarness.Run(parsed.GetValue(_frames) ?? 600, parsed.GetValue(_level) ?? 12));
+        Options.Add(_plot);
+        SetAction(parsed => RenderFrameHarness.Run(parsed.GetValue(_frames) ?? 600, parsed.GetValue(_level) ?? 12, parsed.GetValue(_plot)));
     }
 }

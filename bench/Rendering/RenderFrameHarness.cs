@@ -10,9 +10,24 @@ namespace Tidewalk.Bench.Rendering;
 /// </summary>
 public static class RenderFrameHarness
 {
-    public static int Run(int frames, int level)
+    /// <param name="plot">A PNG to draw every frame's time into, from the first scene load to the last timed frame.</param>
+    public static int Run(int frames, int level, string? plot = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "tidewalk-bench-" + Environment.ProcessId);
-        return DesktopProgram.Run(["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data]);
+        var times = Path.Combine(Path.GetTempPath(), $"tidewalk-bench-times-{Environment.ProcessId}.txt");
+        string[] timesArgs = plot is null ? [] : ["--bench-times", times];
+        var code = DesktopProgram.Run(["--level", level.ToString(CultureInfo.InvariantCulture), "--autoplay", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data, .. timesArgs]);
+        if (code != 0 || plot is null || !File.Exists(times))
+        {
+            return code;
+        }
+
+        var lines = File.ReadAllLines(times);
+        File.Delete(times);
+        var milliseconds = lines.Select(l => double.Parse(l.Split(' ')[0], CultureInfo.InvariantCulture)).ToList();
+        var loads = lines.Select((l, i) => (l, i)).Where(p => p.l.EndsWith(" load", StringComparison.Ordinal)).Select(p => p.i).ToList();
+        FramePlot.Save($"render: level {level}, every windowed frame from the first load, the last {frames} timed", milliseconds, loads, plot);
+        Console.Out.WriteLine($"plot: {plot}");
+        return 0;
     }
 }

@@ -30,10 +30,12 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
     private readonly Option<string?> _facebook = ExistingFile("--facebook", "Script the local Facebook library from FILE instead of facebook.json in the data directory.");
     private readonly Option<string?> _gameAnalytics = ExistingFile("--gameanalytics", "Script the local GameAnalytics library from FILE instead of gameanalytics.json in the data directory.");
+    private readonly Option<string?> _benchTimes = Text("--bench-times", "FILE", "With --bench-frames, write every frame's time and the scene loads' frames to FILE.");
     private readonly Option<int?> _benchFrames = PositiveInt("--bench-frames", "N", "Time N windowed frames after a warm-up, print the median frame time and exit.");
     private readonly Option<bool> _benchStartup = Flag("--bench-startup", "Print \"first_frame\" once the first frame is on screen, and exit (the bench's start-up timing).");
     private readonly Option<bool> _printPrefs = Flag("--prefs", "Print every stored preference as one JSON line and exit.");
     private readonly Option<PreferenceAssignment[]> _prefsSet = Repeated("--prefs-set", "KEY=int:V|float:V|string:V", "Store a preference and exit; may be given more than once.", PreferenceAssignment.Parse);
+    private readonly Option<KeyValuePair<string, string>[]> _remoteSet = Repeated("--remote-set", "KEY=VALUE", "Give a remote value for this run, above every other source; may be given more than once.", RemoteAssignment);
     private readonly Option<BackgroundPlan?> _background = Checked<BackgroundPlan?>("--background", "AT:FOR", "Send the game to the background AT seconds into the run and bring it back FOR seconds later, the clock moved on.", BackgroundPlan.Parse);
     private readonly Option<double> _clockOffset = Checked("--clock-offset", "DAYS", "Move the run's clock DAYS days from today (a launch on another day).", Days);
     private readonly Option<bool> _verbose = Flag("--verbose", "Show every log line on standard error.");
@@ -47,19 +49,20 @@ public sealed class DesktopCommandLine
         Root = new RootCommand("Tidewalk, a seaside runner, with the Vesk publishing SDK.")
         {
             _dataDirectory, _headless, _frames, _seconds, _screenshot, _scene, _stateOut, _autoPlay, _seed, _profile, _attemptsOut, _level, _crowd,
-            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchStartup, _printPrefs, _prefsSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
+            _remoteConfig, _ads, _facebook, _gameAnalytics, _benchFrames, _benchTimes, _benchStartup, _printPrefs, _prefsSet, _remoteSet, _background, _clockOffset, _verbose, _inspect, _record, _replay, _audioCapture,
         };
         Root.Options.OfType<VersionOption>().Single().Action = new PrintVersionAction();
         Root.Options.OfType<HelpOption>().Single().Action = new GroupedHelpAction(Root, ProgramName, [_dataDirectory, _headless, _frames, _seconds, _screenshot, _autoPlay, _level, _verbose]);
 
         // The bench's own handles on the program: taken, never listed.
         _benchFrames.Hidden = true;
+        _benchTimes.Hidden = true;
         _benchStartup.Hidden = true;
         Root.Validators.Add(result =>
         {
-            if (result.GetResult(_record) is not null && result.GetResult(_autoPlay) is not null)
+            if (result.GetResult(_replay) is not null && result.GetResult(_autoPlay) is not null)
             {
-                result.AddError("option '--record' records a player's input: it cannot be combined with '--autoplay'");
+                result.AddError("option '--replay' plays the recorded input alone: it cannot be combined with '--autoplay'");
             }
 
             if (result.GetResult(_profile) is not null && result.GetResult(_autoPlay) is null)
@@ -80,6 +83,11 @@ public sealed class DesktopCommandLine
     }
 
     public RootCommand Root { get; }
+
+    private static KeyValuePair<string, string> RemoteAssignment(string text) =>
+        text.IndexOf('=', StringComparison.Ordinal) is > 0 and var at
+            ? new(text[..at], text[(at + 1)..])
+            : throw new UsageException($"option '--remote-set' needs KEY=VALUE, not '{text}'");
 
     private static double Days(string option, string value) =>
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && Math.Abs(n) <= 36500
@@ -142,9 +150,11 @@ public sealed class DesktopCommandLine
             FacebookScript = parsed.GetValue(_facebook),
             GameAnalyticsScript = parsed.GetValue(_gameAnalytics),
             BenchFrames = parsed.GetValue(_benchFrames),
+            BenchTimes = parsed.GetValue(_benchTimes),
             BenchStartup = parsed.GetValue(_benchStartup),
             PrintPrefs = parsed.GetValue(_printPrefs),
             PrefsSet = parsed.GetValue(_prefsSet) ?? [],
+            RemoteSet = parsed.GetValue(_remoteSet) ?? [],
             Background = parsed.GetValue(_background),
             ClockOffsetDays = parsed.GetValue(_clockOffset),
             Verbose = parsed.GetValue(_verbose),

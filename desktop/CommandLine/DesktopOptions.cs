@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     /// <summary>Preferences to store, in the order given.</summary>
     public IReadOnlyList<PreferenceAssignment> PrefsSet { get; set; } = [];
 
+    /// <summary>Remote values for this run, above the kept overrides, the server's and the defaults.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> RemoteSet { get; set; } = [];
+
     /// <summary>The remote configuration server's values, instead of remote-config.json in the data directory.</summary>
     public string? RemoteConfig { get; set; }
 
@@ -54,6 +57,9 @@ public sealed class DesktopOptions
 
     /// <summary>Frames to time after a warm-up; the program prints the median frame time and exits.</summary>
     public int? BenchFrames { get; set; }
+
+    /// <summary>Where the render bench writes every frame's time, a line each, a load's frame marked "load".</summary>
+    public string? BenchTimes { get; set; }
 
     /// <summary>Prints "first_frame" on standard output once the first frame is on screen, then exits.</summary>
     public bool BenchStartup { get; set; }

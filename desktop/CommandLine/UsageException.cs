@@ -4,4 +4,7 @@ namespace Tidewalk.Desktop.CommandLine;
 public sealed class UsageException(string message) : Exception(message)
 {
     public const int ExitCode = 2;
+
+    /// <summary>False for a bad value the message says all about: it is printed alone.</summary>
+    public bool ShowsUsage { get; init; } = true;
 }

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
@@ -12,30 +11,21 @@ namespace Tidewalk.Desktop.Input;
 /// Keys and the gamepad as a player's finger: the arrows, A/D, the d-pad and the left stick drag the player's
 /// controller sideways; Space, Enter and the pad's A button are the first touch (a tap on the start area);
 /// Escape leaves the popup on top, or else opens or closes the settings panel, pausing a run behind it; the pad's
-/// Start pauses a run too. Any pad button ends a pause that waits for a press.
+/// Start pauses a run too, and any pad button ends a pause that waits for a press. It reads only input events (the
+/// pad comes as events too, from <see cref="GamepadInput"/>), so a run acts alike with a window and without one.
 /// </summary>
-public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
+public sealed class GameControls(World world) : IInputSystem
 {
     /// <summary>The drag a held key gives, in canvas units a second: the road's width in about half a second.</summary>
     public const float SteerUnitsPerSecond = 600f;
 
-    private const float StickDeadZone = 0.2f;
-
     private readonly World _world = world;
-    private readonly IGamepad _gamepad = gamepad;
-    private bool _padAHeld;
-    private bool _padStartHeld;
+    private int _tapFrame = -1;
+    private System.Numerics.Vector2 _tapAt;
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
-        var padA = _gamepad.ButtonA;
-        var padAPressed = padA && !_padAHeld;
-        _padAHeld = padA;
-        var padStart = _gamepad.ButtonStart;
-        var padStartPressed = padStart && !_padStartHeld;
-        _padStartHeld = padStart;
-
-        // Under a full-screen ad the gamepad reaches nothing either; a button held through the ad is no new press after it.
+        // Under a full-screen ad the pad reaches nothing either; a button held through the ad is no new press after it.
         if (_world.Input.IsHeld)
         {
             return;
@@ -44,7 +34,7 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         if (RunPause.Current is { WaitsForPress: true } waiting)
         {
             // The press that ends the pause after focus loss does nothing else; keys and clicks end it in its own update.
-            if (padAPressed || padStartPressed)
+            if (PadPressed(events))
             {
                 waiting.Resume();
             }
@@ -62,8 +52,11 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
 
             switch (e.Key)
             {
-                case Key.Space:
+                case Key.Space or Key.PadA:
                     touch = true;
+                    break;
+                case Key.PadStart:
+                    RunPause.Current?.PauseRun();
                     break;
                 case Key.Enter when !AltHeld():
                     touch = true;
@@ -74,12 +67,6 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
             }
         }
 
-        if (padStartPressed)
-        {
-            RunPause.Current?.PauseRun();
-        }
-
-        touch |= padAPressed;
         if (touch)
         {
             TapStartArea();
@@ -88,8 +75,28 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         Steer();
     }
 
+    /// <summary>
+    /// Whether the event is half of the tap this queued for the frame: a recording leaves it out, because the key that
+    /// made it is recorded and makes it again in the replay.
+    /// </summary>
+    public bool IsOwnTap(int frame, InputEvent e) =>
+        frame == _tapFrame && e.Kind is InputEventKind.PointerDown or InputEventKind.PointerUp && e.Position == _tapAt;
+
+    private static bool PadPressed(IReadOnlyList<InputEvent> events)
+    {
+        foreach (var e in events)
+        {
+            if (e is { Kind: InputEventKind.KeyDown, Key: Key.PadA or Key.PadStart })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Alt+Enter is the window's fullscreen switch, not a touch.</summary>
-    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+    private bool AltHeld() => _world.Input.GetKey(Key.LeftAlt) || _world.Input.GetKey(Key.RightAlt);
 
     private void Steer()
     {
@@ -99,13 +106,9 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         }
 
         var input = _world.Input;
-        var direction = (input.GetKey(Key.Right) || input.GetKey(Key.D) || _gamepad.DpadRight ? 1f : 0f) -
-                        (input.GetKey(Key.Left) || input.GetKey(Key.A) || _gamepad.DpadLeft ? 1f : 0f);
-        var stick = _gamepad.StickX;
-        if (MathF.Abs(stick) > StickDeadZone)
-        {
-            direction = Math.Clamp(direction + stick, -1f, 1f);
-        }
+        var direction = (input.GetKey(Key.Right) || input.GetKey(Key.D) || input.GetKey(Key.PadRight) ? 1f : 0f) -
+                        (input.GetKey(Key.Left) || input.GetKey(Key.A) || input.GetKey(Key.PadLeft) ? 1f : 0f);
+        direction = Math.Clamp(direction + input.PadStickX, -1f, 1f);
 
         if (direction != 0f)
         {
@@ -122,6 +125,7 @@ public sealed class GameControls(World world, IGamepad gamepad) : IInputSystem
         }
 
         var centre = area.GetScreenRect().Center;
+        (_tapFrame, _tapAt) = (_world.Time.FrameCount + 1, centre);
         _world.Input.Enqueue(InputEvent.PointerDown(centre));
         _world.Input.Enqueue(InputEvent.PointerUp(centre));
     }

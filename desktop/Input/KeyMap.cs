@@ -21,6 +21,8 @@ public static class KeyMap
             (Key.Right, KeyboardKey.Right),
             (Key.Up, KeyboardKey.Up),
             (Key.Down, KeyboardKey.Down),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
+            (Key.RightAlt, KeyboardKey.RightAlt),
         };
         for (var i = 0; i < 26; i++)
         {

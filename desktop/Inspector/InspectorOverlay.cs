@@ -8,7 +8,7 @@ namespace Tidewalk.Desktop.Inspector;
 
 /// <summary>
 /// The in-game inspector: F1 opens and closes it, Tab and Shift+Tab change page, Page Up and Page Down
-/// scroll. It draws its pages over the game with the UI's text, sized from the window so it fits any size.
+/// scroll; on a page that edits values the other keys and the typed characters go to the page. It draws its pages over the game with the UI's text, sized from the window so it fits any size.
 /// </summary>
 public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPage> pages)
 {
@@ -49,6 +49,10 @@ public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPa
             _page = (_page + (back ? _pages.Count - 1 : 1)) % _pages.Count;
             _scroll = 0;
         }
+        else if (IsOpen && _pages[_page] is IInspectorEditor editor)
+        {
+            editor.OnKey(key);
+        }
     }
 
     /// <summary>Page Up and Page Down scroll while they are pressed.</summary>
@@ -57,6 +61,14 @@ public sealed class InspectorOverlay(TextDrawer text, IReadOnlyList<IInspectorPa
         if (!IsOpen)
         {
             return;
+        }
+
+        if (_pages[_page] is IInspectorEditor { TakesText: true } editor)
+        {
+            for (var typed = Raylib.GetCharPressed(); typed != 0; typed = Raylib.GetCharPressed())
+            {
+                editor.OnText((char)typed);
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.PageDown))

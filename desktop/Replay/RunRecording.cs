@@ -154,6 +154,10 @@ public sealed record RunRecording(
             {
                 json.WriteStringValue(input.Key.ToString());
             }
+            else if (input.Kind == InputEventKind.PadStick)
+            {
+                json.WriteNumberValue(input.Amount);
+            }
             else
             {
                 json.WriteNumberValue(input.Position.X);
@@ -188,6 +192,11 @@ public sealed record RunRecording(
             return new RecordedInput(frame, new InputEvent(eventKind, default, Enum.Parse<Key>(At<string>(entry, 2, "event"))));
         }
 
+        if (eventKind == InputEventKind.PadStick)
+        {
+            return new RecordedInput(frame, InputEvent.PadStick(At<float>(entry, 2, "event")));
+        }
+
         var position = new Vector2(At<float>(entry, 2, "event"), At<float>(entry, 3, "event"));
         var amount = eventKind == InputEventKind.Scroll ? At<float>(entry, 4, "event") : 0f;
         return new RecordedInput(frame, new InputEvent(eventKind, position, Key.None, amount));
@@ -219,6 +228,7 @@ public sealed record RunRecording(
         [InputEventKind.KeyDown] = "key-down",
         [InputEventKind.KeyUp] = "key-up",
         [InputEventKind.Scroll] = "scroll",
+        [InputEventKind.PadStick] = "stick",
     };
 
     private static readonly Dictionary<string, InputEventKind> KindsByName = KindNames.ToDictionary(p => p.Value, p => p.Key);

@@ -51,6 +51,31 @@ public sealed class Spectrum
         return (float)(above / _total);
     }
 
+    /// <summary>
+    /// The energy in <paramref name="count"/> bands spaced evenly in pitch from 20 Hz to the top frequency: each band's
+    /// middle frequency and its share of the whole in decibels (silence as -120 dB).
+    /// </summary>
+    public IReadOnlyList<(double Hertz, double Decibels)> Bands(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
+        var top = (_power.Length - 1) * _binWidth;
+        var bands = new List<(double, double)>(count);
+        for (var b = 0; b < count; b++)
+        {
+            var low = 20.0 * Math.Pow(top / 20.0, b / (double)count);
+            var high = 20.0 * Math.Pow(top / 20.0, (b + 1) / (double)count);
+            var energy = 0.0;
+            for (var k = (int)Math.Ceiling(low / _binWidth); k < _power.Length && k * _binWidth < high; k++)
+            {
+                energy += _power[k];
+            }
+
+            bands.Add((Math.Sqrt(low * high), _total > 0 && energy > 0 ? 10.0 * Math.Log10(energy / _total) : -120.0));
+        }
+
+        return bands;
+    }
+
     /// <summary>The energy-weighted mean frequency, in hertz; 0 for silence.</summary>
     public float Centroid()
     {

@@ -12,6 +12,9 @@ public enum InputEventKind
 
     /// <summary>A turn of the mouse wheel over a point: <see cref="InputEvent.Amount"/> notches, positive away from the user.</summary>
     Scroll,
+
+    /// <summary>The gamepad's left stick moved across: <see cref="InputEvent.Amount"/> from -1 (left) to 1 (right).</summary>
+    PadStick,
 }
 
 /// <summary>One input event; pointer positions are screen pixels from the top-left corner, y downwards.</summary>
@@ -26,6 +29,8 @@ public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, 
     public static InputEvent KeyDown(Key key) => new(InputEventKind.KeyDown, default, key);
 
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, default, key);
+
+    public static InputEvent PadStick(float across) => new(InputEventKind.PadStick, default, Key.None, across);
 
     public static InputEvent Scroll(Vector2 position, float notches) => new(InputEventKind.Scroll, position, Key.None, notches);
 }

@@ -23,6 +23,9 @@ public sealed class InputState
 
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>The gamepad's left stick across as its last event left it, -1 to 1.</summary>
+    public float PadStickX { get; private set; }
+
     /// <summary>The events applied at the start of this frame, in order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => _frameEvents;
 
@@ -46,6 +49,7 @@ public sealed class InputState
 
         _held.Clear();
         PointerHeld = false;
+        PadStickX = 0f;
         return true;
     }
 
@@ -124,6 +128,9 @@ public sealed class InputState
                     _released.Add(e.Key);
                 }
 
+                break;
+            case InputEventKind.PadStick:
+                PadStickX = e.Amount;
                 break;
         }
     }

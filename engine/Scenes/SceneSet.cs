@@ -32,7 +32,7 @@ public sealed class SceneSet
     internal IEnumerable<Scene> AllWithPersistent => _persistent is null ? _loaded : [.. _loaded, _persistent];
 
     /// <summary>The scene of the objects kept across loads, once there is one.</summary>
-    internal Scene? PersistentScene => _persistent;
+    public Scene? PersistentScene => _persistent;
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
 

@@ -43,6 +43,10 @@ public sealed class AutoPilot : Behaviour
     private int _tapsSent;
     private bool _pointerHeld;
     private Vector2 _pointerAt;
+
+    /// <summary>The press held on the touch area while the run is steered, and where the finger is now.</summary>
+    private bool _steering;
+    private Vector2 _steerAt;
     private bool _holdingForParty;
     private AutoPilotShopper? _shopper;
 
@@ -127,6 +131,10 @@ public sealed class AutoPilot : Behaviour
         {
             World.Input.Enqueue(InputEvent.PointerUp(_pointerAt));
             _pointerHeld = false;
+        }
+        else if (_steering && _attempt is not { IsStarted: true, Player.Enabled: true })
+        {
+            LiftSteeringFinger();
         }
         else if ((VeskCore.ConsentManager as ConsentInitializer)?.Popup is { IsWaitingForAnswer: true } popup)
         {
@@ -265,8 +273,49 @@ public sealed class AutoPilot : Behaviour
             return;
         }
 
-        var drag = (wanted - player.playerSlide.LocalPosition.X) / perDragUnit;
-        player.controller.moveX = Math.Clamp(drag, -maxDragPerFrame, maxDragPerFrame);
+        // What the last move gave the controller and the player has not taken yet is on its way already.
+        var drag = ((wanted - player.playerSlide.LocalPosition.X) / perDragUnit) - player.controller.mMoveX;
+        DragAcross(player, Math.Clamp(drag, -maxDragPerFrame, maxDragPerFrame));
+    }
+
+    /// <summary>
+    /// Moves the finger held on the touch area across by a drag in canvas units, as a player's finger drags; it is
+    /// put down in the area's middle first, and lifted to be put down there again before it would leave the screen.
+    /// </summary>
+    private void DragAcross(Player player, float drag)
+    {
+        if (player.controller.Transform is not RectTransform area)
+        {
+            return;
+        }
+
+        if (!_steering)
+        {
+            _steerAt = area.GetScreenRect().Center;
+            World.Input.Enqueue(InputEvent.PointerDown(_steerAt));
+            _steering = true;
+            return;
+        }
+
+        var scale = area.Canvas?.ScaleFactor ?? 1f;
+        var x = _steerAt.X + (drag * scale);
+        if (x < 0f || x > World.Screen.Width)
+        {
+            LiftSteeringFinger();
+            return;
+        }
+
+        if (x != _steerAt.X)
+        {
+            _steerAt.X = x;
+            World.Input.Enqueue(InputEvent.PointerMove(_steerAt));
+        }
+    }
+
+    private void LiftSteeringFinger()
+    {
+        World.Input.Enqueue(InputEvent.PointerUp(_steerAt));
+        _steering = false;
     }
 
     /// <summary>The offset the route wants, read again once the reaction delay has passed, missed by the skill's error.</summary>

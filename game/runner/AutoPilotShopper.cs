@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Progression;
@@ -11,7 +12,8 @@ namespace Tidewalk.Game.Runner;
 /// <summary>
 /// The autopilot's visit to the shop from the menu, made as a player makes it: it presses the menu's shop button,
 /// the tabs, the entries, the video and close buttons and the message's OK, each a while after the last, through
-/// the pointer where the button shows on screen and through the button's own click where the list hides it.
+/// the pointer, scrolling a list with the wheel first where it hides the button, and through the button's own click
+/// only where neither can reach it.
 /// Which moves a visit makes is fixed as it begins, from <see cref="AutoPilotShopping"/> and the run's seed.
 /// </summary>
 public sealed class AutoPilotShopper(AutoPilotShopping shopping, IRandomSource random)
@@ -174,7 +176,7 @@ public sealed class AutoPilotShopper(AutoPilotShopping shopping, IRandomSource r
         {
             if (entry.definition == item)
             {
-                Press(entry.GetComponentInChildren<Button>(), tap);
+                return Press(entry.GetComponentInChildren<Button>(), tap);
             }
         }
 
@@ -218,8 +220,7 @@ public sealed class AutoPilotShopper(AutoPilotShopping shopping, IRandomSource r
         {
             if (entry.partyItemObject is { unlockPercentage: >= 1f, isOwned: false })
             {
-                Press(entry.watchAdToUnlockArea?.GetComponent<Button>(), tap);
-                break;
+                return Press(entry.watchAdToUnlockArea?.GetComponent<Button>(), tap);
             }
         }
 
@@ -247,25 +248,50 @@ public sealed class AutoPilotShopper(AutoPilotShopping shopping, IRandomSource r
     }
 
     /// <summary>
-    /// A press on the button: a tap on its centre when the pointer would reach it there, else the click it would
-    /// have had (an entry scrolled out of the list's window). A button that is off takes neither.
+    /// A press on the button: a tap on its centre when the pointer would reach it there; where a list hides it, a turn
+    /// of the wheel over the list that brings it to the list's middle, and false, so the press is made again after it.
+    /// Only a button neither reaches (one the list cannot scroll to) takes the click it would have had. A button that
+    /// is off takes nothing.
     /// </summary>
-    public static void Press(Button? button, Action<Vector2> tap)
+    public static bool Press(Button? button, Action<Vector2> tap)
     {
         ArgumentNullException.ThrowIfNull(tap);
         if (button is not { interactable: true, IsActiveAndEnabled: true } || button.GetComponent<RectTransform>() is not { } rect)
         {
-            return;
+            return true;
         }
 
         var centre = rect.GetScreenRect().Center;
         if (World.Current.GetSystem<PointerInputSystem>()?.HitTest(centre) == button.GameObject)
         {
             tap(centre);
+            return true;
         }
-        else
+
+        if (WheelTowards(button, centre) is { } turn)
         {
-            button.onClick.Invoke();
+            World.Current.Input.Enqueue(turn);
+            return false;
         }
+
+        button.onClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The wheel's turn over the button's list that centres the button in it; null when the list can not move that way.</summary>
+    private static InputEvent? WheelTowards(Button button, Vector2 centre)
+    {
+        if (button.GetComponentInParent<ScrollRect>() is not { content: { } content, Transform: RectTransform window } list || list.wheelStep <= 0f)
+        {
+            return null;
+        }
+
+        var view = window.GetScreenRect().Center;
+        var scale = window.Canvas?.ScaleFactor ?? 1f;
+
+        // Screen pixels run downwards and the list's offset grows as its content moves up, showing what lies below.
+        var offset = content.anchoredPosition.Y;
+        var wanted = Math.Clamp(offset + ((centre.Y - view.Y) / scale), 0f, list.ScrollRange);
+        return MathF.Abs(wanted - offset) < 1f ? null : InputEvent.Scroll(view, (offset - wanted) / list.wheelStep);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tidewalk.Engine.Logging;
+using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Sdk.Common;
 
@@ -33,6 +34,19 @@ public sealed partial class RemoteConfigManager
 
     private T Read<T>(string key, T defaultValue, RemoteVariableType type, string typeName, Func<ConfigValue, T> fromService, Func<RemoteVariable, T> fromLocal)
     {
+        if (RemoteOverrides.For(World.Current)?.TryGet(key, out var text) == true)
+        {
+            // Checked as it was set, against the local table's type; a read of another type gets its default.
+            try
+            {
+                return fromLocal(new RemoteVariable(key, text, false, type));
+            }
+            catch (Exception ex) when (ex is FormatException or OverflowException)
+            {
+                return defaultValue;
+            }
+        }
+
         switch (_mode)
         {
             case RemoteConfigMode.Remote:

@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Preferences;
 using Tidewalk.Platform.Firebase;
 using Tidewalk.Sdk.Common;
@@ -15,6 +16,9 @@ public enum RemoteValueSource
 
     /// <summary>The values fetched from the server and activated.</summary>
     Remote,
+
+    /// <summary>A maker's override: the command line's for this run, or the data directory's kept ones.</summary>
+    Override,
 }
 
 /// <summary>How this launch's fetch went.</summary>
@@ -66,8 +70,16 @@ public sealed partial class RemoteConfigManager
         return views;
     }
 
+    /// <summary>The type a read of the key is checked against: the local table's; null for a key the table does not have.</summary>
+    public RemoteVariableType? TypeOf(string key) => _localVariables.TryGetValue(key, out var local) ? local.Type : null;
+
     private RemoteValueView View(string key)
     {
+        if (RemoteOverrides.For(World.Current)?.TryGet(key, out var text) == true)
+        {
+            return new(key, text, RemoteValueSource.Override);
+        }
+
         if (_mode == RemoteConfigMode.Remote && _firInstance is not null && _firKeys is not null && _firKeys.Contains(key))
         {
             var value = _firInstance.GetValue(key);

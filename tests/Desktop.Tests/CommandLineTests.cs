@@ -34,7 +34,7 @@ public sealed class CommandLineTests : IDisposable
         new[] { "--clock-offset", "NaN" },
         new[] { "--clock-offset", "1e9" },
         new[] { "--inspect", "nosuchpage" },
-        new[] { "--record", "run.json", "--autoplay" },
+        new[] { "--replay", "run.json", "--autoplay" },
         new[] { "--audio-capture", "mix.wav", "--headless" },
         new[] { "--replay", "/no/such/recording.json" },
         new[] { "--prefs-set", "a=int:1", "--prefs-set", "b=int:x" },

@@ -1,5 +1,6 @@
 using Tidewalk.Desktop.Inspector;
 using Tidewalk.Desktop.Inspector.Pages;
+using Tidewalk.Engine.Input;
 using Tidewalk.Platform.Facebook;
 using Tidewalk.Platform.GameAnalytics;
 using Tidewalk.Sdk.Common;
@@ -65,4 +66,77 @@ public sealed class InspectorPageTests
         Assert.DoesNotContain("refused", Page("facebook"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void On_the_remote_page_a_value_is_typed_or_flipped_read_at_once_as_an_override_refused_when_not_its_type_and_cleared()
+    {
+        using var data = new TempFolder();
+        using var rig = new TestRig(new RigSetup { Content = RigContent.At(GameRun.ContentRoot), Data = RigData.Fresh, LogToFile = false });
+        var host = rig.Launch();
+        host.World.Prefs.SetInt(ConsentInitializer.PrePopupAcceptKey, 1);
+        RemoteOverridesFile.Install(host.World, [], data.Path);
+        host.LoadScene("SdkOnly");
+        host.Step(5);
+        var page = new RemoteValuesPage();
+        var remote = VeskCore.RemoteConfigManager;
+
+        string Shown()
+        {
+            var sheet = new InspectorSheet();
+            page.Write(sheet, host.World);
+            return string.Join("\n", sheet.Lines.Select(l => l.Value is null ? l.Label : $"{l.Label} | {l.Value}"));
+        }
+
+        void Choose(string key)
+        {
+            Shown();
+            for (var i = 0; i < 200; i++)
+            {
+                page.OnKey(Key.Up);
+            }
+
+            for (var i = 0; i < 200 && !Shown().Contains($"> {key} |", StringComparison.Ordinal); i++)
+            {
+                page.OnKey(Key.Down);
+            }
+        }
+
+        void Type(string text)
+        {
+            page.OnKey(Key.Enter);
+            for (var i = 0; i < 8; i++)
+            {
+                page.OnKey(Key.Backspace);
+            }
+
+            foreach (var c in text)
+            {
+                page.OnText(c);
+            }
+
+            page.OnKey(Key.Enter);
+        }
+
+        Choose("IntRuleThreshold");
+        Type("12");
+        Assert.Equal(12, remote.GetInt("IntRuleThreshold", 0));
+        Assert.Contains("> IntRuleThreshold | 12   override", Shown(), StringComparison.Ordinal);
+
+        Type("twelve");
+        Assert.Contains("remote value 'IntRuleThreshold' is read as int; 'twelve' is not one", Shown(), StringComparison.Ordinal);
+        page.OnKey(Key.Escape);
+        Assert.Equal(12, remote.GetInt("IntRuleThreshold", 0));
+
+        Choose("PreventIntAfterRewarded");
+        var before = remote.GetBool("PreventIntAfterRewarded", false);
+        page.OnKey(Key.Enter);
+        Assert.Equal(!before, remote.GetBool("PreventIntAfterRewarded", false));
+        Assert.Contains("PreventIntAfterRewarded", File.ReadAllText(Path.Combine(data.Path, RemoteOverridesFile.FileName)), StringComparison.Ordinal);
+
+        page.OnKey(Key.Backspace);
+        Choose("IntRuleThreshold");
+        page.OnKey(Key.Backspace);
+        Assert.Equal(5, remote.GetInt("IntRuleThreshold", 0));
+        Assert.DoesNotContain("   override", Shown(), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(data.Path, RemoteOverridesFile.FileName)));
+    }
 }

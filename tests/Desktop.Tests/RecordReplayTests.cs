@@ -26,10 +26,28 @@ public sealed class RecordReplayTests : IDisposable
 
         Assert.True(code == 0, error);
         var saved = RunRecording.Read(recording);
-        Assert.Contains(saved.Events, e => e.Input?.Kind == Engine.Input.InputEventKind.PointerMove);
+        Assert.Contains(saved.Events, e => e.Input?.Kind == InputEventKind.PointerMove);
         Assert.Contains(saved.Preferences, p => p.Key == LevelManager.CurrentLevelNoKey && p.Value.IntValue == 1);
         Assert.Contains("bigger_crowds", saved.RemoteConfig, StringComparison.Ordinal);
         Assert.Equal(File.ReadAllText(recordedState), File.ReadAllText(replayedState));
+    }
+
+    /// <summary>The autopilot answers the consent question, starts the level and steers through input events alone, so its recording plays without it.</summary>
+    [Fact]
+    public void An_autoplay_run_replays_without_the_autopilot_to_the_same_state()
+    {
+        var recording = Path.Combine(_folder.Path, "autoplay.rec");
+        var played = Path.Combine(_folder.Path, "played.json");
+        var replayed = Path.Combine(_folder.Path, "replayed.json");
+
+        var (code, _, error) = ProgramRun.Run("--headless", "--autoplay", "--level", "3", "--seconds", "40", "--record", recording, "--state-out", played, "--data-dir", Path.Combine(_folder.Path, "played"));
+        Assert.True(code == 0, error);
+        (code, _, error) = ProgramRun.Run("--replay", recording, "--headless", "--state-out", replayed, "--data-dir", Path.Combine(_folder.Path, "replayed"));
+        Assert.True(code == 0, error);
+
+        Assert.True(RunRecording.Read(recording).Events.Count(e => e.Input?.Kind == InputEventKind.PointerMove) > 100, "the autopilot did not steer by dragging");
+        Assert.Contains("\"LevelStart\"", File.ReadAllText(Path.Combine(_folder.Path, "replayed", "services", "firebase-analytics.jsonl")), StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllText(played), File.ReadAllText(replayed));
     }
 
     [Fact]
@@ -41,8 +59,9 @@ public sealed class RecordReplayTests : IDisposable
             new(1, InputEvent.PointerDown(new Vector2(10f, 20f))), new(2, InputEvent.PointerMove(new Vector2(11.5f, 20f))),
             new(3, InputEvent.PointerUp(new Vector2(12f, 21f))), new(4, InputEvent.KeyDown(Key.Escape)), new(5, InputEvent.KeyUp(Key.Escape)),
             new(6, InputEvent.Scroll(new Vector2(270f, 480f), -1.5f)), new(7, null, (720, 1280)),
+            new(8, InputEvent.KeyDown(Key.PadA)), new(8, InputEvent.PadStick(-0.75f)), new(9, InputEvent.PadStick(0f)),
         ];
-        new RunRecording(3, "Splash", 540, 960, 8, [], null, events).Write(file);
+        new RunRecording(3, "Splash", 540, 960, 10, [], null, events).Write(file);
 
         Assert.Equal(events, RunRecording.Read(file).Events);
     }

@@ -81,7 +81,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         Assert.Empty(FaultRun.Lines(error, "ERROR "));
         var report = Assert.Single(Directory.GetFiles(Path.Combine(_run.Data, "logs"), "crash-*.txt"));
         Assert.Contains(report, line, StringComparison.Ordinal);
-        Assert.Contains($"Unhandled InvalidOperationException: forced by the test (report written to {report})", File.ReadAllText(Path.Combine(_run.Data, "logs", "tidewalk.log")), StringComparison.Ordinal);
+        Assert.Contains($"Unhandled InvalidOperationException: forced by the test (report written to {report}, its input to ", File.ReadAllText(Path.Combine(_run.Data, "logs", "tidewalk.log")), StringComparison.Ordinal);
         var text = File.ReadAllText(report);
         Assert.Contains("System.InvalidOperationException: forced by the test", text, StringComparison.Ordinal);
         Assert.Contains("The last line before the fault", text, StringComparison.Ordinal);
@@ -128,20 +128,26 @@ public sealed class DataDirectoryFaultTests : IDisposable
     }
 
     [Fact]
-    public void Crash_after_crash_keeps_only_the_newest_ten_reports()
+    public void Crash_after_crash_keeps_only_the_newest_ten_reports_and_recordings()
     {
-        for (var i = 0; i < 12; i++)
+        foreach (var extension in new[] { "txt", "rec" })
         {
-            _run.Write($"logs/crash-20200101T0000000{i:00}Z.txt", "an old report");
+            for (var i = 0; i < 12; i++)
+            {
+                _run.Write($"logs/crash-20200101T0000000{i:00}Z.{extension}", "an old report");
+            }
         }
 
         var (code, _, _) = ProgramRunWithHook(_ => throw new InvalidOperationException("forced by the test"));
 
         Assert.Equal(DesktopProgram.CrashExitCode, code);
-        var kept = Directory.GetFiles(Path.Combine(_run.Data, "logs"), "crash-*.txt").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(CrashReport.KeptReports, kept.Count);
-        Assert.Equal("crash-20200101T000000003Z.txt", kept[0]);
-        Assert.Contains("forced by the test", File.ReadAllText(Path.Combine(_run.Data, "logs", kept[^1]!)), StringComparison.Ordinal);
+        foreach (var extension in new[] { "txt", "rec" })
+        {
+            var kept = Directory.GetFiles(Path.Combine(_run.Data, "logs"), $"crash-*.{extension}").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(CrashReport.KeptReports, kept.Count);
+            Assert.Equal($"crash-20200101T000000003Z.{extension}", kept[0]);
+            Assert.NotEqual("an old report", File.ReadAllText(Path.Combine(_run.Data, "logs", kept[^1]!)));
+        }
     }
 
     private (int Code, string Output, string Error) ProgramRunWithHook(Action<Engine.Loop.World> afterLoad) =>

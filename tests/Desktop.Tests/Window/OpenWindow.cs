@@ -16,6 +16,9 @@ public sealed class OpenWindow : IDisposable
     {
         _rig = new RigSetup { Content = contentRoot is null ? RigContent.Game : RigContent.At(contentRoot), Data = RigData.Fresh }.Launch();
         Window = new DesktopWindow(Host, new DesktopOptions(), Pad, State, audio ?? Audio);
+
+        // The keys' and the pad's controls come with the run, which this window has none of.
+        World.AddSystem(new GameControls(World));
     }
 
     public HeadlessHost Host => _rig.Host;

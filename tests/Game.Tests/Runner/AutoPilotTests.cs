@@ -1,4 +1,5 @@
 using Tidewalk.Engine.Core;
+using Tidewalk.Engine.Input;
 using Tidewalk.Engine.UI;
 using Tidewalk.Game.Runner;
 using Tidewalk.Game.Session;
@@ -58,11 +59,21 @@ public sealed class AutoPilotTests
         Assert.True(rig.Game.isStarted);
     }
 
+    /// <summary>The game's touch area: the controller sits on it and hears the pointer's drags across it.</summary>
+    private const string TouchArea = """
+        , {"name": "TouchCanvas", "transform": {"type": "RectTransform"}, "components": [{"type": "Canvas"}], "children": [
+            {"name": "Area", "transform": {"type": "RectTransform", "fields": {"anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0]}},
+             "components": [{"type": "Image"}, {"type": "BasicController", "fields": {"positioner": {"ref": "TouchCanvas/Positioner"}}}]},
+            {"name": "Positioner", "transform": {"type": "RectTransform"}}]}
+        """;
+
     [Fact]
-    public void During_the_run_it_weaves_gently_about_the_centre_line_through_the_controller()
+    public void During_the_run_it_weaves_gently_about_the_centre_line_by_dragging_on_the_touch_area()
     {
-        using var rig = new PlayerRig(xLimit: 2f);
+        using var rig = new PlayerRig(xLimit: 2f, extraObjects: TouchArea);
+        rig.Player.controller = rig.World.Get<BasicController>("TouchCanvas/Area");
         rig.Player.snapToStart(4f);
+        var moves = 0;
         var pilot = AutoPilot.Install();
         rig.Game.StartLevel();
 
@@ -71,6 +82,7 @@ public sealed class AutoPilotTests
         for (var i = 0; i < 600; i++)
         {
             rig.Step();
+            moves += rig.World.World.Input.FrameEvents.Count(e => e.Kind == InputEventKind.PointerMove);
             lowest = MathF.Min(lowest, rig.SlideX);
             highest = MathF.Max(highest, rig.SlideX);
         }
@@ -78,6 +90,7 @@ public sealed class AutoPilotTests
         var reach = pilot.weaveShare * rig.Player.xLimit;
         Assert.InRange(highest, reach * 0.9f, reach + 0.01f);
         Assert.InRange(lowest, -reach - 0.01f, -reach * 0.9f);
+        Assert.True(moves > 300, $"{moves} pointer moves: the weave did not come as a drag");
     }
 
     [Fact]
