@@ -17,9 +17,10 @@ namespace Tidewalk.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker(JitterWorld space)
 {
-    // A full crowd on the road overlaps about a hundred pairs; sized for them up front so the sets do not grow as people join.
-    private const int ExpectedPairs = 128;
-    private const int ExpectedCandidates = 64;
+    // A full crowd among a late level's obstacles overlaps a few hundred pairs; sized for them up front so the sets do not
+    // grow as people join (at 128 they grew by 6–12 KB in the busiest level's run).
+    private const int ExpectedPairs = 512;
+    private const int ExpectedCandidates = 256;
 
     private readonly List<IDynamicTreeProxy> _candidates = new(ExpectedCandidates);
     private List<Pair> _current = new(ExpectedPairs);
