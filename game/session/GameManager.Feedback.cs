@@ -16,7 +16,8 @@ public sealed partial class GameManager
 {
     private const float EmojiRise = 800f;
     private const float EmojiDrift = 800f;
-    private const int EmojiMadeAhead = 6;
+    // A quick run of cocktails two to a row keeps up to ten in the air; one more would be made in play.
+    private const int EmojiMadeAhead = 10;
 
     /// <summary>The device's vibration; the desktop's camera shake unless a host installed another.</summary>
     public static IHaptics Haptics => HapticsOf(World.Current);
