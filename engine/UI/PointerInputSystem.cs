@@ -19,6 +19,10 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     private readonly World _world = world;
     private PointerEventData? _touch;
 
+    private readonly List<IPointerHandler> _handlers = new(8);
+
+    private bool _sending;
+
     // The hit test's working lists, kept so that a press walks the canvases without making them again.
     private readonly List<Component> _active = [];
     private readonly List<Canvas> _canvases = [];
@@ -94,7 +98,7 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         var (target, top) = Hit(position);
         _last = position;
         _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target, pointerDrag = NearestHandling<IDragHandler>(target ?? top) ?? target };
-        Send<IPointerDownHandler>(h => h.OnPointerDown(_touch));
+        Send<IPointerDownHandler>(static (h, t) => h.OnPointerDown(t), _touch, _touch.pointerPress);
     }
 
     private void Move(Vector2 position)
@@ -113,16 +117,16 @@ public sealed class PointerInputSystem(World world) : IInputSystem
             if (_touch.pointerDrag != _touch.pointerPress)
             {
                 // The drag belongs to what holds the pressed element (a list): the element lets go now, not at the release.
-                Send<IPointerUpHandler>(h => h.OnPointerUp(_touch));
+                Send<IPointerUpHandler>(static (h, t) => h.OnPointerUp(t), _touch, _touch.pointerPress);
                 _touch.pointerPress = null;
             }
 
-            Send<IBeginDragHandler>(h => h.OnBeginDrag(_touch), _touch.pointerDrag);
+            Send<IBeginDragHandler>(static (h, t) => h.OnBeginDrag(t), _touch, _touch.pointerDrag);
         }
 
         if (_touch.dragging)
         {
-            Send<IDragHandler>(h => h.OnDrag(_touch), _touch.pointerDrag);
+            Send<IDragHandler>(static (h, t) => h.OnDrag(t), _touch, _touch.pointerDrag);
         }
     }
 
@@ -132,7 +136,7 @@ public sealed class PointerInputSystem(World world) : IInputSystem
         var (handler, top) = Hit(position);
         var target = NearestHandling<IScrollHandler>(handler ?? top);
         var scroll = new PointerEventData { position = position, pressPosition = position, scrollDelta = notches };
-        Send<IScrollHandler>(h => h.OnScroll(scroll), target);
+        Send<IScrollHandler>(static (h, t) => h.OnScroll(t), scroll, target);
     }
 
     private void Release(Vector2 position)
@@ -149,23 +153,23 @@ public sealed class PointerInputSystem(World world) : IInputSystem
 
         var touch = _touch;
         touch.delta = Vector2.Zero;
-        Send<IPointerUpHandler>(h => h.OnPointerUp(touch));
+        Send<IPointerUpHandler>(static (h, t) => h.OnPointerUp(t), touch, touch.pointerPress);
         if (touch.dragging)
         {
-            Send<IEndDragHandler>(h => h.OnEndDrag(touch), touch.pointerDrag);
+            Send<IEndDragHandler>(static (h, t) => h.OnEndDrag(t), touch, touch.pointerDrag);
         }
         else if (touch.pointerPress is { } pressed && HitTest(position) == pressed)
         {
-            Send<IPointerClickHandler>(h => h.OnPointerClick(touch));
+            Send<IPointerClickHandler>(static (h, t) => h.OnPointerClick(t), touch, pressed);
         }
 
         _touch = null;
     }
 
-    private void Send<T>(Action<T> call)
-        where T : class, IPointerHandler => Send(call, _touch?.pointerPress);
-
-    private static void Send<T>(Action<T> call, GameObject? target)
+    // A drag sends an event every frame: the calls are static, handed the event, and the handlers are listed into a
+    // list kept for it, so that dispatch in play allocates nothing. They are listed before any is called, as one may
+    // add or remove components; a send from inside a handler lists into a list of its own.
+    private void Send<T>(Action<T, PointerEventData> call, PointerEventData data, GameObject? target)
         where T : class, IPointerHandler
     {
         if (target is null || !EngineObject.IsAlive(target))
@@ -173,21 +177,42 @@ public sealed class PointerInputSystem(World world) : IInputSystem
             return;
         }
 
-        foreach (var handler in target.GetComponents<T>())
+        var outermost = !_sending;
+        var handlers = outermost ? _handlers : [];
+        _sending = true;
+        try
         {
-            if (handler is Behaviour { IsActiveAndEnabled: false })
+            var components = target.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                continue;
+                if (components[i] is T handler)
+                {
+                    handlers.Add(handler);
+                }
             }
 
-            try
+            for (var i = 0; i < handlers.Count; i++)
             {
-                call(handler);
+                var handler = (T)handlers[i];
+                if (handler is Behaviour { IsActiveAndEnabled: false })
+                {
+                    continue;
+                }
+
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception ex)
+                {
+                    Logging.Log.Error($"Exception in {typeof(T).Name} of {handler.GetType().Name} on '{target.Name}': {ex}");
+                }
             }
-            catch (Exception ex)
-            {
-                Logging.Log.Error($"Exception in {typeof(T).Name} of {handler.GetType().Name} on '{target.Name}': {ex}");
-            }
+        }
+        finally
+        {
+            handlers.Clear();
+            _sending = !outermost;
         }
     }
 
