@@ -256,8 +256,9 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
-        foreach (var e in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Kind != InputEventKind.KeyDown)
             {
                 continue;

@@ -43,8 +43,9 @@ public sealed class GameControls(World world) : IInputSystem
         }
 
         var touch = false;
-        foreach (var e in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Kind != InputEventKind.KeyDown)
             {
                 continue;
@@ -84,8 +85,9 @@ public sealed class GameControls(World world) : IInputSystem
 
     private static bool PadPressed(IReadOnlyList<InputEvent> events)
     {
-        foreach (var e in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e is { Kind: InputEventKind.KeyDown, Key: Key.PadA or Key.PadStart })
             {
                 return true;

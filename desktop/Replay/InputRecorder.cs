@@ -60,8 +60,10 @@ public sealed class InputRecorder : IInputSystem
             Note(new RecordedInput(frame, null, screen));
         }
 
-        foreach (var e in events)
+        for (var i = 0; i < events.Count; i++)
         {
+
+            var e = events[i];
             if (_controls?.IsOwnTap(frame, e) != true)
             {
                 Note(new RecordedInput(frame, e));

@@ -31,8 +31,10 @@ public sealed class PointerInputSystem(World world) : IInputSystem
 
     public void ProcessInput(IReadOnlyList<InputEvent> events)
     {
-        foreach (var e in events)
+        // By index: a foreach over the read-only list would box its enumerator in every frame that has events.
+        for (var i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown:
