@@ -27,51 +27,36 @@ public static class FrameBench
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
 
-        var data = Path.Combine(Path.GetTempPath(), "tidewalk-frames-" + Guid.NewGuid().ToString("N"));
-        try
+        using var level = new BenchLevelHost("frames", levelNumber);
+        var host = level.Host;
+
+        // The run alone is timed: no visit to the shop delays the start.
+        AutoPilot.Install().Shopping = AutoPilotShopping.Never;
+        var progress = new BenchProgress("frames", Console.Error);
+        var loads = new LoadTimes(host.World, host.FrameTime, progress);
+        host.LoadScene();
+        if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
         {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                DataDirectory = data,
-                LogToFile = false,
-            });
-            host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
-
-            // The program's headless run has its silent audio from the start, not from the first sound in play.
-            host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-            // The run alone is timed: no visit to the shop delays the start.
-            AutoPilot.Install().Shopping = AutoPilotShopping.Never;
-            var progress = new BenchProgress("frames", Console.Error);
-            var loads = new LoadTimes(host.World, host.FrameTime, progress);
-            host.LoadScene();
-            if (!loads.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
-            {
-                Console.Error.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
-                return 1;
-            }
-
-            loads.Run(WarmUpFrames);
-            if (party && !loads.RunUntil(static () => GameManager.instance?.GetComponent<InteractivePartyManager>() is { remainingNumberOfPeopleToShoot: > 0 }, RunTimeoutFrames))
-            {
-                Console.Error.WriteLine($"frames: the party of level {levelNumber} did not start within {RunTimeoutFrames} frames");
-                return 1;
-            }
-
-            loads.Print(output);
-            var timed = Measure(host, levelNumber, frames, output, progress);
-            if (plot is not null)
-            {
-                FramePlot.Save($"frames: level {levelNumber}, {loads.Times.Frames.Count} frames of run-up then {frames} timed", [.. loads.Times.Frames, .. timed], [.. loads.Times.LoadFrames], plot);
-                output.WriteLine($"plot: {plot}");
-            }
-
-            return 0;
+            Console.Error.WriteLine($"frames: level {levelNumber} did not start within {StartTimeoutFrames} frames");
+            return 1;
         }
-        finally
+
+        loads.Run(WarmUpFrames);
+        if (party && !loads.RunUntil(static () => GameManager.instance?.GetComponent<InteractivePartyManager>() is { remainingNumberOfPeopleToShoot: > 0 }, RunTimeoutFrames))
         {
-            TryDelete(data);
+            Console.Error.WriteLine($"frames: the party of level {levelNumber} did not start within {RunTimeoutFrames} frames");
+            return 1;
         }
+
+        loads.Print(output);
+        var timed = Measure(host, levelNumber, frames, output, progress);
+        if (plot is not null)
+        {
+            FramePlot.Save($"frames: level {levelNumber}, {loads.Times.Frames.Count} frames of run-up then {frames} timed", [.. loads.Times.Frames, .. timed], [.. loads.Times.LoadFrames], plot);
+            output.WriteLine($"plot: {plot}");
+        }
+
+        return 0;
     }
 
     /// <summary>Prints the figures; returns each frame's time in the order they ran.</summary>
@@ -118,19 +103,4 @@ public static class FrameBench
     /// <summary>The value at a fraction of a sorted series (nearest rank).</summary>
     private static double Percentile(double[] sorted, double fraction) =>
         sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
-
-    private static void TryDelete(string directory)
-    {
-        try
-        {
-            if (Directory.Exists(directory))
-            {
-                Directory.Delete(directory, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-            // A file still held open is left for the system's temporary-file cleaning.
-        }
-    }
 }

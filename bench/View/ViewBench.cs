@@ -42,54 +42,33 @@ public static class ViewBench
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        var data = Path.Combine(Path.GetTempPath(), "tidewalk-view-" + Guid.NewGuid().ToString("N"));
-        try
+        using var level = new BenchLevelHost("view", levelNumber);
+        var host = level.Host;
+        AutoPilot.Install();
+        StartingCrowd.Install(crowd);
+        host.LoadScene();
+        if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
         {
-            using var host = new HeadlessHost(new HostOptions
-            {
-                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
-                DataDirectory = data,
-                LogToFile = false,
-            });
-            host.World.Prefs.SetInt(LevelManager.CurrentLevelNoKey, levelNumber - 1);
-            host.World.AddSystem(new AudioOutput(new SilentAudioBackend()));
-            AutoPilot.Install();
-            StartingCrowd.Install(crowd);
-            host.LoadScene();
-            if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
-            {
-                Console.Error.WriteLine($"view: level {levelNumber} did not start within {StartTimeoutFrames} frames");
-                return 1;
-            }
-
-            var look = new Look(host.World.Screen.Width, host.World.Screen.Height, (int)MathF.Ceiling(SustainedSeconds / host.FrameTime));
-            var frames = 0;
-            while (GameManager.instance is { currentState: not BlockState.END } game && frames++ < RunTimeoutFrames)
-            {
-                host.Step(1);
-                if (EngineCamera.Main is { } camera && game.player is { level.road: { } road } player)
-                {
-                    look.Frame(host.World, game, camera, road, player.roadPos);
-                }
-            }
-
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}"));
-            output.WriteLine(string.Create(
-                CultureInfo.InvariantCulture,
-                $"view: level={levelNumber} crowd={crowd} road_visible={look.RoadVisible:0.000} tag_max={look.TagMax:0.000} tag_overlaps={look.TagOverlaps} sign_max={look.SignMax:0.000}"));
-            return 0;
+            Console.Error.WriteLine($"view: level {levelNumber} did not start within {StartTimeoutFrames} frames");
+            return 1;
         }
-        finally
+
+        var look = new Look(host.World.Screen.Width, host.World.Screen.Height, (int)MathF.Ceiling(SustainedSeconds / host.FrameTime));
+        var frames = 0;
+        while (GameManager.instance is { currentState: not BlockState.END } game && frames++ < RunTimeoutFrames)
         {
-            try
+            host.Step(1);
+            if (EngineCamera.Main is { } camera && game.player is { level.road: { } road } player)
             {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A file still held open is left for the system's temporary-file cleaning.
+                look.Frame(host.World, game, camera, road, player.roadPos);
             }
         }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}"));
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"view: level={levelNumber} crowd={crowd} road_visible={look.RoadVisible:0.000} tag_max={look.TagMax:0.000} tag_overlaps={look.TagOverlaps} sign_max={look.SignMax:0.000}"));
+        return 0;
     }
 
     /// <summary>What the frames of a run have shown so far.</summary>
