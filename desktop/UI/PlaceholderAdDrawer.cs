@@ -23,6 +23,9 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
 
     private const float PointsHigh = 640f;
 
+    /// <summary>The rewarded video's last line once it has played to the end, the longest the countdown shows.</summary>
+    public const string RewardEarned = "Reward earned: close to collect";
+
     /// <summary>However the window is shaped, the banner takes no more than this share of its height.</summary>
     private const float MostOfHeight = 0.1f;
 
@@ -71,6 +74,13 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
         }
     }
 
+    /// <summary>The full-screen ad's card in a window of this size.</summary>
+    public static ScreenRect FullScreenCard(int width, int height) => new(width * 0.08f, height * 0.22f, width * 0.84f, height * 0.5f);
+
+    /// <summary>The countdown line's size: six hundredths of the window's width, less where the line would run past the card's inner margin.</summary>
+    public static float CountdownSize(TextDrawer text, string countdown, int width, int height) =>
+        text.SizeToFit(countdown, width * 0.06f, FullScreenCard(width, height).Width * 0.9f);
+
     private static ScreenRect CloseButton(int width, int height)
     {
         var size = MathF.Max(36f, width * 0.1f);
@@ -102,7 +112,7 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     {
         Raylib.DrawRectangle(0, 0, width, height, Backdrop);
         var rewarded = shown.Format == MediationAdFormat.Rewarded;
-        var card = new ScreenRect(width * 0.08f, height * 0.22f, width * 0.84f, height * 0.5f);
+        var card = FullScreenCard(width, height);
         Raylib.DrawRectangleRounded(ToRaylib(card), 0.08f, 8, Card);
         var line = card.Height / 8f;
         text.Draw(rewarded ? "REWARDED VIDEO" : "INTERSTITIAL", card with { Height = line * 2 }, width * 0.075f, TextAlignment.Center, Color.White);
@@ -114,9 +124,10 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
 
         var seconds = ((int)MathF.Ceiling(shown.Remaining)).ToString(CultureInfo.InvariantCulture);
         var countdown = shown.WatchedToEnd
-            ? rewarded ? "Reward earned: close to collect" : "Ad over: close to go on"
+            ? rewarded ? RewardEarned : "Ad over: close to go on"
             : rewarded ? $"Reward in {seconds} s" : $"Ends in {seconds} s";
-        text.Draw(countdown, card with { Y = card.Y + (line * 4.5f), Height = line * 1.5f }, width * 0.06f, TextAlignment.Center, shown.WatchedToEnd ? Done : Accent);
+        var countdownSize = CountdownSize(text, countdown, width, height);
+        text.Draw(countdown, card with { Y = card.Y + (line * 4.5f), Height = line * 1.5f }, countdownSize, TextAlignment.Center, shown.WatchedToEnd ? Done : Accent);
 
         var bar = new ScreenRect(card.X + (card.Width * 0.1f), card.Y + (line * 6.5f), card.Width * 0.8f, line * 0.35f);
         Raylib.DrawRectangleRounded(ToRaylib(bar), 1f, 6, new Color(70, 90, 130, 255));

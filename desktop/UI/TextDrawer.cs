@@ -29,6 +29,16 @@ public sealed unsafe class TextDrawer(FontProvider fonts)
         return widest;
     }
 
+    /// <summary>
+    /// <paramref name="size"/>, or smaller so that the widest line of <paramref name="text"/> fits <paramref name="width"/>.
+    /// The font is drawn from atlases a few percent apart, so a shrunk size keeps a small margin.
+    /// </summary>
+    public float SizeToFit(string text, float size, float width)
+    {
+        var measured = Measure(text, size);
+        return measured <= width ? size : size * width / measured * 0.96f;
+    }
+
     public void Draw(string text, ScreenRect rect, float size, TextAlignment alignment, Color color, Color? outline = null)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -58,9 +58,17 @@ def fun_point_template():
     return {"object": rect("FunPoint", (0.5, 0.5), (0, 0), (56, 56), components=[image("#ffffff", "Emoji", emoji="Star", raycast=False)])}
 
 
+def zone_labels(half, bonus):
+    """Each zone but the centre one shows from under the next on both sides, so each side carries its multiplier."""
+    if bonus == ZONES[-1][1]:
+        return [label("Value", f"x{bonus}", (0.5, 0.5), (0, 0), (70, 60), 40, "#ffffff")]
+    return [label("Value", f"x{bonus}", (0.5, 0.5), (half - 36, 0), (70, 60), 40, "#ffffff"),
+            label("ValueLeft", f"x{bonus}", (0.5, 0.5), (36 - half, 0), (70, 60), 40, "#ffffff")]
+
+
 def bonus_bar():
     zones = [rect(f"Zone{bonus}", (0.5, 0.5), (0, 0), (half * 2, 70), components=[image(colour, "RoundedRectangle", 0.5, raycast=False)],
-                  children=[label("Value", f"x{bonus}", (0.5, 0.5), (half - 36 if bonus < 5 else 0, 0), (70, 60), 40, "#ffffff")])
+                  children=zone_labels(half, bonus))
              for half, bonus, colour in ZONES]
     return rect("BonusBar", (0.5, 0.5), (0, -160), (780, 240), children=zones + [
         rect("Needle", (0.5, 0.5), (0, 10), (22, 130), components=[image(NAVY, "RoundedRectangle", 0.5, raycast=False),

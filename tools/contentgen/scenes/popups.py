@@ -25,7 +25,8 @@ def message_popup():
              messageText={"ref": "InsideBgr/Message"}),
     ], children=[
         rect("InsideBgr", size=(860, 560), components=[image("#fff8ec", roundness=0.12)], children=[
-            rect("Message", (0.5, 1), (0, -200), (760, 280), components=[text("", 56, NAVY)]),
+            # Sized so the shop's longest refusal fits on one line inside the panel's margin.
+            rect("Message", (0.5, 1), (0, -200), (800, 280), components=[text("", 48, NAVY)]),
             popup_button("Ok", (170, 110), "OK", "#26a69a", "onOkClick"),
             popup_button("Cancel", (-170, 110), "Cancel", CORAL, "onCancelClick"),
         ]),
