@@ -138,7 +138,7 @@ public sealed class LightingShader : IDisposable
         vec3 lit(vec3 base, vec3 light)
         {
             float brightness = dot(light, vec3(0.2126, 0.7152, 0.0722));
-            vec3 color = base * mix(vec3(brightness), light, 0.2);
+            vec3 color = base * mix(vec3(brightness), light, 0.1);
             return color / max(max(max(color.r, color.g), color.b), 1.0);
         }
 

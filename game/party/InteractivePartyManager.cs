@@ -33,10 +33,11 @@ public partial class InteractivePartyManager : Behaviour
 
     public Color NightFog = new(0.08f, 0.1f, 0.25f);
 
-    /// <summary>Dark and blue, so the night's sand, sea and skin darken; the scene's own ambient is the day's, kept at start.</summary>
+    /// <summary>Dark and blue, so the night's sand, sea and skin darken; the scene's own ambient is the day's.</summary>
     public Color NightAmbient = new(0.12f, 0.15f, 0.28f);
 
-    private Color _dayAmbient;
+    /// <summary>The scene's ambient, kept at the first night for the day to return to.</summary>
+    private Color? _dayAmbient;
 
     private static readonly Func<Camera, Color, float, Tween<Color>> SkyTo = static (camera, color, seconds) => camera.BackgroundColorTo(color, seconds);
     private static readonly Func<Light, Color, float, Tween<Color>> LightColorTo = static (light, color, seconds) => light.ColorTo(color, seconds);
@@ -114,6 +115,7 @@ public partial class InteractivePartyManager : Behaviour
         if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
         {
             _fogToNight = PlayAgain(_fogToNight, settings, NightFog, 1f, FogTo);
+            _dayAmbient ??= settings.ambientColor;
             _ambientToNight = PlayAgain(_ambientToNight, settings, NightAmbient, 1f, AmbientTo);
         }
     }
@@ -135,7 +137,7 @@ public partial class InteractivePartyManager : Behaviour
         if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
         {
             _fogToDay = PlayAgain(_fogToDay, settings, DayFog, 1f, FogTo);
-            _ambientToDay = PlayAgain(_ambientToDay, settings, _dayAmbient, 1f, AmbientTo);
+            _ambientToDay = PlayAgain(_ambientToDay, settings, _dayAmbient ?? settings.ambientColor, 1f, AmbientTo);
         }
     }
 
@@ -155,7 +157,6 @@ public partial class InteractivePartyManager : Behaviour
         _fogToDay = MadeQuiet(settings, FogTo);
         _ambientToNight = MadeQuiet(settings, AmbientTo);
         _ambientToDay = MadeQuiet(settings, AmbientTo);
-        _dayAmbient = settings?.ambientColor ?? default;
     }
 
     private static Tween<T>? MadeQuiet<TTarget, T>(TTarget? target, Func<TTarget, T, float, Tween<T>> make)
