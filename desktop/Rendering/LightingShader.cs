@@ -132,10 +132,20 @@ public sealed class LightingShader : IDisposable
         #endif
         }
 
+        // A lit colour keeps its surface's hue: the light's tint counts for only a share of its brightness, so a
+        // blue night light darkens sand and skin and cools them a little instead of turning them grey, and a colour
+        // brighter than white is scaled down whole rather than clipped channel by channel, which bleaches it white.
+        vec3 lit(vec3 base, vec3 light)
+        {
+            float brightness = dot(light, vec3(0.2126, 0.7152, 0.0722));
+            vec3 color = base * mix(vec3(brightness), light, 0.1);
+            return color / max(max(max(color.r, color.g), color.b), 1.0);
+        }
+
         void main()
         {
             vec3 base = surface(fragTexCoord * tiling + offset);
-            vec3 color = mix(base * fragLight, base, emission);
+            vec3 color = mix(lit(base, fragLight), base, emission);
         #if PATTERN == 4
             // The suns' glint on the water is sharp, so it alone is per pixel.
             vec3 n = normalize(fragNormal);

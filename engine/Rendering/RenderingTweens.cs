@@ -4,7 +4,7 @@ using Tidewalk.Engine.Tweens;
 
 namespace Tidewalk.Engine.Rendering;
 
-/// <summary>Tween shortcuts for lights, fog, the camera background and material colours; each targets its owner.</summary>
+/// <summary>Tween shortcuts for lights, fog, ambient light, the camera background and material colours; each targets its owner.</summary>
 public static class RenderingTweens
 {
     public static Tween<float> IntensityTo(this Light light, float intensity, float duration) =>
@@ -15,6 +15,9 @@ public static class RenderingTweens
 
     public static Tween<Color> FogColorTo(this RenderSettings settings, Color color, float duration) =>
         Tween.To(() => settings.fogColor, v => settings.fogColor = v, color, duration, settings);
+
+    public static Tween<Color> AmbientColorTo(this RenderSettings settings, Color color, float duration) =>
+        Tween.To(() => settings.ambientColor, v => settings.ambientColor = v, color, duration, settings);
 
     public static Tween<Color> BackgroundColorTo(this Camera camera, Color color, float duration) =>
         Tween.To(() => camera.backgroundColor, v => camera.backgroundColor = v, color, duration, camera);

@@ -9,7 +9,7 @@ namespace Tidewalk.Game.Party;
 
 /// <summary>
 /// The party at the end of the level, on the session controller's object. For now it holds the time of
-/// day that a Time door chooses: the sun, the moon light, the sky and the fog go to night or back to day.
+/// day that a Time door chooses: the sun, the moon light, the sky, the fog and the ambient light go to night or back to day.
 /// </summary>
 public partial class InteractivePartyManager : Behaviour
 {
@@ -33,6 +33,12 @@ public partial class InteractivePartyManager : Behaviour
 
     public Color NightFog = new(0.08f, 0.1f, 0.25f);
 
+    /// <summary>Dark and blue, so the night's sand, sea and skin darken; the scene's own ambient is the day's.</summary>
+    public Color NightAmbient = new(0.12f, 0.15f, 0.28f);
+
+    /// <summary>The scene's ambient, kept at the first night for the day to return to.</summary>
+    private Color? _dayAmbient;
+
     private static readonly Func<Camera, Color, float, Tween<Color>> SkyTo = static (camera, color, seconds) => camera.BackgroundColorTo(color, seconds);
     private static readonly Func<Light, Color, float, Tween<Color>> LightColorTo = static (light, color, seconds) => light.ColorTo(color, seconds);
     private static readonly Func<Light, float, float, Tween<float>> LightIntensityTo = static (light, intensity, seconds) => light.IntensityTo(intensity, seconds);
@@ -41,16 +47,19 @@ public partial class InteractivePartyManager : Behaviour
     private static readonly Func<Light, float, float, Tween<float>> SunNightIntensityTo = static (light, intensity, seconds) => light.IntensityTo(intensity, seconds).SetDelay(0.5f);
 
     private static readonly Func<RenderSettings, Color, float, Tween<Color>> FogTo = static (settings, color, seconds) => settings.FogColorTo(color, seconds);
+    private static readonly Func<RenderSettings, Color, float, Tween<Color>> AmbientTo = static (settings, color, seconds) => settings.AmbientColorTo(color, seconds);
 
     private Tween<Color>? _skyToNight;
     private Tween<Color>? _sunColorToNight;
     private Tween<float>? _sunToNight;
     private Tween<float>? _moonToNight;
     private Tween<Color>? _fogToNight;
+    private Tween<Color>? _ambientToNight;
     private Tween<float>? _sunToDay;
     private Tween<Color>? _skyToDay;
     private Tween<Color>? _sunColorToDay;
     private Tween<Color>? _fogToDay;
+    private Tween<Color>? _ambientToDay;
 
     /// <summary>Developer shortcuts on a keyboard: P for night, O for day.</summary>
     protected override void Update()
@@ -106,6 +115,8 @@ public partial class InteractivePartyManager : Behaviour
         if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
         {
             _fogToNight = PlayAgain(_fogToNight, settings, NightFog, 1f, FogTo);
+            _dayAmbient ??= settings.ambientColor;
+            _ambientToNight = PlayAgain(_ambientToNight, settings, NightAmbient, 1f, AmbientTo);
         }
     }
 
@@ -126,6 +137,7 @@ public partial class InteractivePartyManager : Behaviour
         if (GameObject.FindObjectOfType<RenderSettings>() is { } settings)
         {
             _fogToDay = PlayAgain(_fogToDay, settings, DayFog, 1f, FogTo);
+            _ambientToDay = PlayAgain(_ambientToDay, settings, _dayAmbient ?? settings.ambientColor, 1f, AmbientTo);
         }
     }
 
@@ -143,6 +155,8 @@ public partial class InteractivePartyManager : Behaviour
         _skyToDay = MadeQuiet(camera, SkyTo);
         _sunColorToDay = MadeQuiet(DirectionalLightMain, LightColorTo);
         _fogToDay = MadeQuiet(settings, FogTo);
+        _ambientToNight = MadeQuiet(settings, AmbientTo);
+        _ambientToDay = MadeQuiet(settings, AmbientTo);
     }
 
     private static Tween<T>? MadeQuiet<TTarget, T>(TTarget? target, Func<TTarget, T, float, Tween<T>> make)

@@ -28,7 +28,7 @@ public sealed class DoorTests
     private const string Scene = """
         , {"name": "Sun", "components": [{"type": "Light", "fields": {"kind": "Sun", "intensity": 1.1}}]},
           {"name": "Moon", "active": false, "components": [{"type": "Light", "fields": {"kind": "Moon", "intensity": 0}}]},
-          {"name": "Fog", "components": [{"type": "RenderSettings", "fields": {"fogColor": "#bfe9fb"}}]},
+          {"name": "Fog", "components": [{"type": "RenderSettings", "fields": {"fogColor": "#bfe9fb", "ambientColor": "#7d93a8"}}]},
           {"name": "Icons", "transform": {"type": "RectTransform"}, "components": [{"type": "Canvas"}], "children": [
             {"name": "Music", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]},
             {"name": "Time", "transform": {"type": "RectTransform"}, "components": [{"type": "Image"}]},
@@ -199,6 +199,7 @@ public sealed class DoorTests
         var sun = party.DirectionalLightMain!;
         var moon = party.DirectionalLightMoon!;
         var fog = crowd.World.Get<RenderSettings>("Fog");
+        var dayAmbient = fog.ambientColor;
         Assert.Equal(1.1f, sun.intensity);
 
         var night = false;
@@ -215,7 +216,14 @@ public sealed class DoorTests
         Assert.Equal(night ? party.NightFog : party.DayFog, fog.fogColor);
         Assert.Equal(night, moon.GameObject.ActiveSelf);
         Assert.True(!night || moon.intensity == 1f, $"the moon shines at {moon.intensity}");
+        Assert.Equal(night ? party.NightAmbient : dayAmbient, fog.ambientColor);
+        Assert.True(!night || DarkerAndBluer(fog.ambientColor, dayAmbient), $"the night's ambient {fog.ambientColor} against the day's {dayAmbient}");
     }
+
+    /// <summary>Less light in every channel, and blue a larger share of what is left.</summary>
+    private static bool DarkerAndBluer(Color ambient, Color day) =>
+        ambient.R < day.R && ambient.G < day.G && ambient.B < day.B
+        && ambient.B / (ambient.R + ambient.G + ambient.B) > day.B / (day.R + day.G + day.B);
 
     private static Vector2 Centre(ScreenRect rect) => new(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
 
