@@ -32,6 +32,9 @@ internal static class JitterPriming
     /// <summary>The bodies searched on one side of a split: more than the largest pile of fallen figures.</summary>
     private const int SplitWidth = 64;
 
+    /// <summary>Bodies leaving their boxes in one step: a whole tower knocked off at once, and what moves on the road besides.</summary>
+    private const int MovedAtOnce = 64;
+
     private const float StepSeconds = 1f / 50f;
 
     public static void Prime(JitterWorld space)
@@ -39,6 +42,7 @@ internal static class JitterPriming
         PrimeDeepContacts();
         PrimeRemovals(space);
         PrimeIslandSplits(space);
+        PrimeMovedProxies(space);
     }
 
     /// <summary>
@@ -100,6 +104,31 @@ internal static class JitterPriming
 
         space.Step(StepSeconds, false);
         space.Step(StepSeconds, false);
+    }
+
+    /// <summary>
+    /// Jitter lists the bodies that left their broad-phase boxes in a step in a bag that starts with room for four
+    /// and doubles at each new high: the fifth figure falling at once made it in play. Bodies far apart, each
+    /// thrown out of its box in one step and removed, leave the bag with room for a tower's worth.
+    /// </summary>
+    private static void PrimeMovedProxies(JitterWorld space)
+    {
+        var below = new JVector(0f, -30_000f, 0f);
+        var bodies = new RigidBody[MovedAtOnce];
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            var body = space.CreateRigidBody();
+            body.Position = below + new JVector(i * 4f, 0f, 0f);
+            body.AddShape(new BoxShape(1f));
+            body.Velocity = new JVector(0f, 0f, 100f);
+            bodies[i] = body;
+        }
+
+        space.Step(StepSeconds, false);
+        foreach (var body in bodies)
+        {
+            space.Remove(body);
+        }
     }
 
     /// <summary>

@@ -68,7 +68,10 @@ public static class CrowdLoss
         }
     }
 
-    /// <summary>The person and everyone seated on it leave the crowd and their slots, fall as ragdolls and go after a while.</summary>
+    /// <summary>
+    /// The person and everyone seated on it leave the crowd and their slots, fall as ragdolls and go after a while;
+    /// a "−N" for them rises from where the person sat.
+    /// </summary>
     private static void Leave(Player player, GameObject person)
     {
         // Everyone seated above is found before anyone is detached: a detached rider no longer shows whom it sat on.
@@ -91,9 +94,11 @@ public static class CrowdLoss
             slots[index] = null;
         }
 
+        player.attempt?.ShowLoss(person.Transform, leaving.Count);
+        var carried = player.rBody?.Velocity ?? Vector3.Zero;
         foreach (var gone in leaving)
         {
-            Fall(player.attempt, gone);
+            Fall(player.attempt, gone, carried);
         }
 
         leaving.Clear();
@@ -103,7 +108,11 @@ public static class CrowdLoss
         }
     }
 
-    private static void Fall(Attempt? attempt, GameObject person)
+    /// <summary>
+    /// Falls with the speed the tower carried it at: the people seated above the one struck would otherwise stop dead
+    /// in the air and drop behind the camera in a moment, unseen.
+    /// </summary>
+    private static void Fall(Attempt? attempt, GameObject person, Vector3 carried)
     {
         attempt?.Crowd.Remove(person);
         if (person.GetComponent<Follow>() is { } follow)
@@ -113,7 +122,12 @@ public static class CrowdLoss
 
         person.Transform.SetParent(null, worldPositionStays: true);
         person.Transform.Rotation = Quaternion.Identity;
-        person.GetComponent<CollectableObject>()?.SwitchState(false);
+        if (person.GetComponent<CollectableObject>() is { } collectable)
+        {
+            collectable.SwitchState(false);
+            collectable.hipsRBody?.Velocity = carried;
+        }
+
         EngineObject.Destroy(person, RemoveAfterSeconds);
     }
 

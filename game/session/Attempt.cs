@@ -74,4 +74,6 @@ public sealed class Attempt
 
     /// <summary>An emoji picture over the target's head, from the scene's emoji layer.</summary>
     public void ShowEmoji(int type, object target, float offsetY) => Session.ShowEmoji(type, target, offsetY);
+
+    public void ShowLoss(Transform from, int count) => Session.ShowLoss(from, count);
 }

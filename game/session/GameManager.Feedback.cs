@@ -28,7 +28,7 @@ public sealed partial class GameManager
     /// <summary>An emoji picture that pops up over the target's head, drifts up and away and goes.</summary>
     public void ShowEmoji(int type, object target, float offsetY)
     {
-        if (emoji2DTemplate is null || effects2D is null || Camera.Main is not { } camera || TransformOf(target) is not { } anchor)
+        if (emoji2DTemplate is null || effects2D is null || Camera.Main is null || TransformOf(target) is not { } anchor)
         {
             return;
         }
@@ -40,11 +40,23 @@ public sealed partial class GameManager
             image.emoji = emojiSprites[type];
         }
 
-        var screen = camera.WorldToScreenPoint(anchor.Position + new Vector3(0f, offsetY, 0f));
-        var rect = (RectTransform)flight.Transform;
+        PlaceOverPoint(flight.Transform, anchor.Position + new Vector3(0f, offsetY, 0f));
+        flight.Launch(new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise));
+    }
+
+    /// <summary>Puts an effect's pivot on the screen point of <paramref name="world"/>, upright; false without a main camera.</summary>
+    private static bool PlaceOverPoint(Transform effect, Vector3 world)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return false;
+        }
+
+        var screen = camera.WorldToScreenPoint(world);
+        var rect = (RectTransform)effect;
         CanvasPlacement.PlacePivotAtScreenPoint(rect, new Vector2(screen.X, screen.Y));
         rect.LocalRotation = Quaternion.Identity;
-        flight.Launch(new Vector2(Rng.Range(-EmojiDrift, EmojiDrift), EmojiRise));
+        return true;
     }
 
     /// <summary>As many emoji as a quick run of pick-ups has in the air at once, made with the scene rather than in play.</summary>

@@ -133,6 +133,7 @@ public sealed partial class GameManager : Behaviour
         // Made now, with the scene, rather than by the first pick-ups in the middle of play.
         HapticsOf(World);
         MakeEmojiAhead();
+        MakeLossCountsAhead();
         VeskCore.AdManager.BannerLoaded += OnBannerLoaded;
         VeskCore.AdManager.LoadBanner(null, BannerRefreshSeconds);
         Log.Info("[ADRULE] Try load banner");

@@ -77,12 +77,18 @@ def strip_accessories(node):
         strip_accessories(child)
 
 
+# Kilograms: a trip's push of 400 gives 10 m/s, a bar's two pushes of 200 give 5 m/s forward and 5 up.
+PERSON_MASS = 40
+
+
 def body_parts(figure):
     """The hips carry the ragdoll's one body (the figure tumbles as a whole); its collider only takes over when the
-    person falls. One body a person keeps the physics step light with a crowd of thirty on the shoulders."""
+    person falls. One body a person keeps the physics step light with a crowd of thirty on the shoulders. It weighs
+    what a person does: the push of a trip or a bar then sends a figure a few metres, seen falling, not out of
+    sight within a frame."""
     hips = find(figure, "Hips")
     hips.setdefault("components", []).extend([
-        comp("Rigidbody", IsKinematic=True, Mass=2),
+        comp("Rigidbody", IsKinematic=True, Mass=PERSON_MASS),
         comp("BoxCollider", Center=vec(0, 0.2, 0), Size=vec(0.44, 0.7, 0.3)),
     ])
     head = find(figure, "Head")

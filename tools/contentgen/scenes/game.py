@@ -49,6 +49,7 @@ def session():
         inGameMenu={"ref": "Canvas/InGameMenu"},
         emojiSprites=EMOJI,
         emoji2DTemplate={"template": "UI/Emoji2D"},
+        lossCountTemplate={"template": "UI/LossCount"},
         currencyText={"ref": "Canvas/MainMenu/Currency/Count"},
         levelCurrencyText={"ref": "Canvas/InGameMenu/LevelCurrency/Count"},
         levelNoText={"ref": "Canvas/MainMenu/LevelNo"},
@@ -319,6 +320,12 @@ def emoji_template():
                            components=[image("#ffffff", "Emoji", emoji="Smiley", raycast=False)])}
 
 
+def loss_count_template():
+    """The "−N" rising from the tower for the people it lost; the widest count, "−50", fits its box."""
+    return {"object": rect("LossCount", (0.5, 0.5), (0, 0), (320, 140),
+                           components=[text("\u221250", 110, "#ff3b30")])}
+
+
 def floating_icon_template():
     """A door's icon flying into its party icon."""
     return {"object": rect("FloatingIcon", (0.5, 0.5), (0, 0), (88, 88), components=[image("#ffffff", "Emoji", emoji="Star", raycast=False)])}
@@ -337,6 +344,7 @@ def game_scene():
 def generate():
     sea_materials()
     write("UI/Emoji2D", emoji_template())
+    write("UI/LossCount", loss_count_template())
     write("UI/FloatingIcon", floating_icon_template())
     write("UI/FunPoint", party_ui.fun_point_template())
     write("Scenes/Game", game_scene())
