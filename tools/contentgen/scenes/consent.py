@@ -21,10 +21,11 @@ def answer_button(name, label, pos, face, ink):
 def popup():
     panel = rect("Panel", (0.5, 0.5), (0, 0), (900, 920), components=[image("#ffffff", "RoundedRectangle", 0.12)], children=[
         rect("Band", (0.5, 1), (0, -20), (860, 200), (0.5, 1), components=[image("#e1f5fe", "RoundedRectangle", 0.3, raycast=False)], children=[
-            emoji_image("Sunglasses", "Sunglasses", (0.5, 0.5), (-290, 0), (150, 150)),
-            rect("Title", (0.5, 0.5), (70, 0), (600, 120), components=[text("A quick question", 74, NAVY)]),
+            # The picture keeps a gap from the heading's first letter.
+            emoji_image("Sunglasses", "Sunglasses", (0.5, 0.5), (-330, 0), (150, 150)),
+            rect("Title", (0.5, 0.5), (80, 0), (620, 120), components=[text("A quick question", 70, NAVY)]),
         ]),
-        rect("Message", (0.5, 0.5), (0, 60), (820, 330), components=[text(MESSAGE, 52, "#37474f")]),
+        rect("Message", (0.5, 0.5), (0, 60), (820, 330), components=[text(MESSAGE, 48, "#37474f")]),
         answer_button("NoButton", "No", (-200, 130), "#eceff1", "#546e7a"),
         answer_button("YesButton", "Yes", (200, 130), CORAL, "#ffffff"),
     ])

@@ -203,9 +203,10 @@ def settings_face():
 
 
 def currency_counter(name, pos, count):
-    return rect(name, (1, 1), pos, (300, 110), (1, 1), components=[image(PILL, "RoundedRectangle", 0.5, raycast=False)], children=[
-        emoji_image("Cocktail", "Cocktail", (0, 0.5), (70, 0), (96, 96)),
-        rect("Count", (0, 0.5), (190, 0), (180, 100), components=[text(count, 64, "#ffffff"), comp("CountingNumber")]),
+    # The count starts just right of the glass and has room for five digits.
+    return rect(name, (1, 1), pos, (340, 110), (1, 1), components=[image(PILL, "RoundedRectangle", 0.5, raycast=False)], children=[
+        emoji_image("Cocktail", "Cocktail", (0, 0.5), (65, 0), (96, 96)),
+        rect("Count", (0, 0.5), (230, 0), (200, 100), components=[text(count, 64, "#ffffff", "Left"), comp("CountingNumber")]),
     ])
 
 
@@ -259,7 +260,7 @@ def switch_row(name, title, emoji, y, method):
     """A row of the settings panel: a picture, the title, and a switch showing its on or off icon."""
     return rect(name, (0.5, 0.5), (0, y), (760, 150), components=[image("#f1f7fb", "RoundedRectangle", 0.35), button(calls("Canvas/SettingsMenu", "Settings", method))], children=[
         emoji_image("Picture", emoji, (0, 0.5), (80, 0), (90, 90)),
-        rect("Title", (0, 0.5), (330, 0), (360, 100), components=[text(title, 50, NAVY, "Left")]),
+        rect("Title", (0, 0.5), (350, 0), (400, 100), components=[text(title, 50, NAVY, "Left")]),
         rect("On", (1, 0.5), (-110, 0), (150, 76), components=[image("#4cd964", "RoundedRectangle", 0.5, raycast=False)], children=[
             rect("Knob", (0.5, 0.5), (37, 0), (64, 64), components=[image("#ffffff", "Circle", raycast=False)]),
         ]),

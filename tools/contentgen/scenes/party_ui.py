@@ -50,7 +50,8 @@ def party_tapper():
     return rect("PartyTapper", (0.5, 0), (0, 420), (760, 200), active=False, children=[
         rect("Pill", (0.5, 0.5), (0, 0), (760, 140), components=[image("#17324d99", "RoundedRectangle", 0.5, raycast=False)]),
         label("Hint", "TAP TO PARTY!", (0.5, 0.5), (0, 0), (740, 120), 80, "#ffffff"),
-        emoji_image("Hand", "PartyPopper", (1, 0.5), (-40, 60), (120, 120)),
+        # Over the pill's corner, clear of the hint's last letters.
+        emoji_image("Hand", "PartyPopper", (1, 0.5), (-10, 75), (120, 120)),
     ])
 
 

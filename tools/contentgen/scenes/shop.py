@@ -29,19 +29,20 @@ def tab_header(i, title):
 
 
 def balance():
-    return rect("Balance", (1, 1), (-190, -80), (260, 96), components=[image("#00000033", "RoundedRectangle", 0.5, raycast=False)], children=[
-        emoji_image("Cocktail", "Cocktail", (0, 0.5), (50, 0), (76, 76)),
-        rect("Count", (0, 0.5), (160, 0), (170, 90), components=[text("0", 56, "#ffffff"), comp("CountingNumber")]),
+    # Five digits fit beside the glass; the pill keeps its right edge clear of the close button.
+    return rect("Balance", (1, 1), (-210, -80), (300, 96), components=[image("#00000033", "RoundedRectangle", 0.5, raycast=False)], children=[
+        emoji_image("Cocktail", "Cocktail", (0, 0.5), (48, 0), (76, 76)),
+        rect("Count", (0, 0.5), (195, 0), (190, 90), components=[text("0", 56, "#ffffff", "Left"), comp("CountingNumber")]),
     ])
 
 
 def watch_button():
     return rect("WatchAd", (0.5, 0), (0, 140), (660, 140), components=[
         image(GREEN, "RoundedRectangle", 0.5), button(calls(".", SHOP, "onWatchAdClick")), comp("RewardVideoButton")], children=[
-        rect("Label", (0.5, 0.5), (-110, 0), (400, 110), components=[text("WATCH VIDEO", 54, "#ffffff")]),
-        rect("Plus", (0.5, 0.5), (115, 0), (50, 110), components=[text("+", 60, "#ffffff")]),
-        emoji_image("Cocktail", "Cocktail", (0.5, 0.5), (170, 0), (80, 80)),
-        rect("Count", (0.5, 0.5), (260, 0), (110, 110), components=[text("100", 56, "#ffffff")]),
+        rect("Label", (0.5, 0.5), (-120, 0), (400, 110), components=[text("WATCH VIDEO", 54, "#ffffff")]),
+        rect("Plus", (0.5, 0.5), (95, 0), (50, 110), components=[text("+", 60, "#ffffff")]),
+        emoji_image("Cocktail", "Cocktail", (0.5, 0.5), (160, 0), (70, 70)),
+        rect("Count", (0.5, 0.5), (265, 0), (110, 110), components=[text("100", 56, "#ffffff")]),
     ])
 
 

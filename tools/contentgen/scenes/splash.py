@@ -37,10 +37,11 @@ def logo():
 def second_splash():
     """Shown only while remote configuration is still on its way after the logo has played."""
     return rect("Splash", (0.5, 0), (0, 300), (900, 260), components=[image("#ffffffcc", "RoundedRectangle", 0.4, raycast=False)], children=[
-        emoji_image("Palm", "Palm", (0.5, 0.5), (-300, 0), (200, 200)),
-        rect("Tagline", (0.5, 0.5), (60, 30), (560, 100), components=[text("Walk the coast,", 64, "#5d4037")]),
-        rect("Tagline2", (0.5, 0.5), (60, -50), (560, 100), components=[text("bring the party!", 64, CORAL)]),
-        emoji_image("Cocktail", "Cocktail", (0.5, 0.5), (330, 0), (160, 160)),
+        # The two pictures stand at the card's ends, the lines between them clear of both.
+        emoji_image("Palm", "Palm", (0.5, 0.5), (-355, 0), (150, 150)),
+        rect("Tagline", (0.5, 0.5), (0, 30), (560, 100), components=[text("Walk the coast,", 64, "#5d4037")]),
+        rect("Tagline2", (0.5, 0.5), (0, -50), (560, 100), components=[text("bring the party!", 64, CORAL)]),
+        emoji_image("Cocktail", "Cocktail", (0.5, 0.5), (355, 0), (150, 150)),
     ])
 
 
