@@ -31,8 +31,14 @@ public sealed class FrameOverlay(TextDrawer text)
         var line = string.Create(
             CultureInfo.InvariantCulture,
             $"{FrameMilliseconds:F1} ms  {Raylib.GetFPS()} fps  {scene.LastFrameCalls} calls  {scene.LastFrame.Count} meshes  {world.AllObjects().Count} objects");
-        var size = MathF.Max(14f, world.Screen.Height / 48f);
-        Raylib.DrawRectangle(0, 0, world.Screen.Width, (int)(size * 1.6f), new Color(0, 0, 0, 160));
-        _text.Draw(line, new ScreenRect(size * 0.4f, 0f, world.Screen.Width, size * 1.6f), size, TextAlignment.Left, Color.White);
+        var size = TextSize(world.Screen.Height);
+        var bar = BarRect(world.Screen.Width, world.Screen.Height);
+        Raylib.DrawRectangle(0, 0, (int)bar.Width, (int)bar.Height, new Color(0, 0, 0, 160));
+        _text.Draw(line, bar with { X = size * 0.4f }, size, TextAlignment.Left, Color.White);
     }
+
+    /// <summary>The bar across the top of the window; the interface keeps what is pressed below it.</summary>
+    public static ScreenRect BarRect(int width, int height) => new(0f, 0f, width, TextSize(height) * 1.6f);
+
+    private static float TextSize(int height) => MathF.Max(14f, height / 48f);
 }

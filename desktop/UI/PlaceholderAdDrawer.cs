@@ -90,10 +90,17 @@ public sealed class PlaceholderAdDrawer(TextDrawer text)
     /// <summary>The banner's height in pixels: its size in points, never past a tenth of the window.</summary>
     public static float BannerHeight(int height) => MathF.Round(MathF.Min(BannerPoints * height / PointsHigh, MostOfHeight * height));
 
-    private void DrawBanner(BannerView banner, string network, int width, int height)
+    /// <summary>Where the banner lies: across the bottom of the window; the interface keeps what is pressed above it.</summary>
+    public static ScreenRect BannerRect(int width, int height)
     {
         var bannerHeight = BannerHeight(height);
-        var rect = new ScreenRect(0, height - bannerHeight, width, bannerHeight);
+        return new ScreenRect(0, height - bannerHeight, width, bannerHeight);
+    }
+
+    private void DrawBanner(BannerView banner, string network, int width, int height)
+    {
+        var rect = BannerRect(width, height);
+        var bannerHeight = rect.Height;
         Raylib.DrawRectangleRec(ToRaylib(rect), ParseColor(banner.BackgroundColor));
         Raylib.DrawRectangleLinesEx(ToRaylib(rect), 2f, new Color(190, 190, 190, 255));
         var badge = new ScreenRect(8, rect.Y + (bannerHeight * 0.2f), bannerHeight * 0.9f, bannerHeight * 0.6f);

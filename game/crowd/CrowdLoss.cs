@@ -70,7 +70,7 @@ public static class CrowdLoss
 
     /// <summary>
     /// The person and everyone seated on it leave the crowd and their slots, fall as ragdolls and go after a while;
-    /// a "−N" for them rises from where the person sat.
+    /// a "-N" for them rises from where the person sat.
     /// </summary>
     private static void Leave(Player player, GameObject person)
     {

@@ -9,14 +9,14 @@ public sealed partial class GameManager
     // A label rises for a second and a bit; two at once is a trip right after a bar.
     private const int LossCountsMadeAhead = 2;
 
-    /// <summary>The "−N" label that rises from the tower when people are knocked off or dropped.</summary>
+    /// <summary>The "-N" label that rises from the tower when people are knocked off or dropped.</summary>
     public GameObject? lossCountTemplate;
 
     private TemplatePool<LossCount>? _lossCounts;
     private LossCount? _lastLoss;
 
     /// <summary>
-    /// Raises "−N" from where <paramref name="from"/> was on the tower, or adds <paramref name="count"/> to the label
+    /// Raises "-N" from where <paramref name="from"/> was on the tower, or adds <paramref name="count"/> to the label
     /// still gathering the same hit's losses.
     /// </summary>
     public void ShowLoss(Transform from, int count)

@@ -159,6 +159,40 @@ internal sealed class InterfaceTemplates : IDisposable
     }
 }
 
+/// <summary>Something the player presses (or must see to press), where the window draws it.</summary>
+internal readonly record struct Pressable(string Where, ScreenRect Rect)
+{
+    /// <summary>What the player must see to press without being a button itself: the hint that shows where to swipe, and its pill.</summary>
+    public static HashSet<string> MustBeSeen { get; } =
+    [
+        "Scenes/Game:Canvas/MainMenu/SwipeToPlay", "Scenes/Game:Canvas/MainMenu/SwipeToPlay/HintPill", "Scenes/Game:Canvas/MainMenu/SwipeToPlay/Hint",
+    ];
+
+    /// <summary>Every button of a layout and what it must see, but the presses that catch the whole window (a dimmed backdrop).</summary>
+    public static IEnumerable<Pressable> Of(InterfaceTemplates.Layout layout, int width, int height)
+    {
+        foreach (var rect in layout.Root.GetComponentsInChildren<RectTransform>(includeInactive: true))
+        {
+            var where = layout.PathOf(rect.GameObject);
+            if ((rect.GetComponent<Button>() is null && !MustBeSeen.Contains($"{layout.Document}:{where}")) || UiPlacement.Of(rect) is not { Hidden: false } place)
+            {
+                continue;
+            }
+
+            var drawn = place.Bounds(place.Local) is var local && place.Turned ? local : place.Screen;
+            if (drawn.Width * drawn.Height < 0.9f * width * height)
+            {
+                yield return new Pressable(where, drawn);
+            }
+        }
+    }
+
+    public bool Meets(ScreenRect other) =>
+        Rect.X < other.X + other.Width && other.X < Rect.X + Rect.Width && Rect.Y < other.Y + other.Height && other.Y < Rect.Y + Rect.Height;
+
+    public override string ToString() => $"{Where} {Rect.Width:0}x{Rect.Height:0} at ({Rect.X:0},{Rect.Y:0})";
+}
+
 /// <summary>Where a text or a picture is drawn: its box and its ink, in window pixels.</summary>
 internal readonly record struct Drawn(string Where, string? Text, ScreenRect Box, ScreenRect Ink, GameObject ShownWith)
 {

@@ -8,7 +8,7 @@ using Tidewalk.Game.Tests.Session;
 
 namespace Tidewalk.Game.Tests.Crowd;
 
-/// <summary>People a level's tower loses are seen falling near it, and one "−N" for the hit rises from it.</summary>
+/// <summary>People a level's tower loses are seen falling near it, and one "-N" for the hit rises from it.</summary>
 public sealed class VisibleLossTests
 {
     public static TheoryData<string, int[]> Hits => new()
@@ -51,7 +51,7 @@ public sealed class VisibleLossTests
 
         var label = Assert.Single(world.World.FindObjectsOfType<LossCount>(), count => count.IsRising);
         Assert.Equal(lost.Count, label.Count);
-        Assert.Equal("\u2212" + lost.Count, label.GetComponent<Text>()!.text);
+        Assert.Equal("-" + lost.Count, label.GetComponentInChildren<Text>()!.text);
 
         var hips = lost.Select(p => p.GetComponent<CollectableObject>()!.hipsRBody!.Transform).ToList();
         var fellFrom = hips.Select(h => h.Position).ToList();

@@ -227,7 +227,8 @@ def main_menu():
         label("LevelNo", "LEVEL 1", (0.5, 1), (0, -330), (900, 170), 150, "#ffffff"),
         rect("CityPill", (0.5, 1), (0, -470), (520, 96), components=[image(CORAL, "RoundedRectangle", 0.5, raycast=False)]),
         label("City", "HONOLULU", (0.5, 1), (0, -470), (520, 96), 64, "#ffffff"),
-        round_button("SettingsButton", (0, 1), (120, -120), settings_face(), "ShowSettingsMenu"),
+        # Low enough that the makers' frame bar across the top of the window leaves it uncovered.
+        round_button("SettingsButton", (0, 1), (120, -175), settings_face(), "ShowSettingsMenu"),
         # The shop; its badge tells of a party item waiting to be claimed. The other opens the mystery unlock popup.
         round_button("SkinsButton", (0, 0), (150, 560), [
             emoji_image("Face", "Sunglasses", (0.5, 0.5), (0, 0), (100, 100)),
@@ -236,7 +237,8 @@ def main_menu():
             ]),
         ], "ShowSkinsMenu", 170, [comp("ShopButton", badgeObject={"ref": "Canvas/MainMenu/SkinsButton/Badge"})]),
         round_button("MysteryButton", (1, 0), (-150, 560), [rect("Mark", (0.5, 0.5), (0, 0), (120, 120), components=[text("?", 110, CORAL)])], "ShowMysteryMenu", 170),
-        rect("SwipeToPlay", (0.5, 0), (0, 330), (700, 300), children=[
+        # Its pill stands clear of the banner ad, 150 units tall at the bottom of any window as wide as the reference or wider.
+        rect("SwipeToPlay", (0.5, 0), (0, 380), (700, 300), children=[
             rect("Track", (0.5, 0.5), (0, 110), (520, 16), components=[image("#ffffff99", "RoundedRectangle", 0.5, raycast=False)]),
             rect("LeftEnd", (0.5, 0.5), (-260, 110), (36, 36), components=[image("#ffffff", "Circle", raycast=False)]),
             rect("RightEnd", (0.5, 0.5), (260, 110), (36, 36), components=[image("#ffffff", "Circle", raycast=False)]),
@@ -322,9 +324,11 @@ def emoji_template():
 
 
 def loss_count_template():
-    """The "−N" rising from the tower for the people it lost; the widest count, "−50", fits its box."""
-    return {"object": rect("LossCount", (0.5, 0.5), (0, 0), (320, 140),
-                           components=[text("\u221250", 110, "#ff3b30")])}
+    """The "-N" rising from the tower for the people it lost; the widest count, "−50", fits its box."""
+    # On a white pill, so that it reads over any shirt of the tower; the pill fades with its text.
+    return {"object": rect("LossCount", (0.5, 0.5), (0, 0), (300, 150),
+                           components=[image("#ffffffdd", "RoundedRectangle", 0.5, raycast=False, fades_children=True)],
+                           children=[stretch("Count", [text("-50", 120, "#e53935")])])}
 
 
 def floating_icon_template():

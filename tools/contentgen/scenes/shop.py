@@ -14,8 +14,8 @@ GREEN = "#43a047"
 SHOP = "ShopPopup"
 
 TABS = ["SKINS", "PARTY", "ACCESSORIES"]
-PANEL = (980, 1600)
-WINDOW = (920, 1040)
+PANEL = (980, 1540)
+WINDOW = (920, 1000)
 WINDOW_TOP = -290
 CELL = (420, 460)
 
@@ -47,8 +47,8 @@ def watch_button():
 
 
 def shop_popup():
-    # Centred a little above the middle, clear of the banner at the bottom of the screen.
-    panel = rect("InsideRect", (0.5, 0.53), (0, 0), PANEL, components=[image(SAND, "RoundedRectangle", 0.05)], children=[
+    # Clear of the banner at the bottom of the screen and, with its close button, of the frame bar at the top.
+    panel = rect("InsideRect", (0.5, 0.52), (0, 0), PANEL, components=[image(SAND, "RoundedRectangle", 0.05)], children=[
         rect("Header", (0.5, 1), (0, -80), (PANEL[0], 160), components=[image(CORAL, "RoundedRectangle", 0.3, raycast=False)]),
         rect("Title", (0, 1), (230, -80), (400, 120), components=[text("SHOP", 90, "#ffffff")]),
         balance(),
