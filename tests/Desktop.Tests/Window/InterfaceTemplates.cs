@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Core;
@@ -16,12 +15,14 @@ namespace Tidewalk.Desktop.Tests.Window;
 /// </summary>
 internal sealed class InterfaceTemplates : IDisposable
 {
-    private const string Wrapped = "FitTest";
+    /// <summary>Where the canvases built around templates, and the scenes' canvases as templates, are written in the rig's content.</summary>
+    private const string Wrapped = "LaidOut";
     private readonly TestRig _rig = new RigSetup { Content = RigContent.CopyOfGame }.Launch();
 
     public InterfaceTemplates(int width, int height)
     {
         _rig.World.Screen.Resize(width, height);
+        FilledInPlay = FilledInPlayOver(_rig.ContentRoot);
         foreach (var path in Paths(_rig.ContentRoot))
         {
             Layouts.AddRange(Build(path));
@@ -32,28 +33,39 @@ internal sealed class InterfaceTemplates : IDisposable
     public List<Layout> Layouts { get; } = [];
 
     /// <summary>
-    /// The texts play writes into a template's empty or placeholder labels, the longest of each: a path names the
-    /// template (or scene) and the label's object within it.
+    /// The texts play writes into a template's empty or placeholder labels, the longest of each, by the template (or
+    /// scene) and the label's path within it; the shop's names are the catalogue's own.
     /// </summary>
-    public static Dictionary<string, string> FilledInPlay { get; } = new()
+    public Dictionary<string, string> FilledInPlay { get; }
+
+    private static Dictionary<string, string> FilledInPlayOver(string contentRoot)
     {
-        ["MessagePopup:InsideBgr/Message"] = ShopPopup.NotEnoughCocktails,
-        ["MysteryUnlockPopup:InsideBgr/Title"] = MysteryUnlockPopup.UnlockedTitle,
-        ["Shop/ShopPopupItem:Card/Title"] = "Hula Dancer",
-        ["Shop/ShopPopupItem:Card/Price/Text"] = "9999",
-        ["Shop/ShopPopupPartyItem:Card/Title"] = "Dance Floor",
-        ["Shop/ShopPopupPartyItem:Card/Percent"] = "%100",
-        ["ShopPopup:InsideRect/Balance/Count"] = "99999",
-        ["Scenes/PartyItem:Canvas/Banner/Name"] = "DANCE FLOOR",
-        ["Scenes/Game:Canvas/MainMenu/LevelNo"] = "LEVEL 999",
-        ["Scenes/Game:Canvas/MainMenu/City"] = GameManager.DefaultCities.Split(';').MaxBy(city => city.Length)!,
-        ["Scenes/Game:Canvas/MainMenu/Currency/Count"] = "99999",
-        ["Scenes/Game:Canvas/InGameMenu/LevelCurrency/Count"] = "999",
-        ["Scenes/Game:Canvas/EndScreen/Card/Crowd/Count"] = "x50",
-        ["Scenes/Game:Canvas/EndScreen/Card/Brought/Count"] = "50/50",
-        ["Scenes/Game:Canvas/EndScreen/Card/BonusClaim/Amount"] = "2500",
-        ["Scenes/Game:Canvas/EndScreen/Card/NormalClaim/Label"] = "GET 500",
-    };
+        var catalogue = JsonNode.Parse(File.ReadAllText(Path.Combine(contentRoot, "Inventory.json")))!["fields"]!;
+        var wearable = Longest(new[] { "skinItems", "accessoryItems" }.SelectMany(list => catalogue[list]!.AsArray()).Select(item => item!["title"]!.GetValue<string>()));
+        var partyItem = Longest(Directory.EnumerateFiles(Path.Combine(contentRoot, "PartyItems"), "*.json")
+            .Select(file => JsonNode.Parse(File.ReadAllText(file))!["fields"]!["title"]!.GetValue<string>()));
+        return new()
+        {
+            ["MessagePopup:InsideBgr/Message"] = ShopPopup.NotEnoughCocktails,
+            ["MysteryUnlockPopup:InsideBgr/Title"] = MysteryUnlockPopup.UnlockedTitle,
+            ["Shop/ShopPopupItem:Card/Title"] = wearable,
+            ["Shop/ShopPopupItem:Card/Price/Text"] = "9999",
+            ["Shop/ShopPopupPartyItem:Card/Title"] = partyItem,
+            ["Shop/ShopPopupPartyItem:Card/Percent"] = "%100",
+            ["ShopPopup:InsideRect/Balance/Count"] = "99999",
+            ["Scenes/PartyItem:Canvas/Banner/Name"] = partyItem.ToUpperInvariant(),
+            ["Scenes/Game:Canvas/MainMenu/LevelNo"] = "LEVEL 999",
+            ["Scenes/Game:Canvas/MainMenu/City"] = Longest(GameManager.DefaultCities.Split(';')),
+            ["Scenes/Game:Canvas/MainMenu/Currency/Count"] = "99999",
+            ["Scenes/Game:Canvas/InGameMenu/LevelCurrency/Count"] = "999",
+            ["Scenes/Game:Canvas/EndScreen/Card/Crowd/Count"] = "x50",
+            ["Scenes/Game:Canvas/EndScreen/Card/Brought/Count"] = "50/50",
+            ["Scenes/Game:Canvas/EndScreen/Card/BonusClaim/Amount"] = "2500",
+            ["Scenes/Game:Canvas/EndScreen/Card/NormalClaim/Label"] = "GET 500",
+        };
+    }
+
+    private static string Longest(IEnumerable<string> texts) => texts.MaxBy(text => text.Length) ?? string.Empty;
 
     /// <summary>Areas an entry shows one at a time, both left on in its template: play switches them by the entry's state.</summary>
     public static HashSet<string> ShownInTurn { get; } =
@@ -197,7 +209,7 @@ internal readonly record struct Pressable(string Where, ScreenRect Rect)
 internal readonly record struct Drawn(string Where, string? Text, ScreenRect Box, ScreenRect Ink, GameObject ShownWith)
 {
     /// <summary>Every text and emoji picture of a layout, with the sizes the window draws them at.</summary>
-    public static IEnumerable<Drawn> Of(InterfaceTemplates.Layout layout, TextDrawer text)
+    public static IEnumerable<Drawn> Of(InterfaceTemplates.Layout layout, TextDrawer text, IReadOnlyDictionary<string, string> filledInPlay)
     {
         foreach (var graphic in layout.Root.GetComponentsInChildren<Graphic>(includeInactive: true))
         {
@@ -211,7 +223,7 @@ internal readonly record struct Drawn(string Where, string? Text, ScreenRect Box
             switch (graphic)
             {
                 case Text label:
-                    var shown = InterfaceTemplates.FilledInPlay.GetValueOrDefault($"{layout.Document}:{where}", label.text);
+                    var shown = filledInPlay.GetValueOrDefault($"{layout.Document}:{where}", label.text);
                     if (shown.Length == 0)
                     {
                         continue;

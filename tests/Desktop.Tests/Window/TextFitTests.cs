@@ -32,10 +32,12 @@ public sealed class TextFitTests
 
         var problems = new List<string>();
         var texts = 0;
+        var laidOut = new HashSet<string>();
         foreach (var layout in templates.Layouts)
         {
-            var drawn = Drawn.Of(layout, text).ToList();
+            var drawn = Drawn.Of(layout, text, templates.FilledInPlay).ToList();
             texts += drawn.Count(d => d.Text is not null);
+            laidOut.UnionWith(drawn.Select(d => $"{layout.Document}:{d.Where}"));
             problems.AddRange(drawn.Where(d => d.Overflows).Select(d => $"{layout.Document}: runs past its box: {d}"));
             for (var i = 0; i < drawn.Count; i++)
             {
@@ -52,6 +54,7 @@ public sealed class TextFitTests
 
         Assert.Superset(new HashSet<string> { "Scenes/Game", "Scenes/Splash", "ShopPopup", "Shop/ShopPopupItem", "MessagePopup", "Vesk/PrePermissionPopup" }, templates.Layouts.Select(l => l.Document).ToHashSet());
         Assert.True(texts > 60, $"only {texts} texts were found");
+        Assert.Subset(laidOut, templates.FilledInPlay.Keys.ToHashSet());
         Assert.True(problems.Count == 0, $"{problems.Count} at {width}x{height}:\n" + string.Join('\n', problems));
     }
 
