@@ -74,6 +74,7 @@ internal static class JitterPriming
         }
 
         PrimeContacts(space, bodies);
+        PrimeMovedShapes(space, bodies);
         PrimeShapeRemoval(bodies[0]);
         foreach (var body in bodies)
         {
@@ -100,6 +101,29 @@ internal static class JitterPriming
 
         space.Step(StepSeconds, false);
         space.Step(StepSeconds, false);
+    }
+
+    /// <summary>
+    /// Each step Jitter gathers the shapes of moving bodies that left their room in its tree into a list that grows,
+    /// each time, to a new high: with a full crowd, the step in which more riders' bodies than ever before left
+    /// theirs made it in play. The made bodies, moving together for one step far from each other, leave it with room
+    /// for all of them, and stand still again.
+    /// </summary>
+    private static void PrimeMovedShapes(JitterWorld space, RigidBody[] bodies)
+    {
+        var along = new JVector(0f, 0f, 1_000f);
+        foreach (var body in bodies)
+        {
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = along;
+        }
+
+        space.Step(StepSeconds, false);
+        foreach (var body in bodies)
+        {
+            body.Velocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
+        }
     }
 
     /// <summary>
