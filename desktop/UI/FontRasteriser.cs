@@ -13,9 +13,12 @@ public sealed unsafe class FontRasteriser : IDisposable
     /// <summary>Raylib's own padding around each glyph in an atlas, so that filtering never bleeds a neighbour in.</summary>
     internal const int GlyphPadding = 4;
 
-    // Latin-1 covers the game's texts.
+    // Latin-1 covers the game's texts: its printable characters, without the control codes between them, which
+    // the font has no glyph for and which would each take a blank box's room in every atlas.
     private const int FirstCodepoint = 32;
-    internal const int CodepointCount = 224;
+    private const int LastAscii = 126;
+    private const int FirstLatin1Letter = 160;
+    internal const int CodepointCount = (LastAscii - FirstCodepoint + 1) + (255 - FirstLatin1Letter + 1);
 
     private readonly byte* _file;
     private readonly int _fileLength;
@@ -28,9 +31,13 @@ public sealed unsafe class FontRasteriser : IDisposable
         _file = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(_file, bytes.Length));
         _codepoints = (int*)NativeMemory.Alloc(CodepointCount, sizeof(int));
-        for (var i = 0; i < CodepointCount; i++)
+        var next = 0;
+        for (var codepoint = FirstCodepoint; codepoint <= 255; codepoint++)
         {
-            _codepoints[i] = FirstCodepoint + i;
+            if (codepoint is <= LastAscii or >= FirstLatin1Letter)
+            {
+                _codepoints[next++] = codepoint;
+            }
         }
     }
 
