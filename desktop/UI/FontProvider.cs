@@ -195,9 +195,8 @@ public sealed class FontProvider : IDisposable
         return Nearest(pixels)?.Font ?? Raylib.GetFontDefault();
     }
 
-    // Its own method: the lambda's captures would otherwise be allocated on every call of For, built or not.
     private void StartRasterising(FontRasteriser rasteriser, int pixels, bool ahead = false) =>
-        _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame, Ahead = ahead };
+        _building[pixels] = new Pending(rasteriser.RasteriseAhead(pixels)) { LastAsked = _frame, Ahead = ahead };
 
     /// <summary>
     /// Rasterises the largest size on a worker, to go to the GPU over the next frames as any other, and then makes

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,6 +8,11 @@ namespace Tidewalk.Desktop.UI;
 /// Rasterises font atlases: the glyphs packed into an image, plain CPU work that any thread may do while the
 /// window goes on drawing (the texture is made from it by an <see cref="AtlasUpload"/>). Holds the font file
 /// in native memory for the rasteriser to read.
+/// <para>
+/// Atlases asked for ahead are rasterised one after another on a thread of its own. The C library gives each
+/// thread that allocates its own arena and keeps what is freed there for it: atlases rasterised on whichever pool
+/// threads were free left megabytes freed but held in each of their arenas, where one thread reuses its own.
+/// </para>
 /// </summary>
 public sealed unsafe class FontRasteriser : IDisposable
 {
@@ -23,6 +29,8 @@ public sealed unsafe class FontRasteriser : IDisposable
     private readonly byte* _file;
     private readonly int _fileLength;
     private readonly int* _codepoints;
+    private readonly BlockingCollection<(int Pixels, TaskCompletionSource<RasterisedAtlas?> Made)> _asked = [];
+    private readonly Thread _worker;
 
     public FontRasteriser(string path)
     {
@@ -37,6 +45,32 @@ public sealed unsafe class FontRasteriser : IDisposable
             if (codepoint is <= LastAscii or >= FirstLatin1Letter)
             {
                 _codepoints[next++] = codepoint;
+            }
+        }
+
+        _worker = new Thread(RasteriseAsked) { IsBackground = true, Name = "font rasteriser" };
+        _worker.Start();
+    }
+
+    /// <summary>The glyphs at <paramref name="pixels"/>, rasterised on the rasteriser's own thread after those asked for before.</summary>
+    public Task<RasterisedAtlas?> RasteriseAhead(int pixels)
+    {
+        var made = new TaskCompletionSource<RasterisedAtlas?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _asked.Add((pixels, made));
+        return made.Task;
+    }
+
+    private void RasteriseAsked()
+    {
+        foreach (var (pixels, made) in _asked.GetConsumingEnumerable())
+        {
+            try
+            {
+                made.SetResult(Rasterise(pixels));
+            }
+            catch (Exception ex)
+            {
+                made.SetException(ex);
             }
         }
     }
@@ -72,8 +106,12 @@ public sealed unsafe class FontRasteriser : IDisposable
         Raylib.MemFree(recs);
     }
 
+    /// <summary>Rasterises what was asked for already, then frees the font.</summary>
     public void Dispose()
     {
+        _asked.CompleteAdding();
+        _worker.Join();
+        _asked.Dispose();
         NativeMemory.Free(_file);
         NativeMemory.Free(_codepoints);
     }
