@@ -86,6 +86,15 @@ public sealed unsafe class FontRasteriser : IDisposable
 
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, CodepointCount, pixels, GlyphPadding, 0);
+
+        // Text is drawn from the atlas; each glyph's own picture, as large again as the atlas's glyphs, is not used
+        // after packing, and would otherwise stay in memory for as long as the atlas.
+        for (var i = 0; i < CodepointCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         return new RasterisedAtlas(pixels, glyphs, recs, image);
     }
 
