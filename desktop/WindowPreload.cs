@@ -1,3 +1,4 @@
+using Tidewalk.Desktop.Native;
 using Tidewalk.Desktop.Rendering;
 using Tidewalk.Desktop.UI;
 using Tidewalk.Engine.Audio;
@@ -16,7 +17,8 @@ namespace Tidewalk.Desktop;
 /// otherwise fall into the frame that activates the Game scene and makes its first body; the largest font size and
 /// spare textures of its size, the slowest to make; the first scene's clips, made after the frame that shows it so
 /// that the splash appears at once. After a scene load, once the first frame is drawn: everything in the scene
-/// drawn once, the font sizes rasterised meanwhile sent to the GPU, its sounds' clips, and its garbage collected.
+/// drawn once, the font sizes rasterised meanwhile sent to the GPU, its sounds' clips, its garbage collected and the
+/// native heap's free pages handed back.
 /// </summary>
 internal sealed class WindowPreload(World world, DrawList drawList, SceneRenderer scene, ParticleRenderer particles, FontProvider font, IAudioBackend audio)
 {
@@ -40,6 +42,7 @@ internal sealed class WindowPreload(World world, DrawList drawList, SceneRendere
         preload.Add(PreloadMoment.AfterSceneLoad, "font upload", font.TakeOnRasterised);
         preload.Add(PreloadMoment.AfterSceneLoad, "clips", PrepareClips);
         preload.Add(PreloadMoment.AfterSceneLoad, "collection", _collection.Collect);
+        preload.Add(PreloadMoment.AfterSceneLoad, "native heap", NativeHeap.ReturnFreed);
     }
 
     /// <summary>

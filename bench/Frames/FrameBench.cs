@@ -21,13 +21,14 @@ public static class FrameBench
 
     /// <summary>Exit code 0 when the level was timed, 1 when it did not start.</summary>
     /// <param name="plot">A PNG to draw every frame's time into, the timed ones after the run-up.</param>
-    public static int Run(int levelNumber, int frames, TextWriter output, bool party = false, string? plot = null)
+    /// <param name="crowd">People carried from the start of the level.</param>
+    public static int Run(int levelNumber, int frames, TextWriter output, bool party = false, string? plot = null, int crowd = 0)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 1);
 
-        using var level = new BenchLevelHost("frames", levelNumber);
+        using var level = new BenchLevelHost("frames", levelNumber, crowd);
         var host = level.Host;
 
         // The run alone is timed: no visit to the shop delays the start.
@@ -90,7 +91,7 @@ public static class FrameBench
         Array.Sort(allocations);
         var game = GameManager.instance;
         var walked = (game?.player?.roadPos ?? startRoad) - startRoad;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level: {levelNumber} frames: {frames} walked: {walked:0.0} state: {game?.currentState}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level: {levelNumber} frames: {frames} walked: {walked:0.0} state: {game?.currentState} carried: {game?.Attempt.Crowd.Count ?? 0}"));
 
         // The steady cost is what most frames allocate; the rest comes from occasional events (footprints, tween legs, timers).
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: median_bytes_per_frame={allocations[frames / 2]} max_bytes_in_a_frame={allocations[^1]}"));

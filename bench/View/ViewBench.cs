@@ -42,10 +42,9 @@ public static class ViewBench
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        using var level = new BenchLevelHost("view", levelNumber);
+        using var level = new BenchLevelHost("view", levelNumber, crowd);
         var host = level.Host;
         AutoPilot.Install();
-        StartingCrowd.Install(crowd);
         host.LoadScene();
         if (!host.RunUntil(() => GameManager.instance is { isStarted: true }, StartTimeoutFrames))
         {

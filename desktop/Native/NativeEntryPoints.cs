@@ -18,8 +18,9 @@ public static unsafe class NativeEntryPoints
     private static readonly NativeEntry SoundErrorHandler = new("snd_lib_error_set_handler", "libasound.so.2", NativeLookup.Export);
     private static readonly NativeEntry EnvironmentVariable = new("getenv", "libc", NativeLookup.Export);
     private static readonly NativeEntry SetEnvironmentVariable = new("setenv", "libc", NativeLookup.Export);
+    private static readonly NativeEntry HeapTrim = new("malloc_trim", "libc", NativeLookup.Export);
 
-    public static IReadOnlyList<NativeEntry> All { get; } = [CurrentContext, MouseButtonCallback, KeyCallback, Flush, SoundErrorHandler, EnvironmentVariable, SetEnvironmentVariable];
+    public static IReadOnlyList<NativeEntry> All { get; } = [CurrentContext, MouseButtonCallback, KeyCallback, Flush, SoundErrorHandler, EnvironmentVariable, SetEnvironmentVariable, HeapTrim];
 
     // Process-wide like the libraries they are in: nothing of a world is held here.
     private static readonly Lazy<NativeAddresses> Addresses = new(() => NativeAddresses.Resolve(All));
@@ -46,4 +47,7 @@ public static unsafe class NativeEntryPoints
     public static delegate* unmanaged[Cdecl]<byte*, byte*, int, int> Setenv => (delegate* unmanaged[Cdecl]<byte*, byte*, int, int>)Addresses.Value[SetEnvironmentVariable];
 
     public static delegate* unmanaged[Cdecl]<byte*, byte*> Getenv => (delegate* unmanaged[Cdecl]<byte*, byte*>)Addresses.Value[EnvironmentVariable];
+
+    /// <summary>malloc_trim(pad): hands the free pages of every arena of the C library's heap back to the system.</summary>
+    public static delegate* unmanaged[Cdecl]<nuint, int> MallocTrim => (delegate* unmanaged[Cdecl]<nuint, int>)Addresses.Value[HeapTrim];
 }

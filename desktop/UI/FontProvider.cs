@@ -28,16 +28,20 @@ public sealed class FontProvider : IDisposable
     /// <summary>How much atlas goes to the GPU in one frame: software OpenGL copies about a megabyte a millisecond.</summary>
     private const long UploadBytesPerFrame = 4L << 20;
 
-    /// <summary>Texture memory the atlases may take: eight of the largest.</summary>
-    public const long BudgetBytes = 128L << 20;
+    /// <summary>
+    /// Texture memory the atlases may take: six of the largest, two of them the spares. Software OpenGL keeps every
+    /// texture in the process's own memory, and the window's whole peak is held to 200 MB.
+    /// </summary>
+    public const long BudgetBytes = 24L << 20;
 
     /// <summary>
-    /// The largest atlas made, 16 MB. A label right in front of the camera can ask for thousands of pixels, an
-    /// atlas raylib cannot build (it crashes), and the next rungs' atlases, 32 and 64 MB, take software OpenGL
-    /// 25–55 ms to allocate: a hitch for text only a label sweeping past the camera grows to. Larger text is
-    /// drawn scaled up from this one.
+    /// The largest atlas made, 4 MB. A label right in front of the camera can ask for thousands of pixels, an atlas
+    /// raylib cannot build (it crashes); the next rung's atlas is 8 MB and the one after 16 MB, each a larger share
+    /// of the window's memory for text only a label sweeping past the camera grows to, and slower for software
+    /// OpenGL to allocate. Larger text (a sign passing close by the camera; name tags are held far below) is drawn
+    /// scaled up from this one.
     /// </summary>
-    public const int MaxPixels = 256;
+    public const int MaxPixels = 121;
 
     /// <summary>
     /// From this size up, software OpenGL takes 5–15 ms to make a texture afresh, its memory new to the process: as a
@@ -191,9 +195,8 @@ public sealed class FontProvider : IDisposable
         return Nearest(pixels)?.Font ?? Raylib.GetFontDefault();
     }
 
-    // Its own method: the lambda's captures would otherwise be allocated on every call of For, built or not.
     private void StartRasterising(FontRasteriser rasteriser, int pixels, bool ahead = false) =>
-        _building[pixels] = new Pending(Task.Run(() => rasteriser.Rasterise(pixels))) { LastAsked = _frame, Ahead = ahead };
+        _building[pixels] = new Pending(rasteriser.RasteriseAhead(pixels)) { LastAsked = _frame, Ahead = ahead };
 
     /// <summary>
     /// Rasterises the largest size on a worker, to go to the GPU over the next frames as any other, and then makes

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,19 +8,29 @@ namespace Tidewalk.Desktop.UI;
 /// Rasterises font atlases: the glyphs packed into an image, plain CPU work that any thread may do while the
 /// window goes on drawing (the texture is made from it by an <see cref="AtlasUpload"/>). Holds the font file
 /// in native memory for the rasteriser to read.
+/// <para>
+/// Atlases asked for ahead are rasterised one after another on a thread of its own. The C library gives each
+/// thread that allocates its own arena and keeps what is freed there for it: atlases rasterised on whichever pool
+/// threads were free left megabytes freed but held in each of their arenas, where one thread reuses its own.
+/// </para>
 /// </summary>
 public sealed unsafe class FontRasteriser : IDisposable
 {
     /// <summary>Raylib's own padding around each glyph in an atlas, so that filtering never bleeds a neighbour in.</summary>
     internal const int GlyphPadding = 4;
 
-    // Latin-1 covers the game's texts.
+    // Latin-1 covers the game's texts: its printable characters, without the control codes between them, which
+    // the font has no glyph for and which would each take a blank box's room in every atlas.
     private const int FirstCodepoint = 32;
-    internal const int CodepointCount = 224;
+    private const int LastAscii = 126;
+    private const int FirstLatin1Letter = 160;
+    internal const int CodepointCount = (LastAscii - FirstCodepoint + 1) + (255 - FirstLatin1Letter + 1);
 
     private readonly byte* _file;
     private readonly int _fileLength;
     private readonly int* _codepoints;
+    private readonly BlockingCollection<(int Pixels, TaskCompletionSource<RasterisedAtlas?> Made)> _asked = [];
+    private readonly Thread _worker;
 
     public FontRasteriser(string path)
     {
@@ -28,9 +39,39 @@ public sealed unsafe class FontRasteriser : IDisposable
         _file = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
         bytes.CopyTo(new Span<byte>(_file, bytes.Length));
         _codepoints = (int*)NativeMemory.Alloc(CodepointCount, sizeof(int));
-        for (var i = 0; i < CodepointCount; i++)
+        var next = 0;
+        for (var codepoint = FirstCodepoint; codepoint <= 255; codepoint++)
         {
-            _codepoints[i] = FirstCodepoint + i;
+            if (codepoint is <= LastAscii or >= FirstLatin1Letter)
+            {
+                _codepoints[next++] = codepoint;
+            }
+        }
+
+        _worker = new Thread(RasteriseAsked) { IsBackground = true, Name = "font rasteriser" };
+        _worker.Start();
+    }
+
+    /// <summary>The glyphs at <paramref name="pixels"/>, rasterised on the rasteriser's own thread after those asked for before.</summary>
+    public Task<RasterisedAtlas?> RasteriseAhead(int pixels)
+    {
+        var made = new TaskCompletionSource<RasterisedAtlas?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _asked.Add((pixels, made));
+        return made.Task;
+    }
+
+    private void RasteriseAsked()
+    {
+        foreach (var (pixels, made) in _asked.GetConsumingEnumerable())
+        {
+            try
+            {
+                made.SetResult(Rasterise(pixels));
+            }
+            catch (Exception ex)
+            {
+                made.SetException(ex);
+            }
         }
     }
 
@@ -45,6 +86,15 @@ public sealed unsafe class FontRasteriser : IDisposable
 
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(glyphs, &recs, CodepointCount, pixels, GlyphPadding, 0);
+
+        // Text is drawn from the atlas; each glyph's own picture, as large again as the atlas's glyphs, is not used
+        // after packing, and would otherwise stay in memory for as long as the atlas.
+        for (var i = 0; i < CodepointCount; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         return new RasterisedAtlas(pixels, glyphs, recs, image);
     }
 
@@ -65,8 +115,12 @@ public sealed unsafe class FontRasteriser : IDisposable
         Raylib.MemFree(recs);
     }
 
+    /// <summary>Rasterises what was asked for already, then frees the font.</summary>
     public void Dispose()
     {
+        _asked.CompleteAdding();
+        _worker.Join();
+        _asked.Dispose();
         NativeMemory.Free(_file);
         NativeMemory.Free(_codepoints);
     }

@@ -13,6 +13,11 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+
+    // The world rotation, kept like the matrix: a rider high in the crowd's tower sits some fifty transforms deep,
+    // and each of its colliders and bodies reads it every step.
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _rotationDirty = true;
     private int _version;
 
     // Whether this transform's version, or one below it, has been read since it last changed. A change
@@ -109,7 +114,22 @@ public class Transform : Component
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
+        get
+        {
+            if (_parent is null)
+            {
+                return _localRotation;
+            }
+
+            if (_rotationDirty)
+            {
+                _rotation = Quaternion.Normalize(_parent.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
@@ -319,12 +339,13 @@ public class Transform : Component
     private void MarkDirty()
     {
         _version++;
-        if (_worldDirty && !_versionRead)
+        if (_worldDirty && _rotationDirty && !_versionRead)
         {
             return;
         }
 
         _worldDirty = true;
+        _rotationDirty = true;
         _versionRead = false;
         for (var i = 0; i < _children.Count; i++)
         {

@@ -32,9 +32,6 @@ internal static class JitterPriming
     /// <summary>The bodies searched on one side of a split: more than the largest pile of fallen figures.</summary>
     private const int SplitWidth = 64;
 
-    /// <summary>Bodies leaving their boxes in one step: a whole tower knocked off at once, and what moves on the road besides.</summary>
-    private const int MovedAtOnce = 64;
-
     private const float StepSeconds = 1f / 50f;
 
     public static void Prime(JitterWorld space)
@@ -42,7 +39,6 @@ internal static class JitterPriming
         PrimeDeepContacts();
         PrimeRemovals(space);
         PrimeIslandSplits(space);
-        PrimeMovedProxies(space);
     }
 
     /// <summary>
@@ -78,6 +74,7 @@ internal static class JitterPriming
         }
 
         PrimeContacts(space, bodies);
+        PrimeMovedShapes(space, bodies);
         PrimeShapeRemoval(bodies[0]);
         foreach (var body in bodies)
         {
@@ -107,27 +104,25 @@ internal static class JitterPriming
     }
 
     /// <summary>
-    /// Jitter lists the bodies that left their broad-phase boxes in a step in a bag that starts with room for four
-    /// and doubles at each new high: the fifth figure falling at once made it in play. Bodies far apart, each
-    /// thrown out of its box in one step and removed, leave the bag with room for a tower's worth.
+    /// Each step Jitter gathers the shapes of moving bodies that left their room in its tree into a list that grows,
+    /// each time, to a new high: with a full crowd, the step in which more riders' bodies than ever before left
+    /// theirs made it in play. The made bodies, moving together for one step far from each other, leave it with room
+    /// for all of them, and stand still again.
     /// </summary>
-    private static void PrimeMovedProxies(JitterWorld space)
+    private static void PrimeMovedShapes(JitterWorld space, RigidBody[] bodies)
     {
-        var below = new JVector(0f, -30_000f, 0f);
-        var bodies = new RigidBody[MovedAtOnce];
-        for (var i = 0; i < bodies.Length; i++)
+        var along = new JVector(0f, 0f, 1_000f);
+        foreach (var body in bodies)
         {
-            var body = space.CreateRigidBody();
-            body.Position = below + new JVector(i * 4f, 0f, 0f);
-            body.AddShape(new BoxShape(1f));
-            body.Velocity = new JVector(0f, 0f, 100f);
-            bodies[i] = body;
+            body.MotionType = MotionType.Kinematic;
+            body.Velocity = along;
         }
 
         space.Step(StepSeconds, false);
         foreach (var body in bodies)
         {
-            space.Remove(body);
+            body.Velocity = JVector.Zero;
+            body.MotionType = MotionType.Static;
         }
     }
 

@@ -61,6 +61,10 @@ public class CollectableObject : LevelBaseItem
     /// <summary>The figure's own ground shadow, found as it wakes, so that joining the tower looks nothing up.</summary>
     private BlobShadow? _shadow;
 
+    /// <summary>Written as the person starts, so that meeting a full crowd in play allocates nothing.</summary>
+    private string? _slotsTakenWarning;
+    private int _slotsTakenWarningFor;
+
     public bool IsPerson => type is CollectableType.GIRL or CollectableType.GUY;
 
     /// <summary>Animated (true): only the main collider is live and the body follows the animation; ragdoll (false): the body parts fall.</summary>
@@ -93,7 +97,7 @@ public class CollectableObject : LevelBaseItem
         {
             if (CarrySlots.FirstFree(player.carrySlotArr, 0) < 0)
             {
-                Engine.Logging.Log.Warning($"{Name} does not join: all {player.carrySlotArr.Length} carry slots are taken.");
+                Engine.Logging.Log.Warning(SlotsTakenWarning(player.carrySlotArr.Length));
                 return;
             }
 
@@ -153,7 +157,21 @@ public class CollectableObject : LevelBaseItem
         }
     }
 
-    protected override void Start() => myAnimator = GetComponent<Animator>();
+    protected override void Start()
+    {
+        myAnimator = GetComponent<Animator>();
+        SlotsTakenWarning(Attempt?.Player?.carrySlotArr.Length ?? Runner.Player.CarrySlotCount);
+    }
+
+    private string SlotsTakenWarning(int slots)
+    {
+        if (_slotsTakenWarning is null || _slotsTakenWarningFor != slots)
+        {
+            (_slotsTakenWarning, _slotsTakenWarningFor) = ($"{Name} does not join: all {slots} carry slots are taken.", slots);
+        }
+
+        return _slotsTakenWarning;
+    }
 
     protected override void Update()
     {

@@ -6,10 +6,10 @@ namespace Tidewalk.Desktop.Tests;
 public sealed class FontSizeTests
 {
     [Fact]
-    public void Text_of_any_size_is_drawn_from_an_atlas_within_half_a_pixel_or_four_percent_and_few_atlases_cover_every_size()
+    public void Text_of_any_size_up_to_the_largest_atlas_is_drawn_from_one_within_half_a_pixel_or_four_percent_and_few_atlases_cover_every_size()
     {
         var rungs = new HashSet<int>();
-        for (var size = 8f; size <= 240f; size += 0.25f)
+        for (var size = 8f; size <= FontProvider.MaxPixels; size += 0.25f)
         {
             var rung = FontProvider.Rung(size);
             rungs.Add(rung);
@@ -17,7 +17,7 @@ public sealed class FontSizeTests
         }
 
         // A size a pixel below 48 px, then twelve steps an octave: not one atlas per size a label passes through.
-        Assert.InRange(rungs.Count, 60, 75);
+        Assert.InRange(rungs.Count, 50, 60);
     }
 
     [Theory]

@@ -181,4 +181,68 @@ public sealed class TransformTests
         Assert.NotEqual(seen, chain.Leaf.Version);
         Near(new Vector3(3, 3, 1), chain.Leaf.Position);
     }
+
+    /// <summary>The world rotation as the parent chain gives it, worked out afresh from the local rotations.</summary>
+    private static Quaternion ChainRotation(Transform transform) =>
+        transform.Parent is null ? transform.LocalRotation : Quaternion.Normalize(ChainRotation(transform.Parent) * transform.LocalRotation);
+
+    /// <summary>
+    /// A tower of two columns, each person seated on the seat of the one below, as the crowd sits: turns, moves and
+    /// new seats at any height, in any order with reads of rotations, places and versions between them, leave every
+    /// world rotation exactly what the chain gives, never one kept from before a change above.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void World_rotations_in_a_tall_tower_are_those_of_the_chain_after_any_changes(int seed)
+    {
+        using var world = new TestWorld();
+        var random = new Random(seed);
+        var body = new GameObject("body").Transform;
+        var people = new List<Transform>();
+        for (var i = 0; i < 24; i++)
+        {
+            var person = new GameObject($"person {i}").Transform;
+            var seat = new GameObject($"seat {i}").Transform;
+            seat.SetParent(person, worldPositionStays: false);
+            seat.LocalPosition = new Vector3(0f, 1.5f, 0.1f);
+            person.SetParent(i < 2 ? body : people[i - 2].GetChild(0), worldPositionStays: false);
+            people.Add(person);
+        }
+
+        Transform Anyone() => random.Next(people.Count + 1) is var n && n == people.Count ? body : people[n];
+        float Degrees() => (float)(random.NextDouble() * 360.0);
+        for (var step = 0; step < 600; step++)
+        {
+            var someone = Anyone();
+            switch (random.Next(6))
+            {
+                case 0:
+                    someone.LocalRotation = Euler.ToQuaternion(Degrees(), Degrees(), Degrees());
+                    break;
+                case 1:
+                    someone.LocalPosition += new Vector3(0.1f, 0f, 0.05f);
+                    break;
+                case 2:
+                    _ = someone.Version;
+                    break;
+                case 3:
+                    _ = someone.Position;
+                    break;
+                case 4 when someone != body && random.Next(people.Count) is var below && !people[below].IsChildOf(someone):
+                    someone.SetParent(people[below].GetChild(0), worldPositionStays: random.Next(2) == 0);
+                    break;
+                default:
+                    Assert.Equal(ChainRotation(someone), someone.Rotation);
+                    break;
+            }
+        }
+
+        foreach (var person in people)
+        {
+            Assert.Equal(ChainRotation(person), person.Rotation);
+            Assert.Equal(ChainRotation(person.GetChild(0)), person.GetChild(0).Rotation);
+        }
+    }
 }

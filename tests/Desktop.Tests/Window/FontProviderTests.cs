@@ -49,7 +49,7 @@ public sealed class FontProviderTests
             frames++;
         }
 
-        Assert.InRange(frames, 3, 8);
+        Assert.InRange(frames, 2, 8);
         Assert.Equal(0, fonts.Rasterising);
     }
 
@@ -112,21 +112,21 @@ public sealed class FontProviderTests
     {
         using var window = new OpenWindow();
 
-        // 192 and 203 px atlases are both 16 MB, of one width and height.
+        // 102 and 114 px atlases are both 4 MB, of one width and height.
         using var fonts = new FontProvider(Content, waitForAtlases: true);
-        var first = fonts.For(192f).Texture.Id;
+        var first = fonts.For(102f).Texture.Id;
         fonts.BeginFrame();
         if (drawnInTheLastFrame)
         {
-            fonts.For(192f);
+            fonts.For(102f);
         }
 
         fonts.BeginFrame();
-        var second = fonts.For(203f);
+        var second = fonts.For(114f);
 
-        Assert.Equal(203, second.BaseSize);
+        Assert.Equal(114, second.BaseSize);
         Assert.Equal(refilled, second.Texture.Id == first);
-        Assert.Equal(refilled ? 16L << 20 : 32L << 20, fonts.Bytes);
+        Assert.Equal(refilled ? 4L << 20 : 8L << 20, fonts.Bytes);
     }
 
     [WindowFact]
@@ -134,7 +134,7 @@ public sealed class FontProviderTests
     {
         using var window = new OpenWindow();
         using var fonts = new FontProvider(Content);
-        const long largest = 16L << 20;
+        const long largest = 4L << 20;
 
         fonts.PrepareLargest();
         fonts.WaitForRasterising();
@@ -148,14 +148,14 @@ public sealed class FontProviderTests
         Assert.Equal(FontProvider.MaxPixels, fonts.For(FontProvider.MaxPixels).BaseSize);
 
         // A size of the same atlas size, drawn while it is made: it takes a spare rather than a new texture.
-        fonts.For(203f);
+        fonts.For(114f);
         fonts.WaitForRasterising();
-        while (fonts.For(203f).BaseSize != 203 && frames++ < 40)
+        while (fonts.For(114f).BaseSize != 114 && frames++ < 40)
         {
             fonts.BeginFrame();
         }
 
-        Assert.Equal(203, fonts.For(203f).BaseSize);
+        Assert.Equal(114, fonts.For(114f).BaseSize);
         Assert.Equal(3 * largest, fonts.Bytes);
     }
 }
