@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
-namespace Tidewalk.Bench.View;
+namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>Where things of the world land on the screen of a camera: points, and the rectangles drawn parts cover.</summary>
 public readonly struct ScreenView(EngineCamera camera, int width, int height)
@@ -13,7 +12,7 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
     private readonly Vector3 _forward = camera.Transform.Forward;
     private readonly Vector3 _right = camera.Transform.Right;
     private readonly Vector3 _up = camera.Transform.Up;
-    private readonly float _pixelsPerUnitAtOne = Desktop.Rendering.ViewVolume.PixelsPerUnitAtOne(camera, height);
+    private readonly float _pixelsPerUnitAtOne = ViewVolume.PixelsPerUnitAtOne(camera, height);
     private readonly float _near = camera.nearClip;
 
     public int Width { get; } = width;
