@@ -58,13 +58,16 @@ public sealed class ScreenCovers
         return banner.Box;
     }
 
-    /// <summary>Every drawn part of a figure (a rider and what it wears) as covers of one kind.</summary>
-    public void AddFigure(ScreenView view, GameObject figure, string kind)
+    /// <summary>
+    /// Every drawn part of a figure (a rider and what it wears) as covers of one kind; with <paramref name="clipAtEye"/>,
+    /// parts reaching behind the eye cover what they fill before it (see <see cref="ScreenView.Cover"/>).
+    /// </summary>
+    public void AddFigure(ScreenView view, GameObject figure, string kind, bool clipAtEye = false)
     {
         ArgumentNullException.ThrowIfNull(figure);
         foreach (var part in figure.GetComponentsInChildren<MeshRenderer>())
         {
-            if (part.Enabled && view.Cover(part) is { } cover)
+            if (part.Enabled && view.Cover(part, clipAtEye) is { } cover)
             {
                 Add(cover.Box, cover.Depth, kind);
             }

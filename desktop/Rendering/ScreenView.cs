@@ -34,24 +34,53 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
             (Height / 2f) - (Vector3.Dot(offset, _up) * _pixelsPerUnitAtOne / depth)), depth);
     }
 
-    /// <summary>The rectangle round a drawn part's corners and its nearest depth; none when the part reaches behind the eye.</summary>
-    public (ScreenRect Box, float Depth)? Cover(MeshRenderer part)
+    /// <summary>
+    /// The rectangle round a drawn part's corners and its nearest depth. A part reaching behind the eye has none, unless
+    /// <paramref name="clipAtEye"/>: then its box is cut where it crosses the near plane, and the rectangle is round what
+    /// is left before the eye (a figure the camera stands in still covers what it fills).
+    /// </summary>
+    public (ScreenRect Box, float Depth)? Cover(MeshRenderer part, bool clipAtEye = false)
     {
+        ArgumentNullException.ThrowIfNull(part);
         var transform = part.Transform;
         var half = HalfExtents(part.mesh) * transform.LossyScale;
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue, nearest = float.MaxValue;
+        Span<Vector3> corners = stackalloc Vector3[8];
+        Span<float> depths = stackalloc float[8];
+        var behind = false;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            if (Project(transform.Position + Vector3.Transform(local, transform.Rotation)) is not { } seen)
-            {
-                return null;
-            }
-
-            (left, right, top, bottom, nearest) = (MathF.Min(left, seen.At.X), MathF.Max(right, seen.At.X), MathF.Min(top, seen.At.Y), MathF.Max(bottom, seen.At.Y), MathF.Min(nearest, seen.Depth));
+            corners[corner] = transform.Position + Vector3.Transform(local, transform.Rotation);
+            depths[corner] = Vector3.Dot(corners[corner] - _eye, _forward);
+            behind |= depths[corner] <= _near;
         }
 
-        return (new ScreenRect(left, top, right - left, bottom - top), nearest);
+        if (behind && !clipAtEye)
+        {
+            return null;
+        }
+
+        var box = new Bounds();
+        for (var corner = 0; corner < 8; corner++)
+        {
+            if (depths[corner] > _near)
+            {
+                box.Add(Project(corners[corner])!.Value);
+            }
+
+            // Each edge once, from its corner with the lower index; an edge crossing the near plane is cut just before it.
+            for (var axis = 1; axis < 8 && behind; axis <<= 1)
+            {
+                var other = corner | axis;
+                if (other != corner && (depths[corner] > _near) != (depths[other] > _near))
+                {
+                    var t = ((_near * 1.001f) - depths[corner]) / (depths[other] - depths[corner]);
+                    box.Add(Project(Vector3.Lerp(corners[corner], corners[other], t))!.Value);
+                }
+            }
+        }
+
+        return box.Any ? (new ScreenRect(box.Left, box.Top, box.Right - box.Left, box.Bottom - box.Top), box.Nearest) : null;
     }
 
     /// <summary>The share of the screen a rectangle covers, clipped to the screen.</summary>
@@ -60,6 +89,21 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
         var width = MathF.Max(0f, MathF.Min(box.X + box.Width, Width) - MathF.Max(box.X, 0f));
         var height = MathF.Max(0f, MathF.Min(box.Y + box.Height, Height) - MathF.Max(box.Y, 0f));
         return width * height / (Width * (float)Height);
+    }
+
+    /// <summary>The screen rectangle round projected points, and the nearest of their depths.</summary>
+    private struct Bounds()
+    {
+        public float Left = float.MaxValue;
+        public float Top = float.MaxValue;
+        public float Right = float.MinValue;
+        public float Bottom = float.MinValue;
+        public float Nearest = float.MaxValue;
+
+        public readonly bool Any => Nearest < float.MaxValue;
+
+        public void Add((Vector2 At, float Depth) seen) =>
+            (Left, Right, Top, Bottom, Nearest) = (MathF.Min(Left, seen.At.X), MathF.Max(Right, seen.At.X), MathF.Min(Top, seen.At.Y), MathF.Max(Bottom, seen.At.Y), MathF.Min(Nearest, seen.Depth));
     }
 
     /// <summary>The unit meshes' half sizes: cylinders and capsules are two units tall.</summary>

@@ -13,7 +13,7 @@ using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 namespace Tidewalk.Desktop.Tests.Tour;
 
 /// <summary>What one shot of the tour showed of the party items, on the frames looked at.</summary>
-public sealed record ShotSight(int Camera, int PointsSeen, int HiddenByStacks, int HiddenBySignsAtStart, float LargestSignAtStart);
+public sealed record ShotSight(int Camera, int PointsSeen, int HiddenByStacks, float LargestStackShare, int HiddenBySignsAtStart, float LargestSignAtStart);
 
 /// <summary>
 /// A level played headless from the splash by the autopilot, starting with the largest crowd the level can bring (its
@@ -76,16 +76,24 @@ public sealed class TourOfLevel : IDisposable
             block.ActivateCam(shot.Camera, shot.Seconds, shot.AlongX, shot.Offset);
             int seen = 0, hiddenByStacks = 0, hiddenBySigns = 0;
             var largestSign = 0f;
+            var largestStack = 0f;
             var frames = (int)MathF.Ceiling(shot.Seconds / _rig.FrameTime);
             for (var frame = 0; frame < frames; frame += FramesBetweenLooks)
             {
-                _rig.Step(FramesBetweenLooks);
+                // The first look is at the shot's first frame, where its camera starts.
+                _rig.Step(frame == 0 ? 1 : FramesBetweenLooks);
                 var camera = EngineCamera.Main!;
                 var view = new ScreenView(camera, world.Screen.Width, world.Screen.Height);
                 figures.Clear();
                 foreach (var person in stacks)
                 {
-                    figures.AddFigure(view, person, ScreenCovers.Rider);
+                    // A figure the camera stands in fills the picture: the parts reaching behind the eye count.
+                    figures.AddFigure(view, person, ScreenCovers.Rider, clipAtEye: true);
+                }
+
+                for (var i = 0; i < figures.Count; i++)
+                {
+                    largestStack = MathF.Max(largestStack, view.Share(figures[i].Box));
                 }
 
                 var atStart = frame * _rig.FrameTime < StartSeconds;
@@ -117,7 +125,7 @@ public sealed class TourOfLevel : IDisposable
                 }
             }
 
-            sights.Add(new ShotSight(shot.Camera, seen, hiddenByStacks, hiddenBySigns, largestSign));
+            sights.Add(new ShotSight(shot.Camera, seen, hiddenByStacks, largestStack, hiddenBySigns, largestSign));
         }
 
         return sights;

@@ -26,11 +26,12 @@ ITEMS = [
 ]
 
 # Tour cameras: (position, rotation); the tour moves 0 (5 to 15 units), 2 (5) and 4 (-2) along their z and 1 (5)
-# and 3 (-8) along their x. Every camera stays at least a unit ahead of the character's end point, so the people
-# left standing on it are behind the picture however tall their stacks, and the first starts past the finish
-# arch rather than behind its banner.
-CAMERAS = [((0, 5, 3.5), (22, 0, 0)), ((-4, 3.5, 5), (16, 0, 0)), ((-6, 3, 3.5), (20, 0, 0)),
-           ((6, 3.5, 6), (18, -10, 0)), ((0, 5, 5.5), (26, 0, 0))]
+# and 3 (-8) along their x. The people left standing on the character's end point lean forward as their stacks
+# rise, up to about 0.4 units along z for each unit up; every camera stays ahead of the stacks at its own height,
+# so they are behind or above the picture however tall they are, and the first starts past the finish arch rather
+# than behind its banner.
+CAMERAS = [((0, 6, 5), (25, 0, 0)), ((-4, 3.5, 5), (16, 0, 0)), ((-6, 3, 4), (20, 0, 0)),
+           ((6, 3.5, 6), (18, -10, 0)), ((0, 5.5, 7), (32, 0, 0))]
 
 # Extras already dancing on the beach when the crowd arrives: (skin, position).
 EXTRAS = [("Skins/Hula", (-3.5, 0, 15)), ("Skins/Tourist", (3.5, 0, 15.5)), ("Skins/Lifeguard", (-8, 0, 10)), ("Skins/Diver", (8.5, 0, 10.5))]
