@@ -18,7 +18,8 @@ public sealed record ShotSight(int Camera, int PointsSeen, int HiddenByStacks, f
 /// <summary>
 /// A level played headless from the splash by the autopilot, starting with the largest crowd the level can bring (its
 /// people, at most the carry slots), held at its tour once the party has sent whom it can: the people left standing
-/// in the stacks are those the party had no slot for. Every shot of the tour is then run in turn, the first at its
+/// in the stacks are those the party had no slot for. A new player owns no party item, so the party has its fewest
+/// slots and the stacks stand tallest. Every shot of the tour is then run in turn, owned or not, the first at its
 /// longest, and looked at from the camera on a 540 x 960 screen every tenth of a second.
 /// </summary>
 public sealed class TourOfLevel : IDisposable
@@ -48,6 +49,7 @@ public sealed class TourOfLevel : IDisposable
         rig.Host.LoadScene();
         if (!rig.Host.RunUntil(() => rig.World.FindObjectOfType<EndBlock>() is { vCamPos.Length: > 0 }, 60 * 300))
         {
+            tour.Dispose();
             throw new InvalidOperationException($"Level {level}: the tour never started.");
         }
 
