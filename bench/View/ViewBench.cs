@@ -35,9 +35,6 @@ public static class ViewBench
     private const int Across = 5;
     private const float SustainedSeconds = 0.3f;
 
-    /// <summary>The parts that make a banner: the finish arch's cloth and the party sign's board.</summary>
-    private static readonly string[] BannerParts = ["Banner", "Board"];
-
     public static int Run(int levelNumber, int crowd, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -74,7 +71,7 @@ public static class ViewBench
     private sealed class Look(int width, int height, int sustainedFrames)
     {
         private readonly LabelLayout _layout = new();
-        private readonly List<(ScreenRect Box, float Depth, string Kind)> _covers = [];
+        private readonly ScreenCovers _covers = new();
         private readonly Dictionary<Component, float[]> _signShares = [];
         private int _frame;
 
@@ -95,6 +92,7 @@ public static class ViewBench
             _covers.Clear();
             var labels = world.FindObjectsOfType<TextLabel>().Where(l => l.Enabled && l.GameObject.ActiveInHierarchy).ToList();
             _layout.Lay(labels, camera, width, height);
+            _covers.AddLabels(labels, _layout);
             var seenSigns = new Dictionary<Component, float>();
             for (var i = 0; i < labels.Count; i++)
             {
@@ -104,7 +102,6 @@ public static class ViewBench
                     continue;
                 }
 
-                _covers.Add((placed.Box, placed.Depth, labels[i].givesWayToNearer ? "tag" : "sign"));
                 if (labels[i].givesWayToNearer)
                 {
                     TagMax = MathF.Max(TagMax, placed.Box.Height / height);
@@ -116,7 +113,7 @@ public static class ViewBench
                         }
                     }
                 }
-                else if (IsSignOrBanner(labels[i].GameObject))
+                else if (ScreenCovers.IsSignOrBanner(labels[i].GameObject))
                 {
                     seenSigns[labels[i]] = view.Share(placed.Box);
                 }
@@ -124,31 +121,21 @@ public static class ViewBench
 
             foreach (var part in world.FindObjectsOfType<MeshRenderer>())
             {
-                if (part.Enabled && part.GameObject.ActiveInHierarchy && Array.IndexOf(BannerParts, part.Name) >= 0 && view.Cover(part) is { } banner)
+                if (_covers.AddBanner(view, part) is { } banner)
                 {
-                    _covers.Add((banner.Box, banner.Depth, "banner"));
-                    seenSigns[part] = view.Share(banner.Box);
+                    seenSigns[part] = view.Share(banner);
                 }
             }
 
             foreach (var rider in game.Attempt.Crowd)
             {
-                foreach (var part in rider.GetComponentsInChildren<MeshRenderer>())
-                {
-                    if (part.Enabled && view.Cover(part) is { } cover)
-                    {
-                        _covers.Add((cover.Box, cover.Depth, "rider"));
-                    }
-                }
+                _covers.AddFigure(view, rider, ScreenCovers.Rider);
             }
 
             Sustain(seenSigns);
             Road(view, road, roadPos);
             _frame++;
         }
-
-        private static bool IsSignOrBanner(GameObject owner) =>
-            owner.CompareTag(GameManager.SignTag) || (owner.Transform.Parent is { } parent && Array.Exists(BannerParts, name => parent.GameObject.GetComponentsInChildren<MeshRenderer>().Exists(m => m.Name == name)));
 
         /// <summary>A sign's share counts once it has held for the sustained frames: the least of its last ones.</summary>
         private void Sustain(Dictionary<Component, float> seen)
@@ -193,17 +180,17 @@ public static class ViewBench
                 for (var c = 0; c < Across; c++)
                 {
                     var point = centre + (side * road.Width * 0.4f * ((2f * c / (Across - 1)) - 1f)) + new Vector3(0f, 0.05f, 0f);
-                    if (view.Project(point) is not { } seen || seen.At.X < 0f || seen.At.X > view.Width || seen.At.Y < 0f || seen.At.Y > view.Height)
+                    var (seen, hiddenBy) = _covers.Look(view, point);
+                    if (!seen)
                     {
                         continue;
                     }
 
                     onScreen++;
-                    var covering = _covers.FindIndex(cover => cover.Depth < seen.Depth && cover.Box.Contains(seen.At));
-                    if (covering >= 0)
+                    if (hiddenBy is { } kind)
                     {
                         hidden++;
-                        byKind[_covers[covering].Kind] = byKind.GetValueOrDefault(_covers[covering].Kind) + 1;
+                        byKind[kind] = byKind.GetValueOrDefault(kind) + 1;
                     }
                 }
             }

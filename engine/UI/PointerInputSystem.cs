@@ -19,6 +19,9 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     private readonly World _world = world;
     private PointerEventData? _touch;
 
+    /// <summary>The one touch's event data, filled again at each press, so that a press in play makes nothing.</summary>
+    private readonly PointerEventData _touchData = new();
+
     private readonly List<IPointerHandler> _handlers = new(8);
 
     private bool _sending;
@@ -99,7 +102,14 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     {
         var (target, top) = Hit(position);
         _last = position;
-        _touch = new PointerEventData { position = position, pressPosition = position, pointerPress = target, pointerDrag = NearestHandling<IDragHandler>(target ?? top) ?? target };
+        _touch = _touchData;
+        _touch.position = position;
+        _touch.pressPosition = position;
+        _touch.delta = Vector2.Zero;
+        _touch.dragging = false;
+        _touch.scrollDelta = 0f;
+        _touch.pointerPress = target;
+        _touch.pointerDrag = NearestHandling<IDragHandler>(target ?? top) ?? target;
         Send<IPointerDownHandler>(static (h, t) => h.OnPointerDown(t), _touch, _touch.pointerPress);
     }
 
@@ -227,9 +237,11 @@ public sealed class PointerInputSystem(World world) : IInputSystem
     {
         for (var t = start?.Transform; t is not null; t = t.Parent)
         {
-            foreach (var component in t.GameObject.Components)
+            // By index: a foreach over the read-only list would box its enumerator at every press.
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T and Behaviour { IsActiveAndEnabled: true })
+                if (components[i] is T and Behaviour { IsActiveAndEnabled: true })
                 {
                     return t.GameObject;
                 }

@@ -33,7 +33,16 @@ public class EndBlock : Block
 
     public List<PartyEffect> effects = [];
 
+    /// <summary>The first shot's length (and its camera's travel) when the player owns the bonfire or the rodeo bull, its longest.</summary>
+    public const float LongestFirstShotSeconds = 15f;
+
+    /// <summary>The shots after the first, in order; each runs only when the player owns an item it shows (see <see cref="CamLoop"/>).</summary>
+    public static readonly IReadOnlyList<TourShot> LaterShots = [new(1, 5f, true, 5f), new(2, 5f, false, 5f), new(3, 8f, true, -8f), new(4, 5f, false, -2f)];
+
     public EndBlock() => state = BlockState.END;
+
+    /// <summary>The first shot, as long as the items owned make it; its camera moves along z as many units as it lasts seconds.</summary>
+    public static TourShot FirstShot(float seconds) => new(0, seconds, false, seconds);
 
     public void startCamLoop()
     {
@@ -93,28 +102,28 @@ public class EndBlock : Block
     /// <summary>One pass of the tour; whether a shot runs is read when the tour reaches it, so a purchase counts at once.</summary>
     private IEnumerator CamLoop()
     {
-        var first = Owned(4) || Owned(5) ? 15f : Owned(3) || Owned(2) ? 12f : Owned(0) || Owned(1) ? 8f : 5f;
-        yield return Shot(0, first, false, first);
-        yield return Shot(1, 5f, true, 5f);
+        var first = Owned(4) || Owned(5) ? LongestFirstShotSeconds : Owned(3) || Owned(2) ? 12f : Owned(0) || Owned(1) ? 8f : 5f;
+        yield return Shot(FirstShot(first));
+        yield return Shot(LaterShots[0]);
         if (Owned(1) || Owned(2))
         {
-            yield return Shot(2, 5f, false, 5f);
+            yield return Shot(LaterShots[1]);
         }
 
         if (Owned(3) || Owned(4))
         {
-            yield return Shot(3, 8f, true, -8f);
+            yield return Shot(LaterShots[2]);
         }
 
         if (Owned(0) || Owned(1))
         {
-            yield return Shot(4, 5f, false, -2f);
+            yield return Shot(LaterShots[3]);
         }
 
         StartRoutine(CamLoop());
     }
 
-    private IAwaitable? Shot(int index, float time, bool isX, float offset) => ActivateCam(index, time, isX, offset)?.WaitForCompletion();
+    private IAwaitable? Shot(TourShot shot) => ActivateCam(shot.Camera, shot.Seconds, shot.AlongX, shot.Offset)?.WaitForCompletion();
 
     /// <summary>A party item the catalogue does not list reads as not owned.</summary>
     private static bool Owned(int index) => index < Inventory.partyItems.Count && Inventory.partyItems[index].isOwned;

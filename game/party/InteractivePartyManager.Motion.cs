@@ -42,11 +42,12 @@ public partial class InteractivePartyManager
         UpdatePartyMeterUI();
     }
 
-    /// <summary>Room for every throw and step of a party of <paramref name="people"/>, made as it starts.</summary>
+    /// <summary>Room for every throw, step and stack of a party of <paramref name="people"/>, made as it starts.</summary>
     private void MakeRoomForThrows(int people)
     {
         _flights.Capacity = Math.Max(_flights.Capacity, people);
         _steps.Capacity = Math.Max(_steps.Capacity, people);
+        _standing.Capacity = Math.Max(_standing.Capacity, people);
     }
 
     private void MakeFunPointsAhead()

@@ -212,18 +212,16 @@ public sealed class AutoPilot : Behaviour
         }
     }
 
-    /// <summary>Whether this result screen's bonus video is taken: drawn once a screen when the skill gives a share.</summary>
+    /// <summary>
+    /// Whether this result screen's bonus video is taken: drawn once a screen when the skill gives a share, else read
+    /// once a screen from the level number, whose stored value the frames from the run's end to the claim need not read again.
+    /// </summary>
     private bool TakesBonus(Attempt attempt)
     {
-        if (_skill.BonusVideoShare is not { } share)
-        {
-            return AutoPilotParty.IsBonusTurn;
-        }
-
         if (!ReferenceEquals(_bonusChosenOn, attempt))
         {
             _bonusChosenOn = attempt;
-            _takesBonus = Picks.Value < share;
+            _takesBonus = _skill.BonusVideoShare is { } share ? Picks.Value < share : AutoPilotParty.IsBonusTurn;
         }
 
         return _takesBonus;

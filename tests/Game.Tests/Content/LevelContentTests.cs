@@ -64,10 +64,11 @@ public sealed class LevelContentTests
             Assert.True(RoadOffset.Of(road, block.Transform.Position).Across < 0.6f, $"{block.GameObject.Name} is off the road.");
         }
 
-        // The character walks on along the road to its end point, which the road still reaches.
+        // The character walks on along the road to its end point, which the road still reaches; it stops short of the
+        // tour cameras, so that the people it still carries stand behind them.
         var trigger = RoadOffset.Of(road, end.Transform.Position);
         var endPoint = RoadOffset.Of(road, end.characterEndPoint!.Position);
-        Assert.InRange(endPoint.Along - trigger.Along, 2f, 6f);
+        Assert.InRange(endPoint.Along - trigger.Along, 1f, 6f);
         Assert.True(endPoint.Across < 0.6f);
         Assert.True(endPoint.Along < road.Length - 1f);
         Assert.True(blocks.Where(b => b is not EndBlock).All(b => RoadOffset.Of(road, b.Transform.Position).Along < trigger.Along));

@@ -25,7 +25,10 @@ RAIL_HEIGHT = 0.08
 SAND_DISC_SPACING = 8.0
 BLOCK_SPACING = 40.0
 END_BLOCK_FROM_END = 12.0
-END_POINT_PAST_TRIGGER = 4.0
+# The character stops just past the trigger, so that the people it still carries when the party is over stand
+# behind every tour camera; the party's ground is centred further on.
+END_POINT_PAST_TRIGGER = 2.0
+PARTY_CENTRE_PAST_TRIGGER = 4.0
 STRAIGHT_START = 14.0
 STRAIGHT_END = 26.0
 GROUND_BELOW_ROAD = 0.01
@@ -109,7 +112,7 @@ def end_block(curve):
 
 def beach(curve, rng):
     """A wide beach around the road's end, dressed with umbrellas, huts and palms around the party ground."""
-    centre_d = curve.length - END_BLOCK_FROM_END + END_POINT_PAST_TRIGGER
+    centre_d = curve.length - END_BLOCK_FROM_END + PARTY_CENTRE_PAST_TRIGGER
     c = curve.point(centre_d)
     h = curve.heading(centre_d)
     sand = placed("Props/SandStrip", "BeachSand", (c[0], 0.005, c[2]), (0, h, 0), (44, 1, 44))

@@ -2,7 +2,7 @@
 effects for the meter's levels 1 to 4, the party sign, the dance floor and a few extras already dancing, all
 children of the end block.
 
-Positions are in the end block's frame (x to the side, z along the road); the character stops at z = 4 and
+Positions are in the end block's frame (x to the side, z along the road); the character stops at z = 2 and
 the party stands around and beyond it. Items 0..5 stand for the catalogue's party items in their order and
 show only once owned (a question mark stands in their place until then); the stage and the cheer line are
 always there, so a new player's crowd has somewhere to go."""
@@ -25,9 +25,13 @@ ITEMS = [
     ("RodeoBull", 5, (9, 0, 4), 6, [((0, 1.1, 0), "Rodeo", 11)], ("Box", (0.8, 0.8, 1.6), "#6d4c41")),
 ]
 
-# Tour cameras: (position, rotation); the tour moves 0, 2 and 4 along their z and 1 and 3 along their x.
-CAMERAS = [((0, 4.5, -3), (18, 0, 0)), ((-4, 3.5, 5), (16, 0, 0)), ((-6, 3, 3), (20, 0, 0)),
-           ((6, 3.5, 6), (18, -10, 0)), ((0, 5, 2), (26, 0, 0))]
+# Tour cameras: (position, rotation); the tour moves 0 (5 to 15 units), 2 (5) and 4 (-2) along their z and 1 (5)
+# and 3 (-8) along their x. The people left standing on the character's end point lean forward as their stacks
+# rise, up to about 0.4 units along z for each unit up; every camera stays ahead of the stacks at its own height,
+# so they are behind or above the picture however tall they are, and the first starts past the finish arch rather
+# than behind its banner.
+CAMERAS = [((0, 6, 5), (25, 0, 0)), ((-4, 3.5, 5), (16, 0, 0)), ((-6, 3, 4), (20, 0, 0)),
+           ((6, 3.5, 6), (18, -10, 0)), ((0, 5.5, 7), (32, 0, 0))]
 
 # Extras already dancing on the beach when the crowd arrives: (skin, position).
 EXTRAS = [("Skins/Hula", (-3.5, 0, 15)), ("Skins/Tourist", (3.5, 0, 15.5)), ("Skins/Lifeguard", (-8, 0, 10)), ("Skins/Diver", (8.5, 0, 10.5))]
