@@ -23,7 +23,10 @@ namespace Tidewalk.Bench.View;
 /// <item><c>tag_overlaps</c>: pairs of drawn name tags covering each other, over all frames;</item>
 /// <item><c>sign_max</c>: the largest share of the window any one sign or banner covers for more than 0.3 s.</item>
 /// </list>
-/// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box.
+/// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box. A rider drawn as
+/// a screen door (<see cref="ScreenDoorFigures"/>, as the window decides it) keeps every other pixel, so the road shows
+/// through half of its pixels: it covers nothing. Parts of objects switched off (a rider's other hats, its put-away
+/// shadow) are not drawn and cover nothing either.
 /// </summary>
 public static class ViewBench
 {
@@ -64,7 +67,7 @@ public static class ViewBench
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}; largest sign: {look.LargestSign}"));
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"view: level={levelNumber} crowd={crowd} road_visible={look.RoadVisible:0.000} tag_max={look.TagMax:0.000} tag_overlaps={look.TagOverlaps} sign_max={look.SignMax:0.000}"));
@@ -75,6 +78,7 @@ public static class ViewBench
     private sealed class Look(int width, int height, int sustainedFrames)
     {
         private readonly LabelLayout _layout = new();
+        private readonly ScreenDoorFigures _screenDoors = new();
         private readonly List<(ScreenRect Box, float Depth, string Kind)> _covers = [];
         private readonly Dictionary<Component, float[]> _signShares = [];
         private int _frame;
@@ -89,6 +93,9 @@ public static class ViewBench
         public int TagOverlaps { get; private set; }
 
         public float SignMax { get; private set; }
+
+        /// <summary>The sign or banner that covered <see cref="SignMax"/>, by its object's name and its parent's.</summary>
+        public string LargestSign { get; private set; } = "none";
 
         public void Frame(Engine.Loop.World world, GameManager game, EngineCamera camera, Engine.Roads.Road road, float roadPos)
         {
@@ -132,11 +139,13 @@ public static class ViewBench
                 }
             }
 
+            var figures = world.FindObjectsOfType<SeeThrough>().Where(f => f.Enabled && f.GameObject.ActiveInHierarchy).ToList();
+            _screenDoors.Decide(figures, world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled), camera, width, height);
             foreach (var rider in game.Attempt.Crowd)
             {
                 foreach (var part in rider.GetComponentsInChildren<MeshRenderer>())
                 {
-                    if (part.Enabled && view.Cover(part) is { } cover)
+                    if (part.Enabled && part.GameObject.ActiveInHierarchy && !_screenDoors.IsScreenDoor(part) && view.Cover(part) is { } cover)
                     {
                         _covers.Add((cover.Box, cover.Depth, "rider"));
                     }
@@ -172,7 +181,11 @@ public static class ViewBench
                     last[_frame % last.Length] = 0f;
                 }
 
-                SignMax = MathF.Max(SignMax, last.Min());
+                if (last.Min() > SignMax)
+                {
+                    SignMax = last.Min();
+                    LargestSign = sign.Transform.Parent is { } parent ? $"{parent.GameObject.Name}/{sign.Name}" : sign.Name;
+                }
             }
         }
 

@@ -4,16 +4,16 @@ using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
-namespace Tidewalk.Bench.View;
+namespace Tidewalk.Desktop.Rendering;
 
-/// <summary>Where things of the world land on the screen of a camera: points, and the rectangles drawn parts cover.</summary>
+/// <summary>Where things of the world land on the screen of a camera: points, and the rectangles drawn parts cover (the bench's measures and the see-through figures).</summary>
 public readonly struct ScreenView(EngineCamera camera, int width, int height)
 {
     private readonly Vector3 _eye = camera.Transform.Position;
     private readonly Vector3 _forward = camera.Transform.Forward;
     private readonly Vector3 _right = camera.Transform.Right;
     private readonly Vector3 _up = camera.Transform.Up;
-    private readonly float _pixelsPerUnitAtOne = Desktop.Rendering.ViewVolume.PixelsPerUnitAtOne(camera, height);
+    private readonly float _pixelsPerUnitAtOne = ViewVolume.PixelsPerUnitAtOne(camera, height);
     private readonly float _near = camera.nearClip;
 
     public int Width { get; } = width;
