@@ -38,13 +38,14 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
     /// <summary>The rectangle round a drawn part's corners and its nearest depth; none when the part reaches behind the eye.</summary>
     public (ScreenRect Box, float Depth)? Cover(MeshRenderer part)
     {
-        var transform = part.Transform;
-        var half = HalfExtents(part.mesh) * transform.LossyScale;
+        // The world matrix is kept by the transform; its position, turn and scale would each walk up a tall tower.
+        var world = part.Transform.LocalToWorld;
+        var half = HalfExtents(part.mesh);
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue, nearest = float.MaxValue;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            if (Project(transform.Position + Vector3.Transform(local, transform.Rotation)) is not { } seen)
+            if (Project(Vector3.Transform(local, world)) is not { } seen)
             {
                 return null;
             }
