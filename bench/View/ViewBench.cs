@@ -23,7 +23,10 @@ namespace Tidewalk.Bench.View;
 /// <item><c>tag_overlaps</c>: pairs of drawn name tags covering each other, over all frames;</item>
 /// <item><c>sign_max</c>: the largest share of the window any one sign or banner covers for more than 0.3 s.</item>
 /// </list>
-/// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box.
+/// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box. A rider drawn as
+/// a screen door (<see cref="ScreenDoorFigures"/>, as the window decides it) keeps every other pixel, so the road shows
+/// through half of its pixels: it covers nothing. Parts of objects switched off (a rider's other hats, its put-away
+/// shadow) are not drawn and cover nothing either.
 /// </summary>
 public static class ViewBench
 {
@@ -60,7 +63,7 @@ public static class ViewBench
             }
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames: {frames} worst road frame: {look.Worst}; largest sign: {look.LargestSign}"));
         output.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"view: level={levelNumber} crowd={crowd} road_visible={look.RoadVisible:0.000} tag_max={look.TagMax:0.000} tag_overlaps={look.TagOverlaps} sign_max={look.SignMax:0.000}"));
@@ -72,6 +75,7 @@ public static class ViewBench
     {
         private readonly LabelLayout _layout = new();
         private readonly ScreenCovers _covers = new();
+        private readonly ScreenDoorFigures _screenDoors = new();
         private readonly Dictionary<Component, float[]> _signShares = [];
         private int _frame;
 
@@ -85,6 +89,9 @@ public static class ViewBench
         public int TagOverlaps { get; private set; }
 
         public float SignMax { get; private set; }
+
+        /// <summary>The sign or banner that covered <see cref="SignMax"/>, by its object's name and its parent's.</summary>
+        public string LargestSign { get; private set; } = "none";
 
         public void Frame(Engine.Loop.World world, GameManager game, EngineCamera camera, Engine.Roads.Road road, float roadPos)
         {
@@ -127,9 +134,11 @@ public static class ViewBench
                 }
             }
 
+            var figures = world.FindObjectsOfType<SeeThrough>().Where(f => f.Enabled && f.GameObject.ActiveInHierarchy).ToList();
+            _screenDoors.Decide(figures, world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled), camera, width, height);
             foreach (var rider in game.Attempt.Crowd)
             {
-                _covers.AddFigure(view, rider, ScreenCovers.Rider);
+                _covers.AddFigure(view, rider, ScreenCovers.Rider, lookedThrough: _screenDoors);
             }
 
             Sustain(seenSigns);
@@ -158,7 +167,11 @@ public static class ViewBench
                     last[_frame % last.Length] = 0f;
                 }
 
-                SignMax = MathF.Max(SignMax, last.Min());
+                if (last.Min() > SignMax)
+                {
+                    SignMax = last.Min();
+                    LargestSign = sign.Transform.Parent is { } parent ? $"{parent.GameObject.Name}/{sign.Name}" : sign.Name;
+                }
             }
         }
 

@@ -31,6 +31,11 @@ public sealed class DrawList
 
     public List<TextLabel> Labels { get; } = [];
 
+    /// <summary>The figures the camera may look through, and the points it must keep in sight (the first found).</summary>
+    public List<SeeThrough> SeeThrough { get; } = [];
+
+    public SightPoints? Sight { get; private set; }
+
     /// <summary>The UI's graphics, bottom first.</summary>
     public List<Graphic> Graphics { get; } = [];
 
@@ -44,7 +49,9 @@ public sealed class DrawList
         Particles.Clear();
         Sprites.Clear();
         Labels.Clear();
+        SeeThrough.Clear();
         Settings = null;
+        Sight = null;
         foreach (var component in _active)
         {
             switch (component)
@@ -69,6 +76,12 @@ public sealed class DrawList
                     break;
                 case RenderSettings settings:
                     Settings ??= settings;
+                    break;
+                case SeeThrough figure:
+                    SeeThrough.Add(figure);
+                    break;
+                case SightPoints sight:
+                    Sight ??= sight;
                     break;
             }
         }

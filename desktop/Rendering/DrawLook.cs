@@ -4,9 +4,9 @@ namespace Tidewalk.Desktop.Rendering;
 
 /// <summary>
 /// What a draw shares with the draws it can be drawn with in one call: the mesh, the surface's pattern and
-/// uniforms, and the faces culled. Colour and placement are the instance's own.
+/// uniforms, the faces culled and the screen door. Colour and placement are the instance's own.
 /// </summary>
-public readonly record struct DrawLook(uint Mesh, int Pattern, Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission, Culling Culling)
+public readonly record struct DrawLook(uint Mesh, int Pattern, Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission, Culling Culling, bool ScreenDoor)
 {
     public static DrawLook Of(in MeshDraw draw)
     {
@@ -19,6 +19,7 @@ public readonly record struct DrawLook(uint Mesh, int Pattern, Vector4 Second, V
             material.textureTiling,
             material.textureOffset,
             material.emission,
-            draw.Culling);
+            draw.Culling,
+            draw.ScreenDoor);
     }
 }

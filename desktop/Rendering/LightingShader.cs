@@ -76,6 +76,7 @@ public sealed class LightingShader : IDisposable
         uniform vec2 tiling;
         uniform vec2 offset;
         uniform float emission;
+        uniform float screenDoor;
         uniform vec3 sunDir[{{DirectionalLights.MostPerKind}}];
         uniform vec3 sunColor[{{DirectionalLights.MostPerKind}}];
         uniform int sunCount;
@@ -144,6 +145,13 @@ public sealed class LightingShader : IDisposable
 
         void main()
         {
+            // A see-through figure keeps the pixels of one colour of a checkerboard: what it stands in front of shows
+            // in the others.
+            if (screenDoor > 0.5 && mod(floor(gl_FragCoord.x) + floor(gl_FragCoord.y), 2.0) < 0.5)
+            {
+                discard;
+            }
+
             vec3 base = surface(fragTexCoord * tiling + offset);
             vec3 color = mix(lit(base, fragLight), base, emission);
         #if PATTERN == 4
@@ -190,8 +198,8 @@ public sealed class LightingShader : IDisposable
     }
 
     /// <summary>Sets the surface uniforms of the pattern's program that differ from its last draw's.</summary>
-    public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission) =>
-        Program(pattern).SetSurface(second, tiling, offset, emission);
+    public void SetSurface(int pattern, Vector4 second, Vector2 tiling, Vector2 offset, float emission, bool screenDoor) =>
+        Program(pattern).SetSurface(second, tiling, offset, emission, screenDoor ? 1f : 0f);
 
     public void Dispose()
     {
@@ -210,6 +218,7 @@ public sealed class LightingShader : IDisposable
         private readonly int _tiling;
         private readonly int _offset;
         private readonly int _emission;
+        private readonly int _screenDoor;
         private readonly int _sunDir;
         private readonly int _sunColor;
         private readonly int _sunCount;
@@ -223,7 +232,7 @@ public sealed class LightingShader : IDisposable
         private readonly int _time;
 
         // NaN matches nothing, so the first draw sets them all.
-        private (Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission) _surface = (new(float.NaN), new(float.NaN), new(float.NaN), float.NaN);
+        private (Vector4 Second, Vector2 Tiling, Vector2 Offset, float Emission, float ScreenDoor) _surface = (new(float.NaN), new(float.NaN), new(float.NaN), float.NaN, float.NaN);
 
         public PatternProgram(int pattern)
         {
@@ -238,6 +247,7 @@ public sealed class LightingShader : IDisposable
             _tiling = Location("tiling");
             _offset = Location("offset");
             _emission = Location("emission");
+            _screenDoor = Location("screenDoor");
             _sunDir = Location("sunDir");
             _sunColor = Location("sunColor");
             _sunCount = Location("sunCount");
@@ -264,7 +274,7 @@ public sealed class LightingShader : IDisposable
             Raylib.SetShaderValue(Shader, _time, lighting.Time, ShaderUniformDataType.Float);
         }
 
-        public void SetSurface(Vector4 second, Vector2 tiling, Vector2 offset, float emission)
+        public void SetSurface(Vector4 second, Vector2 tiling, Vector2 offset, float emission, float screenDoor)
         {
             if (second != _surface.Second)
             {
@@ -286,7 +296,12 @@ public sealed class LightingShader : IDisposable
                 Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
             }
 
-            _surface = (second, tiling, offset, emission);
+            if (screenDoor != _surface.ScreenDoor)
+            {
+                Raylib.SetShaderValue(Shader, _screenDoor, screenDoor, ShaderUniformDataType.Float);
+            }
+
+            _surface = (second, tiling, offset, emission, screenDoor);
         }
 
         private int Location(string name) => Raylib.GetShaderLocation(Shader, name);

@@ -19,6 +19,7 @@ public enum Culling
 }
 
 /// <summary>
-/// One mesh drawn this frame: the GPU mesh, its raylib model matrix and how it looks.
+/// One mesh drawn this frame: the GPU mesh, its raylib model matrix and how it looks; a screen door leaves every other
+/// pixel out (a see-through figure in front of what the camera must keep in sight).
 /// </summary>
-public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Transform, EngineMaterial Material, EngineColor Colour, Culling Culling);
+public readonly record struct MeshDraw(Mesh Mesh, Matrix4x4 Transform, EngineMaterial Material, EngineColor Colour, Culling Culling, bool ScreenDoor = false);

@@ -17,6 +17,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly RoadMeshCache _roads = new();
     private readonly DrawQueue _queue = new();
+    private readonly ScreenDoorFigures _screenDoors = new();
     private readonly InstanceBuffer _instances = new();
     private readonly RasteriserFlush _flush = new();
     private readonly DirectionalLights _suns = new();
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(Lighting(world, scene, fog, camera));
         var view = new ViewVolume(camera, fog is null ? camera.farClip : MathF.Min(fog.fogEnd, camera.farClip), world.Screen.Height);
         _queue.Clear();
+        _screenDoors.Decide(scene.SeeThrough, scene.Sight, camera, world.Screen.Width, world.Screen.Height);
         var shapes = BlendShapeSet.Of(world);
         shapes.Refresh();
         foreach (var renderer in scene.Meshes)
@@ -134,7 +136,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             // Raylib's default shader, left in place of one that did not compile, cannot place instances.
-            var shader = ApplySurface(draw.Material);
+            var shader = ApplySurface(draw.Material, draw.ScreenDoor);
             if (shader.Id != Rlgl.GetShaderIdDefault())
             {
                 _instances.Draw(draw.Mesh, shader, batch);
@@ -170,10 +172,10 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sets the surface uniforms of the material's pattern program and returns that program.</summary>
-    private Shader ApplySurface(EngineMaterial material)
+    private Shader ApplySurface(EngineMaterial material, bool screenDoor)
     {
         var second = material.secondaryColor;
-        _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission);
+        _shader.SetSurface((int)material.texture, new Vector4(second.R, second.G, second.B, second.A), material.textureTiling, material.textureOffset, material.emission, screenDoor);
         return _shader.For((int)material.texture);
     }
 
@@ -184,13 +186,14 @@ public sealed class SceneRenderer : IDisposable
         if (view.Sees(world.Translation, radius))
         {
             var depth = view.Depth(world.Translation);
-            Queue(renderer, shapes.Over(renderer), world, depth, radius, view.Pixels(ViewVolume.RoundRadius(radius), depth));
+            Queue(renderer, shapes.Over(renderer), world, depth, radius, view.Pixels(ViewVolume.RoundRadius(radius), depth), _screenDoors.IsScreenDoor(renderer));
         }
     }
 
     /// <param name="shapes">The squash shape over the mesh, if any.</param>
     /// <param name="radiusPixels">How large the mesh's round parts show, which picks its level of detail.</param>
-    private void Queue(MeshRenderer renderer, BlendShapes? shapes, Matrix4x4 world, float depth, float radius, float radiusPixels)
+    /// <param name="screenDoor">Drawn with every other pixel left out.</param>
+    private void Queue(MeshRenderer renderer, BlendShapes? shapes, Matrix4x4 world, float depth, float radius, float radiusPixels, bool screenDoor = false)
     {
         if (shapes is not null)
         {
@@ -202,7 +205,7 @@ public sealed class SceneRenderer : IDisposable
         var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
         var (mesh, local) = _meshes.Get(renderer.mesh, radiusPixels);
         var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
-        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling), depth, radius);
+        _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, screenDoor), depth, radius);
     }
 
     private static DirectionalLights FixedLight(Vector3 direction, Vector3 color)

@@ -60,14 +60,15 @@ public sealed class ScreenCovers
 
     /// <summary>
     /// Every drawn part of a figure (a rider and what it wears) as covers of one kind; with <paramref name="clipAtEye"/>,
-    /// parts reaching behind the eye cover what they fill before it (see <see cref="ScreenView.Cover"/>).
+    /// parts reaching behind the eye cover what they fill before it (see <see cref="ScreenView.Cover"/>). Parts switched
+    /// off (spare hats, a put-away shadow) and parts drawn as a screen door by <paramref name="lookedThrough"/> cover nothing.
     /// </summary>
-    public void AddFigure(ScreenView view, GameObject figure, string kind, bool clipAtEye = false)
+    public void AddFigure(ScreenView view, GameObject figure, string kind, bool clipAtEye = false, ScreenDoorFigures? lookedThrough = null)
     {
         ArgumentNullException.ThrowIfNull(figure);
         foreach (var part in figure.GetComponentsInChildren<MeshRenderer>())
         {
-            if (part.Enabled && view.Cover(part, clipAtEye) is { } cover)
+            if (part.Enabled && part.GameObject.ActiveInHierarchy && lookedThrough?.IsScreenDoor(part) != true && view.Cover(part, clipAtEye) is { } cover)
             {
                 Add(cover.Box, cover.Depth, kind);
             }

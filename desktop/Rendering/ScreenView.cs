@@ -1,11 +1,12 @@
 using System.Numerics;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Rendering;
 using Tidewalk.Engine.UI;
 using EngineCamera = Tidewalk.Engine.Cameras.Camera;
 
 namespace Tidewalk.Desktop.Rendering;
 
-/// <summary>Where things of the world land on the screen of a camera: points, and the rectangles drawn parts cover.</summary>
+/// <summary>Where things of the world land on the screen of a camera: points, and the rectangles drawn parts cover (the bench's measures and the see-through figures).</summary>
 public readonly struct ScreenView(EngineCamera camera, int width, int height)
 {
     private readonly Vector3 _eye = camera.Transform.Position;
@@ -42,15 +43,16 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
     public (ScreenRect Box, float Depth)? Cover(MeshRenderer part, bool clipAtEye = false)
     {
         ArgumentNullException.ThrowIfNull(part);
-        var transform = part.Transform;
-        var half = HalfExtents(part.mesh) * transform.LossyScale;
+        // The world matrix is kept by the transform; its position, turn and scale would each walk up a tall tower.
+        var world = part.Transform.LocalToWorld;
+        var half = HalfExtents(part.mesh);
         Span<Vector3> corners = stackalloc Vector3[8];
         Span<float> depths = stackalloc float[8];
         var behind = false;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            corners[corner] = transform.Position + Vector3.Transform(local, transform.Rotation);
+            corners[corner] = Vector3.Transform(local, world);
             depths[corner] = Vector3.Dot(corners[corner] - _eye, _forward);
             behind |= depths[corner] <= _near;
         }

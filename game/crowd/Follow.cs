@@ -2,6 +2,7 @@ using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Engine.Mathematics;
+using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Session;
 
 namespace Tidewalk.Game.Crowd;
@@ -77,6 +78,7 @@ public class Follow : Behaviour
 
     protected override void OnEnable()
     {
+        LookedThrough(true);
         target = GameObject.FindWithTag(PlayerTag)?.Transform;
         var collectable = GetComponent<CollectableObject>();
         type = collectable?.type ?? CollectableType.CURRENCY;
@@ -99,6 +101,17 @@ public class Follow : Behaviour
         {
             GetComponent<Engine.Animation.Animator>()?.SetTrigger("Jump");
             Invoke(nameof(Sit), 0.3f);
+        }
+    }
+
+    protected override void OnDisable() => LookedThrough(false);
+
+    /// <summary>A rider may be drawn see-through where it covers the road ahead; a person who has left the tower may not.</summary>
+    private void LookedThrough(bool riding)
+    {
+        if (GetComponent<SeeThrough>() is { } seeThrough)
+        {
+            seeThrough.Enabled = riding;
         }
     }
 

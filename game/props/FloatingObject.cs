@@ -27,6 +27,12 @@ public class FloatingObject : Behaviour
     /// <summary>An icon rather than a label (an object with both counts as an icon).</summary>
     public bool isImage;
 
+    /// <summary>
+    /// The scale a sign is shown at, near the character or not: an icon at a tenth (its label is made ten times the size
+    /// it shows at), a label at its own.
+    /// </summary>
+    public Vector3 SignScale(bool near) => new(near ? (isImage ? IconScale : 1f) : 0f);
+
     protected override void Start()
     {
         nameText = GetComponent<TextLabel>();
@@ -56,7 +62,7 @@ public class FloatingObject : Behaviour
         var near = Vector3.Distance(target!.Position, character.Transform.Position) < ShowDistance;
         if (isImage)
         {
-            Transform.LocalScale = new Vector3(near ? IconScale : 0f);
+            Transform.LocalScale = SignScale(near);
             Transform.Position = target.Position + (0.15f * target.Up) + (0.4f * target.Forward);
         }
         else if (nameText is not null)

@@ -166,7 +166,7 @@ public sealed partial class GameManager
             {
                 if (IsAlive(entry) && entry.GetComponent<FloatingObject>() is { } floating)
                 {
-                    entry.Transform.LocalScale = IsNear(floating, character) ? System.Numerics.Vector3.One : System.Numerics.Vector3.Zero;
+                    entry.Transform.LocalScale = floating.SignScale(IsNear(floating, character));
                 }
             }
 

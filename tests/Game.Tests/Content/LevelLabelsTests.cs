@@ -28,6 +28,16 @@ public sealed class LevelLabelsTests
         Assert.All(labels, label => Assert.Contains(label.GameObject, game.textsInLevel));
         Assert.NotEmpty(game.signsInLevel);
 
+        // Over the once-a-second showing of the signs near the character, a minus (an icon, its label made ten times
+        // the size it shows at) is never drawn at the full scale of a plus, not even for the frame before it sizes itself.
+        var icons = game.signsInLevel.Select(sign => sign.GetComponent<FloatingObject>()).Where(sign => sign is { isImage: true }).ToList();
+        Assert.NotEmpty(icons);
+        for (var frame = 0; frame < 70; frame++)
+        {
+            world.Host.Step(1);
+            Assert.All(icons, icon => Assert.True(icon!.IsDestroyed || icon.Transform.LocalScale.X <= FloatingObject.IconScale, $"frame {frame}: {icon.Name} at scale {icon.Transform.LocalScale}"));
+        }
+
         Assert.True(world.Host.RunUntil(() => game.currentState == BlockState.END, 60 * 150), "Level 10 never reached its end block.");
         var carried = game.Attempt.Crowd.Select(c => c.Transform).ToHashSet();
         Assert.NotEmpty(carried);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Physics;
+using Tidewalk.Engine.Rendering;
 using Tidewalk.Game.Crowd;
 using Tidewalk.Game.Obstacles;
 
@@ -56,6 +57,9 @@ public sealed class CrowdLossTests
         Assert.Null(people[2].Transform.Parent);
         Assert.Null(people[4].Transform.Parent);
         Assert.False(people[4].GetComponent<Follow>()!.Enabled);
+
+        // Only riders are looked through where they cover the road ahead; who fell is drawn whole.
+        Assert.Equal([true, true, false, true, false], people.Select(person => person.GetComponent<SeeThrough>()!.Enabled));
         Assert.Equal(3, crowd.Body.anim!.GetInteger(CrowdLoss.GirlCountParameter));
         Assert.Equal("Sfx12", crowd.Played[^1]);
 

@@ -138,6 +138,7 @@ public sealed class CrowdRig : IDisposable
         {"object": {"name": "Person", "tag": "Girl", "components": [
           {"type": "CollectableObject", "fields": {"type": "@type", "hipsRBody": {"ref": "Hips"}, "shoulderTransform": {"ref": "Seat"}, "hats": [{"ref": "Hat0"}]}},
           {"type": "Follow", "enabled": false},
+          {"type": "SeeThrough", "enabled": false},
           {"type": "Animator", "fields": {"Controller": {"asset": "Test/Figure"}}},
           {"type": "BoxCollider", "fields": {"IsTrigger": true, "Center": [0, 0.75, 0], "Size": [0.6, 1.5, 0.6]}}],
          "children": [

@@ -105,6 +105,8 @@ def person(kind, s):
         comp("CollectableObject", type=kind, hipsRBody={"ref": "Hips"}, shoulderTransform={"ref": "Seat"},
              particleEffect={"ref": "Aura"}, hats=[{"ref": f"{head_path}/{name}"} for name in HAT_NAMES]),
         {"type": "Follow", "enabled": False, "fields": {"heightOffset": 0.5}},
+        # Enabled while the person rides: where it covers the road ahead it is drawn see-through.
+        {"type": "SeeThrough", "enabled": False},
         comp("Animator", Controller={"asset": "Animation/Figure"}),
         comp("BoxCollider", IsTrigger=True, Center=vec(0, 0.75, 0), Size=vec(0.7, 1.5, 0.7)),
     ]
@@ -169,12 +171,15 @@ def sign(name, mark, color):
     icon is shown at a tenth of its scale, and a label follows its object's scale, so the minus's label is made ten
     times the size a label is shown at, to stand as tall on the road as the plus."""
     size = 0.8
+    scale = None
     components = [comp("FloatingObject")]
     if mark == "-":
         size = round(LABEL_SIZE / ICON_SCALE, 3)
+        # Made at the scale an icon is shown at: it is drawn in the frame it is placed, before it first sizes itself.
+        scale = (ICON_SCALE,) * 3
         components.insert(0, comp("WorldSprite", emoji="Angry", color=[1, 1, 1, 0], size=0.1))
     components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size))
-    return obj(name, tag="Sign", components=components)
+    return obj(name, scale=scale, tag="Sign", components=components)
 
 
 def generate():

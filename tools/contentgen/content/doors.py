@@ -18,6 +18,7 @@ DOOR_TYPES = [
 ]
 PANEL = {"Music": "#c77dff55", "Time": "#ffd23f55", "Theme": "#2ec4b655"}
 DOOR_WIDTH = 2.0
+LABEL_HEIGHT = 2.2
 
 
 def burst(name, start, end):
@@ -38,8 +39,10 @@ def door():
         part("PostRight", "Cylinder", (half - 0.07, 1.4, 0), (0.14, 1.4, 0.14), "#ffffff"),
         part("Lintel", "Box", (0, 2.85, 0), (DOOR_WIDTH, 0.3, 0.2), "#ffffff"),
         part("Panel", "Box", (0, 1.35, 0), (DOOR_WIDTH - 0.28, 2.4, 0.04), PANEL["Time"]),
-        obj("Label", (0, 3.3, 0), components=[comp("TextLabel", text="", color="#ffffff", size=0.4)]),
-        obj("Icon", (0, 1.9, 0), components=[comp("WorldSprite", emoji="Sun", size=0.9)]),
+        # The name sits on the panel, below the camera's line to the road ahead as the camera passes the door
+        # (above it, it would sweep across the road at eye height); the icon sits under it.
+        obj("Label", (0, LABEL_HEIGHT, 0), components=[comp("TextLabel", text="", color="#ffffff", size=0.4)]),
+        obj("Icon", (0, 1.3, 0), components=[comp("WorldSprite", emoji="Sun", size=0.9)]),
     ])
 
 

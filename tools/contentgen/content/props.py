@@ -106,12 +106,18 @@ def sand_disc():
     return obj("SandDisc", components=[comp("MeshRenderer", mesh="Cylinder", material={"asset": "Materials/SandDisc"})], scale=(18, 0.001, 18))
 
 
+# The arch's banner hangs above the camera however many are carried (the camera rises to 7.2 over the road): seen
+# from below it stays above the horizon, clear of the road ahead, and leaves the picture upwards as the camera nears.
+ARCH_BANNER_HEIGHT = 8.0
+
+
 def finish_arch():
+    post = ARCH_BANNER_HEIGHT / 2
     return obj("FinishArch", children=[
-        part("PostLeft", "Cylinder", (-3.0, 1.75, 0), (0.3, 1.75, 0.3), "#2ec4b6"),
-        part("PostRight", "Cylinder", (3.0, 1.75, 0), (0.3, 1.75, 0.3), "#2ec4b6"),
-        part("Banner", "Box", (0, 3.6, 0), (6.6, 0.9, 0.15), "#ff5a5f"),
-        obj("Label", (0, 3.6, -0.2), components=[comp("TextLabel", text="BEACH PARTY", color="#ffffff", size=0.6)]),
+        part("PostLeft", "Cylinder", (-3.0, post, 0), (0.3, post, 0.3), "#2ec4b6"),
+        part("PostRight", "Cylinder", (3.0, post, 0), (0.3, post, 0.3), "#2ec4b6"),
+        part("Banner", "Box", (0, ARCH_BANNER_HEIGHT, 0), (6.6, 0.9, 0.15), "#ff5a5f"),
+        obj("Label", (0, ARCH_BANNER_HEIGHT, -0.2), components=[comp("TextLabel", text="BEACH PARTY", color="#ffffff", size=0.6)]),
     ])
 
 

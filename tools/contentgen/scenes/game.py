@@ -101,7 +101,7 @@ def player():
         "speedZ": 4,
         "xLimit": 1.6,
         "playerCharacter": {"ref": "Player/Rotate/Slide/Character"},
-    }}], children=[obj("Rotate", children=[obj("Slide", children=[
+    }}, comp("SightPoints"), comp("RoadAheadSight")], children=[obj("Rotate", children=[obj("Slide", children=[
         obj("Character"),
         # The camera stands behind and above the character: its follow frame sits back and faces back along the road.
         obj("CameraTarget", position=(0.4, 1.2, -3.2), rotation=(0, 180, 0)),

@@ -1,0 +1,89 @@
+using Tidewalk.Engine.Rendering;
+using Tidewalk.Engine.UI;
+using EngineCamera = Tidewalk.Engine.Cameras.Camera;
+
+namespace Tidewalk.Desktop.Rendering;
+
+/// <summary>
+/// Which see-through figures are drawn as a screen door in a frame: those whose screen rectangle, round all their
+/// drawn parts, holds a sight point lying farther from the camera than the figure's nearest part, and those reaching
+/// behind the eye. Such a figure keeps every other pixel, so what it stands in front of shows through half of its
+/// pixels. The window draws from it and the bench measures with it.
+/// </summary>
+public sealed class ScreenDoorFigures
+{
+    private readonly HashSet<MeshRenderer> _parts = [];
+    private readonly (System.Numerics.Vector2 At, float Depth)[] _sights = new (System.Numerics.Vector2, float)[SightPoints.Most];
+
+    /// <summary>How many figures are drawn as a screen door this frame.</summary>
+    public int Figures { get; private set; }
+
+    public bool IsScreenDoor(MeshRenderer part) => _parts.Contains(part);
+
+    public void Decide(IReadOnlyList<SeeThrough> figures, SightPoints? sight, EngineCamera camera, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(figures);
+        ArgumentNullException.ThrowIfNull(camera);
+        _parts.Clear();
+        Figures = 0;
+        if (sight is null || sight.Count == 0 || figures.Count == 0)
+        {
+            return;
+        }
+
+        var view = new ScreenView(camera, width, height);
+        var seen = 0;
+        foreach (var point in sight.Points)
+        {
+            if (view.Project(point) is { } projected)
+            {
+                _sights[seen++] = projected;
+            }
+        }
+
+        for (var i = 0; i < figures.Count; i++)
+        {
+            if (Covers(view, figures[i], seen))
+            {
+                Figures++;
+                foreach (var part in figures[i].Parts)
+                {
+                    _parts.Add(part);
+                }
+            }
+        }
+    }
+
+    private bool Covers(ScreenView view, SeeThrough figure, int seen)
+    {
+        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue, nearest = float.MaxValue;
+        var drawn = false;
+        foreach (var part in figure.Parts)
+        {
+            if (!part.Enabled || !part.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (view.Cover(part) is not { } cover)
+            {
+                return true;
+            }
+
+            drawn = true;
+            (left, top, right, bottom) = (MathF.Min(left, cover.Box.X), MathF.Min(top, cover.Box.Y), MathF.Max(right, cover.Box.X + cover.Box.Width), MathF.Max(bottom, cover.Box.Y + cover.Box.Height));
+            nearest = MathF.Min(nearest, cover.Depth);
+        }
+
+        var box = new ScreenRect(left, top, right - left, bottom - top);
+        for (var i = 0; drawn && i < seen; i++)
+        {
+            if (_sights[i].Depth > nearest && box.Contains(_sights[i].At))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
