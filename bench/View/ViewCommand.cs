@@ -8,8 +8,7 @@ namespace Tidewalk.Bench.View;
 public sealed class ViewCommand : Command
 {
     private readonly Option<int?> _level = PositiveInt("--level", "N", "The level to play (1 is the first); 12 unless given.");
-    private readonly Option<int?> _crowd = Checked<int?>("--crowd", "N", $"People carried from the start, 0 to {StartingCrowd.Most}; 0 unless given.", (option, value) =>
-        int.TryParse(value, out var n) && n is >= 0 and <= StartingCrowd.Most ? n : throw new Desktop.CommandLine.UsageException($"option '{option}' needs 0 to {StartingCrowd.Most} people, not '{value}'"));
+    private readonly Option<int?> _crowd = CrowdSize("--crowd", $"People carried from the start, 0 to {StartingCrowd.Most}; 0 unless given.");
 
     public ViewCommand()
         : base("view", "Play a level headless under the autopilot and measure what covers the road ahead, the name tags and the signs on a 540 x 960 screen.")
