@@ -8,8 +8,8 @@ namespace Tidewalk.Desktop.Rendering;
 /// The procedural meshes, built once on the GPU. Each kind is one mesh with a local placement: a capsule is
 /// a cylinder and two spheres joined into one mesh, one unit wide and two tall, like the usual capsule primitive.
 /// The round kinds come in four levels of detail, as a software rasteriser's cost follows the vertices: each level
-/// has as many sides as keep the outline of a shape drawn with it, at up to the size on screen where the next finer
-/// level takes over, within about half a pixel of the true curve (a circle of radius r drawn with n sides strays
+/// below the finest has as many sides as keep a shape's outline within about half a pixel of the true curve up to
+/// the size on screen where the next finer level takes over (a circle of radius r drawn with n sides strays
 /// r (1 - cos(pi / n)) from it). The light, worked out at the corners, is smooth enough over a shape that fewer
 /// corners change it by a shade or two at most, so a near figure looks as it did while a crowd costs fewer vertices.
 /// Each round mesh also comes plain, for one-coloured surfaces (a figure's skin and clothes): the same triangles,
