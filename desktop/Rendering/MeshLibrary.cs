@@ -38,8 +38,9 @@ public sealed class MeshLibrary : IDisposable
         var plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         var strip = Raylib.GenMeshPlane(1f, 1f, 1, 8);
 
-        // Rings run from pole to pole, half the turn the sides go around, so fewer of them keep as close an outline.
-        Mesh[] spheres = [Raylib.GenMeshSphere(0.5f, 14, 20), Raylib.GenMeshSphere(0.5f, 10, 16), Raylib.GenMeshSphere(0.5f, 8, 12), Raylib.GenMeshSphere(0.5f, 4, 6)];
+        // Rings run from pole to pole, half the turn the sides go around, so half as many keep as close an outline
+        // (more rings than that add corners without bringing the outline closer than its sides allow).
+        Mesh[] spheres = [Raylib.GenMeshSphere(0.5f, 10, 20), Raylib.GenMeshSphere(0.5f, 10, 16), Raylib.GenMeshSphere(0.5f, 8, 12), Raylib.GenMeshSphere(0.5f, 4, 6)];
         Mesh[] tubes = [MeshShapes.Cylinder(18), MeshShapes.Cylinder(16), MeshShapes.Cylinder(12), MeshShapes.Cylinder(6)];
         var textured = RoundMeshes.Of(spheres, tubes, plain: false);
         var plain = RoundMeshes.Of(spheres, tubes, plain: true);
