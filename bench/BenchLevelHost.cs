@@ -37,10 +37,7 @@ public sealed class BenchLevelHost : IDisposable
 
     /// <summary>The verbs' "--crowd" option, read the same way by each: 0 to <see cref="StartingCrowd.Most"/> people.</summary>
     public static Option<int?> CrowdOption() =>
-        TypedOptions.Checked<int?>("--crowd", "N", $"People carried from the start, 0 to {StartingCrowd.Most}; 0 unless given.", (option, value) =>
-            int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= StartingCrowd.Most
-                ? n
-                : throw new UsageException($"option '{option}' needs 0 to {StartingCrowd.Most} people, not '{value}'"));
+        TypedOptions.CrowdSize("--crowd", $"People carried from the start, 0 to {StartingCrowd.Most}; 0 unless given.");
 
     public HeadlessHost Host { get; }
 

@@ -108,7 +108,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
             _inspector.Open(page);
         }
         _bare = new BareFrame();
-        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level, host.World) : null;
+        _bench = options.BenchFrames is { } benchFrames ? new RenderBench(benchFrames, options.Level, options.Crowd ?? 0, host.World) : null;
 
         _audio = audio ?? OpenAudio(options.AudioCapture, out _audioDevice);
 
@@ -200,7 +200,7 @@ public sealed class DesktopWindow : IRenderSystem, IInputSystem, IDisposable
 
             if (_bench.IsDone)
             {
-                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, _scene.LastFrameCalls, Console.Out);
+                _bench.Print(world.Screen.Width, world.Screen.Height, _bare.DrawCount, _scene.LastFrameCalls, _bare.VertexCount, Console.Out);
                 if (_options.BenchTimes is { } times)
                 {
                     _bench.Loads.WriteTimes(times);

@@ -8,9 +8,10 @@ namespace Tidewalk.Desktop;
 /// <summary>
 /// Times the windowed game frame by frame once play has settled and, after each, the same frame's meshes
 /// drawn again by bare raylib, so that both figures share the picture and the machine's load; prints both medians,
-/// after the scene loads' frames and the longest frame since the last load.
+/// after the scene loads' frames and the longest frame since the last load, and the process's peak resident memory.
 /// </summary>
-public sealed class RenderBench(int frames, int? level, World world)
+/// <param name="crowd">People carried from the start of every level, as the run was asked for.</param>
+public sealed class RenderBench(int frames, int? level, int crowd, World world)
 {
     private const int WarmUpFrames = 30;
 
@@ -51,15 +52,17 @@ public sealed class RenderBench(int frames, int? level, World world)
         }
     }
 
-    public void Print(int width, int height, int meshes, int calls, TextWriter output)
+    /// <param name="vertices">The vertices of the last frame's meshes, each mesh counted once per draw.</param>
+    public void Print(int width, int height, int meshes, int calls, int vertices, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
         Loads.Print(output);
         BenchReport.Print(_game, width, height);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={meshes} calls={calls}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"draws: meshes={meshes} calls={calls} vertices={vertices}"));
         var game = Median(_game);
         var bare = Median(_bare);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: level={level ?? 0} game_ms={game:F3} bare_ms={bare:F3} ratio={game / bare:F3}"));
+        var peak = PeakResidentMemory.Megabytes() is { } megabytes ? megabytes.ToString("F0", CultureInfo.InvariantCulture) : "unknown";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"render: level={level ?? 0} crowd={crowd} game_ms={game:F3} bare_ms={bare:F3} ratio={game / bare:F3} rss_mb={peak}"));
     }
 
     private static double Median(List<double> values)

@@ -25,7 +25,7 @@ public sealed class DesktopCommandLine
     private readonly Option<string?> _profile = Checked<string?>("--profile", "NAME", $"Let the built-in player play with the skill NAME ({string.Join(", ", AutoPilotSkill.Profiles.Keys)}); with --autoplay.", ProfileName);
     private readonly Option<string?> _attemptsOut = Text("--attempts-out", "FILE", "Append one JSON line per finished attempt to FILE: level, result, run and party seconds, people, cocktails and payout.");
     private readonly Option<int?> _level = PositiveInt("--level", "N", "Start at level N (1 is the first).");
-    private readonly Option<int?> _crowd = Checked<int?>("--crowd", "N", $"Start every level with N people carried (0 to {StartingCrowd.Most}), to look at a tall tower.", Crowd);
+    private readonly Option<int?> _crowd = CrowdSize("--crowd", $"Start every level with N people carried (0 to {StartingCrowd.Most}), to look at a tall tower.");
     private readonly Option<string?> _remoteConfig = ExistingFile("--remote-config", "Serve remote configuration from FILE instead of remote-config.json in the data directory.");
     private readonly Option<string?> _ads = ExistingFile("--ads", "Script the local ad mediation from FILE instead of ads.json in the data directory.");
     private readonly Option<string?> _facebook = ExistingFile("--facebook", "Script the local Facebook library from FILE instead of facebook.json in the data directory.");
@@ -93,11 +93,6 @@ public sealed class DesktopCommandLine
         double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && double.IsFinite(n) && Math.Abs(n) <= 36500
             ? n
             : throw new UsageException($"option '{option}' needs a number of days, not '{value}'");
-
-    private static int? Crowd(string option, string value) =>
-        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= StartingCrowd.Most
-            ? n
-            : throw new UsageException($"option '{option}' needs a whole number of people from 0 to {StartingCrowd.Most}, not '{value}'");
 
     private static int? SeedNumber(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tidewalk.Game.Crowd;
 
 namespace Tidewalk.Desktop.CommandLine;
 
@@ -30,6 +31,13 @@ public static class TypedOptions
             float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var n) && n > 0f && float.IsFinite(n)
                 ? n
                 : throw new UsageException($"option '{option}' needs a positive number of seconds, not '{value}'"));
+
+    /// <summary>A number of people carried from the start of a level, from none to the most a crowd can start with.</summary>
+    public static Option<int?> CrowdSize(string name, string description) =>
+        Checked<int?>(name, "N", description, (option, value) =>
+            int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= StartingCrowd.Most
+                ? n
+                : throw new UsageException($"option '{option}' needs a whole number of people from 0 to {StartingCrowd.Most}, not '{value}'"));
 
     /// <summary>An option given once with one non-empty value, read by <paramref name="read"/>, which throws <see cref="UsageException"/> on a bad one.</summary>
     public static Option<T> Checked<T>(string name, string valueName, string description, Func<string, string, T> read) =>

@@ -18,6 +18,21 @@ public sealed class BareFrame : IDisposable
     /// <summary>How many meshes the captured frame draws.</summary>
     public int DrawCount => _draws.Count;
 
+    /// <summary>How many vertices the captured frame's meshes have in all, each counted once per draw.</summary>
+    public int VertexCount
+    {
+        get
+        {
+            var vertices = 0;
+            foreach (var draw in _draws)
+            {
+                vertices += draw.Mesh.VertexCount;
+            }
+
+            return vertices;
+        }
+    }
+
     public void Capture(IReadOnlyList<MeshDraw> draws, Camera3D view, Color background, float near, float far)
     {
         _draws.Clear();

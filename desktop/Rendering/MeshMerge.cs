@@ -7,14 +7,17 @@ namespace Tidewalk.Desktop.Rendering;
 /// Joins placed meshes into one indexed GPU mesh, so that a shape made of several parts is one draw, and each
 /// corner that several triangles share is one vertex: a software rasteriser shades every vertex it is given,
 /// and raylib's generated spheres and cylinders repeat each corner for every triangle that meets there. Triangles
-/// with no area (a sphere's at its poles) are left out, as they never cover a pixel.
+/// with no area (a sphere's at its poles) are left out, as they never cover a pixel. A mesh for plain surfaces,
+/// whose colour never reads the texture coordinates, can also share the corners that differ only in those: the
+/// copies of a sphere's poles, one per side, and of the seam where its sides close.
 /// </summary>
 public static class MeshMerge
 {
     /// <summary>A mesh placed in the joined one, with the test a triangle's placed corners pass to be kept.</summary>
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Local, Func<Vector3, Vector3, Vector3, bool>? Keeps = null);
 
-    public static Mesh Merge(IReadOnlyList<Part> parts)
+    /// <param name="plain">Whether corners that differ only in their texture coordinates become one (keeping the first's).</param>
+    public static Mesh Merge(IReadOnlyList<Part> parts, bool plain = false)
     {
         ArgumentNullException.ThrowIfNull(parts);
         var corners = new Dictionary<Corner, ushort>();
@@ -45,10 +48,11 @@ public static class MeshMerge
 
                 foreach (var corner in triangle)
                 {
-                    if (!corners.TryGetValue(corner, out var index))
+                    var key = plain ? corner.Placement() : corner;
+                    if (!corners.TryGetValue(key, out var index))
                     {
                         index = checked((ushort)vertices.Count);
-                        corners.Add(corner, index);
+                        corners.Add(key, index);
                         vertices.Add(corner);
                     }
 
@@ -85,5 +89,15 @@ public static class MeshMerge
 
     private static unsafe int VertexAt(this Mesh mesh, int corner) => mesh.Indices is null ? corner : mesh.Indices[corner];
 
-    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv);
+    private readonly record struct Corner(Vector3 Position, Vector3 Normal, Vector2 Uv)
+    {
+        // Generated from sines, a seam's two copies of a corner, or a pole's, can be a float's rounding apart.
+        private const float Grid = 1e-4f;
+
+        /// <summary>The corner without its texture coordinates and on a fine grid, standing for every copy of it.</summary>
+        public Corner Placement() => new(Snapped(Position), Snapped(Normal), Vector2.Zero);
+
+        // Adding zero turns a rounded -0 into 0, which hashes alike.
+        private static Vector3 Snapped(Vector3 v) => new Vector3(MathF.Round(v.X / Grid), MathF.Round(v.Y / Grid), MathF.Round(v.Z / Grid)) + Vector3.Zero;
+    }
 }

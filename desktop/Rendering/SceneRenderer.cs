@@ -203,7 +203,7 @@ public sealed class SceneRenderer : IDisposable
         var material = renderer.DrawMaterial ?? Plain;
         var colour = renderer.DrawMaterial is null ? renderer.color : material.color;
         var culling = world.GetDeterminant() < 0f ? Culling.BackFaces : Culling.FrontFaces;
-        var (mesh, local) = _meshes.Get(renderer.mesh, radiusPixels);
+        var (mesh, local) = _meshes.Get(renderer.mesh, radiusPixels, plain: material.texture == TextureKind.None);
         var transform = RaylibMath.ToRaylib(local * world * RaylibMath.MirrorZ);
         _queue.Add(new MeshDraw(mesh, transform, material, colour, culling, screenDoor), depth, radius);
     }
