@@ -110,6 +110,11 @@ def end_block(curve):
     ])
 
 
+def clear_of_middle(side, clear=8.0, edge=20.0):
+    """A side offset in [-edge, edge] squeezed out of the middle strip |side| < clear, keeping its sign and order."""
+    return math.copysign(clear + abs(side) * (edge - clear) / edge, side)
+
+
 def beach(curve, rng):
     """A wide beach around the road's end, dressed with umbrellas, huts and palms around the party ground."""
     centre_d = curve.length - END_BLOCK_FROM_END + PARTY_CENTRE_PAST_TRIGGER
@@ -123,7 +128,9 @@ def beach(curve, rng):
               (-16, 12, "Props/BeachHut", 140), (16, 13, "Props/BeachHut", -140), (-19, -2, "Props/Palm", 0),
               (19, -1, "Props/Palm", 90), (-8, 18, "Props/Palm", 45), (8, 19, "Props/Palm", 200), (0, 20, "house", 180),
               (5, -9, "Props/BeachBall", 0), (22 * rng.choice((-1, 1)), 16, "Props/Lighthouse", 0)]
-    layout += [(rng.uniform(-20, 20), rng.uniform(8, 14), "Props/Palm", rng.uniform(0, 360)) for _ in range(rng.randint(0, 2))]
+    # Extra palms keep to the sides, clear of the middle the tour cameras look down at the party sign.
+    layout += [(clear_of_middle(rng.uniform(-20, 20)), rng.uniform(8, 14), "Props/Palm", rng.uniform(0, 360))
+               for _ in range(rng.randint(0, 2))]
     kinds = {"umbrella": ["Props/Umbrella", "Props/UmbrellaTeal", "Props/UmbrellaYellow"],
              "house": ["Props/House", "Props/HouseBlue", "Props/HouseYellow"]}
     dressing = []
