@@ -98,7 +98,8 @@ public static class ViewBench
             var view = new ScreenView(camera, width, height);
             _covers.Clear();
             var labels = world.FindObjectsOfType<TextLabel>().Where(l => l.Enabled && l.GameObject.ActiveInHierarchy).ToList();
-            _layout.Lay(labels, camera, width, height);
+            var sight = world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled);
+            _layout.Lay(labels, camera, width, height, sight);
             _covers.AddLabels(labels, _layout);
             var seenSigns = new Dictionary<Component, float>();
             for (var i = 0; i < labels.Count; i++)
@@ -135,7 +136,7 @@ public static class ViewBench
             }
 
             var figures = world.FindObjectsOfType<SeeThrough>().Where(f => f.Enabled && f.GameObject.ActiveInHierarchy).ToList();
-            _screenDoors.Decide(figures, world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled), camera, width, height);
+            _screenDoors.Decide(figures, sight, camera, width, height);
             foreach (var rider in game.Attempt.Crowd)
             {
                 _covers.AddFigure(view, rider, ScreenCovers.Rider, lookedThrough: _screenDoors);

@@ -45,7 +45,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             }
         }
 
-        _layout.Lay(scene.Labels, camera, world.Screen.Width, world.Screen.Height);
+        _layout.Lay(scene.Labels, camera, world.Screen.Width, world.Screen.Height, scene.Sight);
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];

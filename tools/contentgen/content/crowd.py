@@ -151,11 +151,19 @@ def accessory_pickup():
     ])
 
 
+# How opaque a name and a plus or minus are drawn in front of the road ahead: the name all but goes, the mark stays
+# readable (whom to gather, whom to avoid) while the road shows through it.
+NAME_OVER_ROAD_AHEAD = 0.3
+MARK_OVER_ROAD_AHEAD = 0.5
+
+
 def name_tag():
     """A person's name: never taller than a twentieth of the window, gone as the camera comes close, and the nearer
-    of two that would cover each other is the one drawn."""
+    of two that would cover each other is the one drawn. A name is only decoration, so in front of the road ahead it
+    is left as a faint trace, and the road reads through it."""
     return obj("NameTag", tag="FloatingText", components=[
-        comp("TextLabel", text="", color="#ffffff", size=0.5, maxScreenShare=0.05, fadeWithin=4.0, givesWayToNearer=True),
+        comp("TextLabel", text="", color="#ffffff", size=0.5, maxScreenShare=0.05, fadeWithin=4.0, givesWayToNearer=True,
+             seeThroughOverSight=NAME_OVER_ROAD_AHEAD),
         comp("FloatingObject"),
     ])
 
@@ -178,7 +186,8 @@ def sign(name, mark, color):
         # Made at the scale an icon is shown at: it is drawn in the frame it is placed, before it first sizes itself.
         scale = (ICON_SCALE,) * 3
         components.insert(0, comp("WorldSprite", emoji="Angry", color=[1, 1, 1, 0], size=0.1))
-    components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size))
+    components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size,
+                                                    seeThroughOverSight=MARK_OVER_ROAD_AHEAD))
     return obj(name, scale=scale, tag="Sign", components=components)
 
 
