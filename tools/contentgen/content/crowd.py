@@ -138,23 +138,25 @@ def cocktail():
     ])
 
 
+# How opaque a name and a mark (plus, minus, a gift's question mark) are drawn in front of the road ahead: the name
+# all but goes, the mark stays readable (whom to gather, whom to avoid, where a gift is) while the road shows through.
+NAME_OVER_ROAD_AHEAD = 0.3
+MARK_OVER_ROAD_AHEAD = 0.5
+
+
 def accessory_pickup():
-    """A gift box hiding an accessory; on a tuned level it shows a question mark instead of itself."""
+    """A gift box hiding an accessory; on a tuned level it shows a question mark instead of itself. Its "?" is a
+    mark like a person's plus, and lets the road ahead show through it as a plus does."""
     return obj("AccessoryPickup", components=[
         comp("CollectableObject", type="ACCESSORY", accessoryIndex=0, particleEffect={"ref": "Aura"}),
         comp("RotateScript", rotateDuration=3.0, floatAmount=0.2, floatDuration=0.8),
         comp("MeshRenderer", mesh="Box", color="#ff5a5f"),
         comp("SphereCollider", IsTrigger=True, Radius=0.7),
     ], scale=(0.5, 0.5, 0.5), children=[
-        obj("Mark", (0, 0.1, 0), components=[comp("TextLabel", text="?", color="#ffffff", size=0.9)]),
+        obj("Mark", (0, 0.1, 0), components=[comp("TextLabel", text="?", color="#ffffff", size=0.9,
+                                                  seeThroughOverSight=MARK_OVER_ROAD_AHEAD)]),
         aura("#ffd6ff", [0.8, 0.5, 1.0, 0.0]),
     ])
-
-
-# How opaque a name and a plus or minus are drawn in front of the road ahead: the name all but goes, the mark stays
-# readable (whom to gather, whom to avoid) while the road shows through it.
-NAME_OVER_ROAD_AHEAD = 0.3
-MARK_OVER_ROAD_AHEAD = 0.5
 
 
 def name_tag():
