@@ -37,11 +37,7 @@ public sealed class SeeThroughLabelTests : IDisposable
     [MemberData(nameof(Sights))]
     public void A_label_is_drawn_see_through_only_in_front_of_a_sight_point(string where, float x, float z, float overSight, int least, int most)
     {
-        Directory.CreateDirectory(Path.Combine(_content.Path, "Scenes"));
-        File.WriteAllText(Path.Combine(_content.Path, "Scenes", "Case.json"), Scene);
-        using var window = new OpenWindow(_content.Path);
-        window.Host.LoadScene("Case");
-        window.World.Screen.Resize(Width, Height);
+        using var window = CaseScene.Open(_content.Path, Scene, Width, Height);
         window.World.FindObjectsOfType<SightPoints>().Single().Add(new Vector3(x, 0f, z));
         window.World.FindObjectsOfType<TextLabel>().Single().seeThroughOverSight = overSight;
         using var picture = new FramePicture();
