@@ -25,7 +25,8 @@ namespace Tidewalk.Bench.View;
 /// </list>
 /// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box. A rider drawn as
 /// a screen door (<see cref="ScreenDoorFigures"/>, as the window decides it) keeps every other pixel, so the road shows
-/// through half of its pixels: it covers nothing. Parts of objects switched off (a rider's other hats, its put-away
+/// through half of its pixels: it covers nothing; so does a label the layout draws at half opacity or less (a name or a
+/// mark in front of the road ahead, a name fading close to the camera), which the window draws once, without its outline. Parts of objects switched off (a rider's other hats, its put-away
 /// shadow) are not drawn and cover nothing either.
 /// </summary>
 public static class ViewBench
