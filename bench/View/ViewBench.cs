@@ -25,7 +25,8 @@ namespace Tidewalk.Bench.View;
 /// </list>
 /// A drawn part covers the rectangle round its box's corners on the screen, a label its laid-out box. A rider drawn as
 /// a screen door (<see cref="ScreenDoorFigures"/>, as the window decides it) keeps every other pixel, so the road shows
-/// through half of its pixels: it covers nothing. Parts of objects switched off (a rider's other hats, its put-away
+/// through half of its pixels: it covers nothing; so does a label the layout draws at half opacity or less (a name or a
+/// mark in front of the road ahead, a name fading close to the camera), which the window draws once, without its outline. Parts of objects switched off (a rider's other hats, its put-away
 /// shadow) are not drawn and cover nothing either.
 /// </summary>
 public static class ViewBench
@@ -98,7 +99,8 @@ public static class ViewBench
             var view = new ScreenView(camera, width, height);
             _covers.Clear();
             var labels = world.FindObjectsOfType<TextLabel>().Where(l => l.Enabled && l.GameObject.ActiveInHierarchy).ToList();
-            _layout.Lay(labels, camera, width, height);
+            var sight = world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled);
+            _layout.Lay(labels, camera, width, height, sight);
             _covers.AddLabels(labels, _layout);
             var seenSigns = new Dictionary<Component, float>();
             for (var i = 0; i < labels.Count; i++)
@@ -135,7 +137,7 @@ public static class ViewBench
             }
 
             var figures = world.FindObjectsOfType<SeeThrough>().Where(f => f.Enabled && f.GameObject.ActiveInHierarchy).ToList();
-            _screenDoors.Decide(figures, world.FindObjectsOfType<SightPoints>().FirstOrDefault(s => s.Enabled), camera, width, height);
+            _screenDoors.Decide(figures, sight, camera, width, height);
             foreach (var rider in game.Attempt.Crowd)
             {
                 _covers.AddFigure(view, rider, ScreenCovers.Rider, lookedThrough: _screenDoors);

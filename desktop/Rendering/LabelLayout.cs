@@ -8,7 +8,8 @@ namespace Tidewalk.Desktop.Rendering;
 /// <summary>
 /// Where each world label of a frame lands on the screen, how tall and how faded: a label with a screen cap is held
 /// under it, one that fades near the camera fades, and of two that give way and would cover each other only the
-/// nearer stays. The window draws from it and the bench measures it, so what is measured is what is drawn.
+/// nearer stays; one that gives way to the road ahead is drawn see-through where it stands in front of a sight point.
+/// The window draws from it and the bench measures it, so what is measured is what is drawn.
 /// </summary>
 public sealed class LabelLayout
 {
@@ -21,6 +22,14 @@ public sealed class LabelLayout
     /// <summary>A line's height as a share of its size, as the text drawer lays lines out.</summary>
     public const float LineHeight = 1.1f;
 
+    /// <summary>
+    /// A label drawn no more opaque than this lets what lies behind it show through at least half, as a screen-door
+    /// figure does with half its pixels: it hides nothing.
+    /// </summary>
+    public const float SeeThroughAlpha = 0.5f;
+
+    private readonly SightOnScreen _sights = new();
+
     private PlacedLabel[] _placed = new PlacedLabel[64];
     private int[] _byDepth = new int[64];
 
@@ -29,7 +38,8 @@ public sealed class LabelLayout
     /// <summary>The placement of the label at this index of the list last laid out.</summary>
     public ref readonly PlacedLabel this[int index] => ref _placed[index];
 
-    public void Lay(IReadOnlyList<TextLabel> labels, EngineCamera camera, int width, int height)
+    /// <param name="sight">The points the camera must keep in sight this frame, if any (the road ahead).</param>
+    public void Lay(IReadOnlyList<TextLabel> labels, EngineCamera camera, int width, int height, SightPoints? sight = null)
     {
         ArgumentNullException.ThrowIfNull(labels);
         ArgumentNullException.ThrowIfNull(camera);
@@ -45,6 +55,7 @@ public sealed class LabelLayout
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var pixelsPerUnitAtOne = ViewVolume.PixelsPerUnitAtOne(camera, height);
+        _sights.Project(sight, new ScreenView(camera, width, height));
         var giving = 0;
         for (var i = 0; i < Count; i++)
         {
@@ -71,6 +82,11 @@ public sealed class LabelLayout
             var boxWidth = AdvancePerCharacter * pixels * WidestLine(label.text);
             var boxHeight = LineHeight * pixels;
             var box = new ScreenRect(centre.X - (boxWidth / 2f), centre.Y - (boxHeight / 2f), boxWidth, boxHeight);
+            if (label.seeThroughOverSight > 0f && _sights.InFrontOfAny(box, depth))
+            {
+                alpha = MathF.Min(alpha, label.seeThroughOverSight);
+            }
+
             _placed[i] = new PlacedLabel(alpha > 0f, depth, pixels, depth / pixelsPerUnitAtOne, alpha, box);
             if (alpha > 0f && label.givesWayToNearer)
             {

@@ -31,14 +31,17 @@ public sealed class ScreenCovers
 
     public void Add(ScreenRect box, float depth, string kind) => _covers.Add((box, depth, kind));
 
-    /// <summary>Every shown label of the layout, as a tag when it gives way to nearer ones, else as a sign.</summary>
+    /// <summary>
+    /// Every shown label of the layout, as a tag when it gives way to nearer ones, else as a sign; a label drawn
+    /// see-through (<see cref="LabelLayout.SeeThroughAlpha"/>) covers nothing.
+    /// </summary>
     public void AddLabels(IReadOnlyList<TextLabel> labels, LabelLayout layout)
     {
         ArgumentNullException.ThrowIfNull(labels);
         ArgumentNullException.ThrowIfNull(layout);
         for (var i = 0; i < labels.Count; i++)
         {
-            if (layout[i].Shown)
+            if (layout[i] is { Shown: true, Alpha: > LabelLayout.SeeThroughAlpha })
             {
                 Add(layout[i].Box, layout[i].Depth, labels[i].givesWayToNearer ? Tag : Sign);
             }

@@ -13,7 +13,7 @@ namespace Tidewalk.Desktop.Rendering;
 public sealed class ScreenDoorFigures
 {
     private readonly HashSet<MeshRenderer> _parts = [];
-    private readonly (System.Numerics.Vector2 At, float Depth)[] _sights = new (System.Numerics.Vector2, float)[SightPoints.Most];
+    private readonly SightOnScreen _sights = new();
 
     /// <summary>How many figures are drawn as a screen door this frame.</summary>
     public int Figures { get; private set; }
@@ -32,18 +32,10 @@ public sealed class ScreenDoorFigures
         }
 
         var view = new ScreenView(camera, width, height);
-        var seen = 0;
-        foreach (var point in sight.Points)
-        {
-            if (view.Project(point) is { } projected)
-            {
-                _sights[seen++] = projected;
-            }
-        }
-
+        _sights.Project(sight, view);
         for (var i = 0; i < figures.Count; i++)
         {
-            if (Covers(view, figures[i], seen))
+            if (Covers(view, figures[i]))
             {
                 Figures++;
                 foreach (var part in figures[i].Parts)
@@ -54,7 +46,7 @@ public sealed class ScreenDoorFigures
         }
     }
 
-    private bool Covers(ScreenView view, SeeThrough figure, int seen)
+    private bool Covers(ScreenView view, SeeThrough figure)
     {
         float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue, nearest = float.MaxValue;
         var drawn = false;
@@ -75,15 +67,6 @@ public sealed class ScreenDoorFigures
             nearest = MathF.Min(nearest, cover.Depth);
         }
 
-        var box = new ScreenRect(left, top, right - left, bottom - top);
-        for (var i = 0; drawn && i < seen; i++)
-        {
-            if (_sights[i].Depth > nearest && box.Contains(_sights[i].At))
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return drawn && _sights.InFrontOfAny(new ScreenRect(left, top, right - left, bottom - top), nearest);
     }
 }

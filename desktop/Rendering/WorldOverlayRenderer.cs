@@ -45,7 +45,7 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
             }
         }
 
-        _layout.Lay(scene.Labels, camera, world.Screen.Width, world.Screen.Height);
+        _layout.Lay(scene.Labels, camera, world.Screen.Width, world.Screen.Height, scene.Sight);
         for (var i = 0; i < scene.Labels.Count; i++)
         {
             var label = scene.Labels[i];
@@ -54,7 +54,10 @@ public sealed class WorldOverlayRenderer(TextDrawer text)
                 var at = card.Place(label.Transform.Position, placed.Pixels, placed.UnitsPerPixel);
                 var size = at.Pixels;
                 at.Begin();
-                _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Faded(label.color, at.Fog, placed.Alpha), card.Faded(label.outlineColor, at.Fog, placed.Alpha));
+                // The outline is eight copies drawn under the text: faded, they would pile up nearly opaque, so a label
+                // faded to see-through is drawn once, without it, and shows what lies behind as much as it says.
+                var outline = placed.Alpha > LabelLayout.SeeThroughAlpha ? card.Faded(label.outlineColor, at.Fog, placed.Alpha) : (Color?)null;
+                _text.Draw(label.text, new ScreenRect(-2000f, -size, 4000f, size * 2f), size, TextAlignment.Center, card.Faded(label.color, at.Fog, placed.Alpha), outline);
                 Card.End();
             }
         }

@@ -26,4 +26,10 @@ public sealed class TextLabel : Behaviour
 
     /// <summary>Where it would cover another such label nearer to the camera, it is not drawn: the nearer one wins.</summary>
     public bool givesWayToNearer;
+
+    /// <summary>
+    /// Standing in front of a point the camera must keep in sight (<see cref="SightPoints"/>, the road ahead), the
+    /// label is drawn no more opaque than this, so that what lies behind it shows through; 0 leaves it as it is.
+    /// </summary>
+    public float seeThroughOverSight;
 }

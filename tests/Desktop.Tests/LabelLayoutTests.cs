@@ -8,7 +8,8 @@ namespace Tidewalk.Desktop.Tests;
 
 /// <summary>
 /// How world labels land on a 540 x 960 screen seen by a camera at the origin looking along +Z: name tags are held
-/// under their share of the window, fade near the camera and give way to nearer ones; signs keep their world size.
+/// under their share of the window, fade near the camera and give way to nearer ones; signs keep their world size;
+/// tags and marks in front of the road ahead are drawn see-through, and then cover none of it.
 /// </summary>
 public sealed class LabelLayoutTests : IDisposable
 {
@@ -71,6 +72,48 @@ public sealed class LabelLayoutTests : IDisposable
         Assert.Equal([false, true, true, false], Enumerable.Range(0, labels.Length).Select(i => _layout[i].Shown));
         var shown = Enumerable.Range(0, labels.Length).Where(i => _layout[i].Shown).Select(i => _layout[i].Box).ToList();
         Assert.False(LabelLayout.Overlap(shown[0], shown[1]));
+    }
+
+    public static TheoryData<string, float, float, float, float, bool> SightCases => new()
+    {
+        // label 12 ahead, how see-through it is over the road ahead, where the sight point is (x, depth), the opacity drawn, whether it hides the point
+        { "tag behind which the road lies", 0.3f, 0f, 20f, 0.3f, false },
+        { "mark behind which the road lies", 0.5f, 0f, 20f, 0.5f, false },
+        { "mark with the road beside it", 0.5f, 6f, 20f, 1f, false },
+        { "mark with the road before it", 0.5f, 0f, 6f, 1f, false },
+        { "road sign, which keeps its look", 0f, 0f, 20f, 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SightCases))]
+    public void A_label_in_front_of_the_road_ahead_is_drawn_see_through_and_covers_none_of_it(string what, float overSight, float x, float depth, float alpha, bool hides)
+    {
+        var label = Sign(new Vector3(0, 0, 12f));
+        label.seeThroughOverSight = overSight;
+        var sight = new GameObject("sight").AddComponent<SightPoints>();
+        var point = new Vector3(x, 0, depth);
+        sight.Add(point);
+        var covers = new ScreenCovers();
+
+        _layout.Lay([label], _camera, Width, Height, sight);
+        covers.AddLabels([label], _layout);
+
+        Assert.True(_layout[0].Shown, what);
+        Assert.Equal(alpha, _layout[0].Alpha, 3);
+        Assert.Equal(hides ? ScreenCovers.Sign : null, covers.Look(new ScreenView(_camera, Width, Height), point).HiddenBy);
+    }
+
+    [Fact]
+    public void A_see_through_tag_still_keeps_a_farther_one_it_would_cover_from_being_drawn()
+    {
+        TextLabel[] labels = [Tag("Near", new Vector3(0, 0, 12f)), Tag("Far", new Vector3(0.1f, 0, 16f))];
+        labels[0].seeThroughOverSight = 0.3f;
+        var sight = new GameObject("sight").AddComponent<SightPoints>();
+        sight.Add(new Vector3(0, 0, 30f));
+
+        _layout.Lay(labels, _camera, Width, Height, sight);
+
+        Assert.Equal((true, 0.3f, false), (_layout[0].Shown, _layout[0].Alpha, _layout[1].Shown));
     }
 
     public void Dispose() => _rig.Dispose();

@@ -38,11 +38,7 @@ public sealed class ScreenDoorTests : IDisposable
     [MemberData(nameof(Sights))]
     public void A_figure_is_drawn_as_a_screen_door_only_in_front_of_a_sight_point(string where, float x, float z, bool lookedThrough, float redShare)
     {
-        Directory.CreateDirectory(Path.Combine(_content.Path, "Scenes"));
-        File.WriteAllText(Path.Combine(_content.Path, "Scenes", "Case.json"), Scene);
-        using var window = new OpenWindow(_content.Path);
-        window.Host.LoadScene("Case");
-        window.World.Screen.Resize(Width, Height);
+        using var window = CaseScene.Open(_content.Path, Scene, Width, Height);
         window.World.FindObjectsOfType<SightPoints>().Single().Add(new Vector3(x, 0f, z));
         window.World.FindObjectsOfType<SeeThrough>().Single().Enabled = lookedThrough;
         using var picture = new FramePicture();

@@ -138,24 +138,34 @@ def cocktail():
     ])
 
 
+# How opaque a name and a mark (plus, minus, a gift's question mark) are drawn in front of the road ahead: the name
+# all but goes, the mark stays readable (whom to gather, whom to avoid, where a gift is) while the road shows through.
+NAME_OVER_ROAD_AHEAD = 0.3
+MARK_OVER_ROAD_AHEAD = 0.5
+
+
 def accessory_pickup():
-    """A gift box hiding an accessory; on a tuned level it shows a question mark instead of itself."""
+    """A gift box hiding an accessory; on a tuned level it shows a question mark instead of itself. Its "?" is a
+    mark like a person's plus, and lets the road ahead show through it as a plus does."""
     return obj("AccessoryPickup", components=[
         comp("CollectableObject", type="ACCESSORY", accessoryIndex=0, particleEffect={"ref": "Aura"}),
         comp("RotateScript", rotateDuration=3.0, floatAmount=0.2, floatDuration=0.8),
         comp("MeshRenderer", mesh="Box", color="#ff5a5f"),
         comp("SphereCollider", IsTrigger=True, Radius=0.7),
     ], scale=(0.5, 0.5, 0.5), children=[
-        obj("Mark", (0, 0.1, 0), components=[comp("TextLabel", text="?", color="#ffffff", size=0.9)]),
+        obj("Mark", (0, 0.1, 0), components=[comp("TextLabel", text="?", color="#ffffff", size=0.9,
+                                                  seeThroughOverSight=MARK_OVER_ROAD_AHEAD)]),
         aura("#ffd6ff", [0.8, 0.5, 1.0, 0.0]),
     ])
 
 
 def name_tag():
     """A person's name: never taller than a twentieth of the window, gone as the camera comes close, and the nearer
-    of two that would cover each other is the one drawn."""
+    of two that would cover each other is the one drawn. A name is only decoration, so in front of the road ahead it
+    is left as a faint trace, and the road reads through it."""
     return obj("NameTag", tag="FloatingText", components=[
-        comp("TextLabel", text="", color="#ffffff", size=0.5, maxScreenShare=0.05, fadeWithin=4.0, givesWayToNearer=True),
+        comp("TextLabel", text="", color="#ffffff", size=0.5, maxScreenShare=0.05, fadeWithin=4.0, givesWayToNearer=True,
+             seeThroughOverSight=NAME_OVER_ROAD_AHEAD),
         comp("FloatingObject"),
     ])
 
@@ -178,7 +188,8 @@ def sign(name, mark, color):
         # Made at the scale an icon is shown at: it is drawn in the frame it is placed, before it first sizes itself.
         scale = (ICON_SCALE,) * 3
         components.insert(0, comp("WorldSprite", emoji="Angry", color=[1, 1, 1, 0], size=0.1))
-    components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size))
+    components.insert(0 if mark != "-" else 1, comp("TextLabel", text=mark, color=color, outlineColor="#ffffff", size=size,
+                                                    seeThroughOverSight=MARK_OVER_ROAD_AHEAD))
     return obj(name, scale=scale, tag="Sign", components=components)
 
 
