@@ -45,7 +45,7 @@ public sealed partial class AdjustInitializer
     public void OnAdImpressionSuccess(ImpressionData impData)
     {
         // The same impression comes again and again (a banner's reloads): its revenue and line are made once for it.
-        if (_lastImpression is not { } last || last.Impression != impData)
+        if (_lastImpression is not { } last || !IsSame(last.Impression, impData))
         {
             _lastImpression = last = new TrackedImpression(impData, RevenueOf(impData), ImpressionLine(impData));
         }
@@ -53,6 +53,12 @@ public sealed partial class AdjustInitializer
         Log.Info(last.Line);
         AdjustServices.For(World).TrackAdRevenue(last.Revenue);
     }
+
+    // Field by field: the record's own equality makes its fields' comparers the first time, in the middle of play.
+    private static bool IsSame(ImpressionData a, ImpressionData b) =>
+        a.source == b.source && a.revenue.Equals(b.revenue) && string.Equals(a.currency, b.currency, StringComparison.Ordinal)
+        && string.Equals(a.network, b.network, StringComparison.Ordinal) && string.Equals(a.adunit, b.adunit, StringComparison.Ordinal)
+        && string.Equals(a.placement, b.placement, StringComparison.Ordinal);
 
     private static AdjustAdRevenue RevenueOf(ImpressionData impData) =>
         new(SourceName(impData.source), impData.revenue, impData.currency, impData.network, impData.adunit, impData.placement);

@@ -1,4 +1,5 @@
 using System.Text;
+using Tidewalk.Platform.GameAnalytics;
 using Tidewalk.Sdk.Common;
 
 namespace Tidewalk.Sdk.Analytics;
@@ -9,10 +10,14 @@ namespace Tidewalk.Sdk.Analytics;
 /// </summary>
 internal sealed class DesignEventIds
 {
-    private readonly StringBuilder _id = new();
+    // Room for the longest identifier the service takes: a builder that outgrows its first block makes a new one
+    // when it is cleared.
+    private const int LongestId = DesignEventRules.MaxParts * (DesignEventRules.MaxPartLength + 1);
+
+    private readonly StringBuilder _id = new(LongestId);
     private readonly HashSet<string> _known = new(StringComparer.Ordinal);
     private readonly Func<StringBuilder, string> _text;
-    private char[] _chars = new char[64];
+    private char[] _chars = new char[LongestId];
 
     public DesignEventIds() => _text = Text;
 
