@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Tidewalk.Platform.Mediation;
 using Tidewalk.Sdk.Analytics;
@@ -20,21 +21,17 @@ public sealed partial class BannerReloadGarbageTests
     [Fact]
     public void A_reload_after_a_warm_one_allocates_nothing_and_sends_what_the_warm_one_sent()
     {
-        using var ads = new AdWorld(Fills);
-        var loaded = 0;
-        ads.Manager.BannerLoaded += () => loaded++;
-        ads.Manager.LoadBanner(null, RefreshSeconds);
-        ads.Manager.ToggleBanner(true);
-        Assert.True(ads.Until(() => loaded == 2, RefreshSeconds + 10f), "The first reload warms the path.");
+        using var ads = ShownBanner(out var loads);
+        Assert.True(ads.Until(() => loads() == 2, RefreshSeconds + 10f), "The first reload warms the path.");
         var warm = SentLines(ads);
 
         // The test's own log keeps its room when cleared, so only the reload could make it grow.
         ads.Sdk.Log.Clear();
         var host = ads.Sdk.Host;
-        Func<bool> reloaded = () => loaded == 3;
+        Func<bool> reloaded = () => loads() == 3;
         var bytes = Allocations.Measure(() => host.RunUntil(reloaded, (int)((RefreshSeconds + 10f) * 60)));
 
-        Assert.Equal(3, loaded);
+        Assert.Equal(3, loads());
         Assert.Equal(0, bytes);
         var sent = SentLines(ads);
         // The first load, the warm reload and the measured one; the clock stands still, so the two reloads send alike.
@@ -48,21 +45,17 @@ public sealed partial class BannerReloadGarbageTests
     [Fact]
     public void Each_reload_keeps_its_own_impression_second_in_every_journal_and_service_record()
     {
-        using var ads = new AdWorld(Fills);
-        var loaded = 0;
-        ads.Manager.BannerLoaded += () => loaded++;
-        ads.Manager.LoadBanner(null, RefreshSeconds);
-        ads.Manager.ToggleBanner(true);
-        Assert.True(ads.Until(() => loaded == 1));
+        using var ads = ShownBanner(out var loads);
+        Assert.True(ads.Until(() => loads() == 1));
         var first = ImpressionSecond(ads.Sdk);
         ads.Sdk.Clock.Advance(TimeSpan.FromSeconds(RefreshSeconds));
-        Assert.True(ads.Until(() => loaded == 2, RefreshSeconds + 10f));
+        Assert.True(ads.Until(() => loads() == 2, RefreshSeconds + 10f));
 
         var manager = Assert.IsType<AnalyticsManager>(VeskCore.AnalyticsManager);
         foreach (var provider in manager.Providers)
         {
             var revenues = manager.JournalOf(provider).Entries.Where(e => e.Event.EventId == "ad_revenue").ToList();
-            Assert.Equal([first, first + 60], revenues.Select(e => long.Parse(e.Event.Parameters!["ad_impression_id"], System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.Equal([first, first + 60], revenues.Select(e => long.Parse(e.Event.Parameters!["ad_impression_id"], CultureInfo.InvariantCulture)));
         }
 
         var firebase = ads.Events("ad_revenue");
@@ -79,7 +72,7 @@ public sealed partial class BannerReloadGarbageTests
         for (var i = 0; i < ProviderJournal.Capacity + 5; i++)
         {
             refilled.Clear();
-            refilled.Add("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            refilled.Add("n", i.ToString(CultureInfo.InvariantCulture));
             if (i % 2 == 0)
             {
                 refilled.Add("even", "yes");
@@ -89,13 +82,25 @@ public sealed partial class BannerReloadGarbageTests
         }
 
         Assert.Equal(Enumerable.Range(5, ProviderJournal.Capacity).Select(i => (i, i % 2 == 0 ? 2 : 1)),
-            journal.Entries.Select(e => (int.Parse(e.Event.Parameters!["n"], System.Globalization.CultureInfo.InvariantCulture), e.Event.Parameters!.Count)));
+            journal.Entries.Select(e => (int.Parse(e.Event.Parameters!["n"], CultureInfo.InvariantCulture), e.Event.Parameters!.Count)));
         Assert.Equal(Enumerable.Range(6, ProviderJournal.Capacity).Select(i => (long)i), journal.Entries.Select(e => e.Sequence));
     }
 
     /// <summary>The engine's time a stand-in stamps on its calls: a minute later for a later reload.</summary>
     [GeneratedRegex("\"unscaledTime\":[0-9.]+,")]
     private static partial Regex UnscaledTime();
+
+    /// <summary>The ad world with the banner asked for and shown before the SDK is ready, reloading every minute; <paramref name="loads"/> counts its loads.</summary>
+    private static AdWorld ShownBanner(out Func<int> loads)
+    {
+        var ads = new AdWorld(Fills);
+        var loaded = 0;
+        ads.Manager.BannerLoaded += () => loaded++;
+        ads.Manager.LoadBanner(null, RefreshSeconds);
+        ads.Manager.ToggleBanner(true);
+        loads = () => loaded;
+        return ads;
+    }
 
     private static long ImpressionSecond(SdkWorld sdk) => new DateTimeOffset(sdk.Clock.GetUtcNow().UtcDateTime).ToUnixTimeSeconds();
 
