@@ -103,7 +103,7 @@ public sealed class LocalAdjust : IAdjust, IFrameSystem, IRefusesCalls
             writer.WriteNumber("revenue", adRevenue.Revenue);
             writer.WriteString("currency", adRevenue.Currency);
             writer.WriteString("network", adRevenue.Network);
-            writer.WriteString("adUnit", AdIds.Redact(adRevenue.AdUnit));
+            AdIds.WriteRedacted(writer, "adUnit", adRevenue.AdUnit);
             writer.WriteString("placement", adRevenue.Placement);
         });
     }

@@ -74,7 +74,6 @@ public static class FirebaseAnalyticsRules
 
     public static FirebaseError? ParameterError(FirebaseParameter parameter)
     {
-        ArgumentNullException.ThrowIfNull(parameter);
         if (!IsName(parameter.Name, MaxEventNameLength))
         {
             return new FirebaseError(3, parameter.Name, $"the parameter name is not 1 to {MaxEventNameLength} letters, digits or '_' starting with a letter");

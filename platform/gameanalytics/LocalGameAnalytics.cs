@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Records;
 
@@ -11,6 +12,11 @@ namespace Tidewalk.Platform.GameAnalytics;
 /// </summary>
 public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settings) : IGameAnalytics, IRefusesCalls
 {
+    /// <summary>A session sends thousands of design events; the latest of them are enough to read.</summary>
+    public const int DesignEventsKept = 256;
+
+    private readonly LatestList<string> _designEvents = new(DesignEventsKept);
+
     public GameAnalyticsScript Script { get; set; } = GameAnalyticsScriptFile.Read(settings.ScriptPath);
 
     public CallRecord Record { get; } = new(() => Clock.UtcNowIn(world), () => world.Time.UnscaledTimeAsDouble, settings.RecordFile);
@@ -19,8 +25,8 @@ public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settin
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>The design events the library kept, in order.</summary>
-    public List<string> DesignEvents { get; } = [];
+    /// <summary>The latest design events the library kept (at least <see cref="DesignEventsKept"/>), in order.</summary>
+    public IReadOnlyList<string> DesignEvents => _designEvents.Items;
 
     public void Initialize()
     {
@@ -70,7 +76,7 @@ public sealed class LocalGameAnalytics(World world, GameAnalyticsSettings settin
 
         if (!dropped)
         {
-            DesignEvents.Add(eventId);
+            _designEvents.Add(eventId);
         }
     }
 }

@@ -21,7 +21,10 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
     private readonly MainLoopCompletions _completions = new();
     private readonly HashSet<(MediationAdFormat, string)> _ready = [];
     private readonly Dictionary<MediationAdFormat, int> _loadRequests = [];
+    private readonly Dictionary<string, string> _redacted = new(StringComparer.Ordinal);
     private int _bannerGeneration;
+    private BannerLoads? _bannerLoads;
+    private AdInfo? _bannerInfo;
 
     public LocalMediation(World world, MediationSettings settings)
     {
@@ -93,8 +96,10 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
     public void CreateBanner(string adUnit, BannerPosition position)
     {
         Call("createBanner", ("adUnit", AdIds.Redact(adUnit)), ("position", position.ToString()));
-        BannerAd = new BannerView(adUnit, ++_bannerGeneration);
-        LoadBannerAd(BannerAd);
+        var banner = new BannerView(adUnit, ++_bannerGeneration);
+        BannerAd = banner;
+        _bannerLoads = new BannerLoads(() => CompleteBannerLoad(banner, true), () => CompleteBannerLoad(banner, false), () => AutoReload(banner));
+        LoadBannerAd(banner);
     }
 
     public void SetBannerExtraParameter(string adUnit, string key, string value) =>
@@ -120,7 +125,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
 
     public void LoadBanner(string adUnit)
     {
-        Call("loadBanner", ("adUnit", AdIds.Redact(adUnit)));
+        AdUnitCall("loadBanner", adUnit);
         if (BannerAd is { } banner)
         {
             LoadBannerAd(banner);
@@ -248,46 +253,63 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         });
     }
 
+    /// <summary>Loads the banner on screen, <see cref="BannerAd"/>, with the completions made with it.</summary>
     private void LoadBannerAd(BannerView banner)
     {
         var fills = Fills(MediationAdFormat.Banner);
-        Later(Script.For(MediationAdFormat.Banner).LoadDelaySeconds, () =>
+        var loads = _bannerLoads!;
+        Later(Script.For(MediationAdFormat.Banner).LoadDelaySeconds, fills ? loads.Filled : loads.Unfilled);
+    }
+
+    private void CompleteBannerLoad(BannerView banner, bool fills)
+    {
+        // A banner destroyed (or replaced) while it loaded hears nothing of that load.
+        if (!ReferenceEquals(BannerAd, banner))
         {
-            // A banner destroyed (or replaced) while it loaded hears nothing of that load.
-            if (!ReferenceEquals(BannerAd, banner))
-            {
-                return;
-            }
+            return;
+        }
 
-            if (!fills)
-            {
-                Callback("loadFailed", ("format", nameof(MediationAdFormat.Banner)), ("adUnit", AdIds.Redact(banner.AdUnit)), ("reason", "No fill"));
-                Banner.RaiseLoadFailed(banner.AdUnit, new ErrorInfo(204, "No fill"));
-                return;
-            }
+        if (!fills)
+        {
+            Callback("loadFailed", ("format", nameof(MediationAdFormat.Banner)), ("adUnit", AdIds.Redact(banner.AdUnit)), ("reason", "No fill"));
+            Banner.RaiseLoadFailed(banner.AdUnit, new ErrorInfo(204, "No fill"));
+            return;
+        }
 
-            banner.Loaded = true;
-            var info = InfoFor(MediationAdFormat.Banner, banner.AdUnit, null);
-            Callback("loaded", Fields(info));
-            Banner.RaiseLoaded(banner.AdUnit, info);
-            Callback("revenuePaid", Fields(info));
-            Banner.RaiseRevenuePaid(banner.AdUnit, info);
-            if (banner.AutoRefresh)
-            {
-                Later(AutoRefreshSeconds, () =>
-                {
-                    if (ReferenceEquals(BannerAd, banner) && banner.AutoRefresh)
-                    {
-                        LoadBannerAd(banner);
-                    }
-                });
-            }
-        });
+        banner.Loaded = true;
+        var info = BannerInfo(banner.AdUnit);
+        InfoCallback("loaded", info);
+        Banner.RaiseLoaded(banner.AdUnit, info);
+        InfoCallback("revenuePaid", info);
+        Banner.RaiseRevenuePaid(banner.AdUnit, info);
+        if (banner.AutoRefresh)
+        {
+            Later(AutoRefreshSeconds, _bannerLoads!.AutoReload);
+        }
+    }
+
+    private void AutoReload(BannerView banner)
+    {
+        if (ReferenceEquals(BannerAd, banner) && banner.AutoRefresh)
+        {
+            LoadBannerAd(banner);
+        }
+    }
+
+    /// <summary>The banner's ad as the last load gave it, while the ad script gives the same: a reload makes none.</summary>
+    private AdInfo BannerInfo(string adUnit)
+    {
+        if (_bannerInfo is not { } info || info.AdUnitIdentifier != adUnit || info.NetworkName != Script.Network || !info.Revenue.Equals(Script.RevenuePerImpression))
+        {
+            info = _bannerInfo = InfoFor(MediationAdFormat.Banner, adUnit, null);
+        }
+
+        return info;
     }
 
     private void SetBannerVisible(string adUnit, bool visible)
     {
-        Call(visible ? "showBanner" : "hideBanner", ("adUnit", AdIds.Redact(adUnit)));
+        AdUnitCall(visible ? "showBanner" : "hideBanner", adUnit);
         if (BannerAd is { } banner)
         {
             banner.Visible = visible;
@@ -330,9 +352,51 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         ("placement", info.Placement), ("revenue", info.Revenue), .. more,
     ];
 
+    /// <summary>The record of a call that names only its ad unit, written without an array of fields.</summary>
+    private void AdUnitCall(string name, string adUnit) => Record.Write("call", name, Redacted(adUnit), static (writer, redacted) =>
+    {
+        writer.WritePropertyName("adUnit");
+        writer.WriteStringValue(redacted);
+    });
+
+    /// <summary>The record of a callback with an ad's fields only, as <see cref="Fields"/> gives them, written without an array or a boxed revenue.</summary>
+    private void InfoCallback(string name, AdInfo info) =>
+        Record.Write("callback", name, (Info: info, AdUnit: Redacted(info.AdUnitIdentifier)), static (writer, ad) =>
+        {
+            writer.WriteString("format", ad.Info.AdFormat);
+            writer.WriteString("adUnit", ad.AdUnit);
+            writer.WriteString("network", ad.Info.NetworkName);
+            writer.WritePropertyName("placement");
+            if (ad.Info.Placement is { } placement)
+            {
+                writer.WriteStringValue(placement);
+            }
+            else
+            {
+                writer.WriteNullValue();
+            }
+
+            writer.WriteNumber("revenue", ad.Info.Revenue);
+        });
+
+    /// <summary>An ad unit as the record shows it, redacted once for each unit.</summary>
+    private string Redacted(string adUnit)
+    {
+        if (!_redacted.TryGetValue(adUnit, out var redacted))
+        {
+            redacted = AdIds.Redact(adUnit);
+            _redacted.Add(adUnit, redacted);
+        }
+
+        return redacted;
+    }
+
     private void Later(float delaySeconds, Action complete) => _completions.Add(_world.Time.UnscaledTime + delaySeconds, complete);
 
     private void Call(string name, params (string, object?)[] fields) => Record.Write("call", name, fields);
 
     private void Callback(string name, params (string, object?)[] fields) => Record.Write("callback", name, fields);
+
+    /// <summary>The banner's load completions and its automatic reload, made with the banner so that a reload makes no closure.</summary>
+    private sealed record BannerLoads(Action Filled, Action Unfilled, Action AutoReload);
 }

@@ -11,8 +11,9 @@ namespace Tidewalk.Platform.Records;
 /// </summary>
 public sealed class LatestRecordLines : IReadOnlyList<string>
 {
-    // Fits nearly every record a stand-in writes; a longer line grows its slot once.
-    private const int SlotBytes = 256;
+    // Fits nearly every record a stand-in writes, an ad revenue app event with its eight parameters among them; a
+    // longer line grows its slot once.
+    private const int SlotBytes = 512;
 
     private readonly byte[][] _slots;
     private readonly int[] _lengths;

@@ -15,6 +15,8 @@ public sealed partial class ALAdProvider
     private bool _bannerCreated;
     private bool _bannerRequested;
     private Routine? _internalBannerRefreshRoutine;
+    private WaitUntil? _bannerRefreshDue;
+    private double? _bannerRefreshAt;
 
     public override event Action? BannerLoaded;
 
@@ -108,8 +110,7 @@ public sealed partial class ALAdProvider
     {
         _sdk!.DestroyBanner(BannerAdUnit);
         _bannerCreated = false;
-        StopRoutine(_internalBannerRefreshRoutine);
-        _internalBannerRefreshRoutine = null;
+        _bannerRefreshAt = null;
         CancelInvoke(nameof(ReloadBanner));
     }
 
@@ -128,7 +129,7 @@ public sealed partial class ALAdProvider
 
         if (!AutoRefresh)
         {
-            _internalBannerRefreshRoutine = StartRoutine(RefreshBanner());
+            ScheduleBannerRefresh();
         }
     }
 
@@ -150,10 +151,28 @@ public sealed partial class ALAdProvider
         SendAdInfo("ad_click", info);
     }
 
-    private IEnumerator RefreshBanner()
+    /// <summary>
+    /// The refresh waits the interval in real time from this load. One routine serves every refresh, waiting for the
+    /// next time due, so that a reload a minute starts no routine of its own.
+    /// </summary>
+    private void ScheduleBannerRefresh()
     {
-        yield return new WaitForSecondsRealtime(_bannerRefreshInterval);
-        ReloadBanner();
+        _bannerRefreshAt = World.Time.UnscaledTimeAsDouble + _bannerRefreshInterval;
+        if (_internalBannerRefreshRoutine is not { IsDone: false })
+        {
+            _bannerRefreshDue ??= new WaitUntil(() => World.Time.UnscaledTimeAsDouble >= _bannerRefreshAt);
+            _internalBannerRefreshRoutine = StartRoutine(RefreshBanners());
+        }
+    }
+
+    private IEnumerator RefreshBanners()
+    {
+        while (true)
+        {
+            yield return _bannerRefreshDue;
+            _bannerRefreshAt = null;
+            ReloadBanner();
+        }
     }
 
     private void ReloadBanner()

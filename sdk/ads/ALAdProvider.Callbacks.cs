@@ -10,6 +10,8 @@ namespace Tidewalk.Sdk.Ads;
 /// <summary>The mediation SDK's full-screen callbacks, turned into provider events and analytics events.</summary>
 public sealed partial class ALAdProvider
 {
+    private readonly ImpressionPayloads _impressionPayloads = new();
+
     public override event Action<ImpressionData>? ImpressionSuccess;
 
     private void OnInterstitialLoaded(string adUnit, AdInfo info)
@@ -110,15 +112,7 @@ public sealed partial class ALAdProvider
     private void OnAdRevenuePaid(string adUnit, AdInfo info)
     {
         var impression = new ImpressionData(AdRevenueSource.AppLovinMAX, info.Revenue, "USD", info.NetworkName, adUnit, info.Placement);
-        FirebaseServices.For(World).Analytics.LogEvent("ad_impression",
-        [
-            new FirebaseParameter("ad_platform", "AppLovin"),
-            new FirebaseParameter("ad_source", info.NetworkName),
-            new FirebaseParameter("ad_unit_name", adUnit),
-            new FirebaseParameter("ad_format", info.AdFormat),
-            new FirebaseParameter("currency", "USD"),
-            new FirebaseParameter("value", info.Revenue),
-        ]);
+        FirebaseServices.For(World).Analytics.LogEvent("ad_impression", _impressionPayloads.FirebaseImpression(adUnit, info));
         SendAdInfo("ad_revenue", info);
         ImpressionSuccess?.Invoke(impression);
     }
@@ -140,17 +134,8 @@ public sealed partial class ALAdProvider
     private static void Send(string eventId, OrderedDictionary<string, string>? parameters = null) =>
         VeskCore.AnalyticsManager.LogEvent(new VeskAnalyticsEvent(eventId, parameters));
 
-    private void SendAdInfo(string eventId, AdInfo info) => Send(eventId, new OrderedDictionary<string, string>
-    {
-        ["ad_type"] = info.AdFormat,
-        ["placement"] = info.Placement ?? string.Empty,
-        ["revenue"] = info.Revenue.ToString(CultureInfo.InvariantCulture),
-        ["network"] = info.NetworkName,
-        ["ad_unit_id"] = info.AdUnitIdentifier,
-        ["currency"] = "USD",
-        ["ad_impression_id"] = new DateTimeOffset(Engine.Loop.Clock.UtcNow).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
-        ["time"] = SessionStretchSeconds().ToString(CultureInfo.InvariantCulture),
-    });
+    private void SendAdInfo(string eventId, AdInfo info) =>
+        Send(eventId, _impressionPayloads.AdInfo(info, new DateTimeOffset(Engine.Loop.Clock.UtcNow).ToUnixTimeSeconds(), SessionStretchSeconds()));
 
     private void SendFail(string adType, ErrorInfo error) => Send("ad_fail", new OrderedDictionary<string, string>
     {

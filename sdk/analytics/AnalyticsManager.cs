@@ -15,6 +15,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
 
     private List<BaseAnalyticsProvider> _providers = [];
     private readonly Dictionary<BaseAnalyticsProvider, ProviderJournal> _journals = [];
+    private readonly Dictionary<(BaseAnalyticsProvider Provider, string EventId), string> _sendingLines = [];
     private bool _isInitialized;
 
     public event ManagerInitialization? Initialized;
@@ -47,14 +48,26 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     {
         foreach (var provider in _providers)
         {
-            Log.Info("Sending " + evnt.EventId + " to the provider " + provider.GameObject.Name);
-            _journals[provider].Add(evnt.Copy(), DeliveryOf(provider, evnt));
-            provider.LogEvent(evnt.Copy());
+            Log.Info(SendingLine(provider, evnt.EventId));
+            _journals[provider].Add(evnt, DeliveryOf(provider, evnt));
+            provider.LogEvent(evnt);
         }
     }
 
     public void Dispose()
     {
+    }
+
+    /// <summary>The line is made once for each event name and provider: the same events are sent all session long.</summary>
+    private string SendingLine(BaseAnalyticsProvider provider, string eventId)
+    {
+        if (!_sendingLines.TryGetValue((provider, eventId), out var line))
+        {
+            line = "Sending " + eventId + " to the provider " + provider.GameObject.Name;
+            _sendingLines.Add((provider, eventId), line);
+        }
+
+        return line;
     }
 
     private static AnalyticsDelivery DeliveryOf(BaseAnalyticsProvider provider, VeskAnalyticsEvent evnt) =>
@@ -68,6 +81,7 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     {
         _providers = [];
         _journals.Clear();
+        _sendingLines.Clear();
         foreach (var template in Resources.LoadAll<GameObject>(ProvidersFolder))
         {
             var provider = template.GetComponent<BaseAnalyticsProvider>();

@@ -16,6 +16,10 @@ public abstract class BaseAnalyticsProvider : Behaviour
 
     public abstract bool IsInitCompleted();
 
+    /// <summary>
+    /// The event's parameter map stays its sender's, who may refill it once this returns: a provider that keeps the
+    /// event for later keeps its <see cref="VeskAnalyticsEvent.Copy"/>.
+    /// </summary>
     public abstract void LogEvent(VeskAnalyticsEvent evnt);
 
     /// <summary>Whether this provider's service gets the event at all; tools show the others as dropped.</summary>

@@ -32,6 +32,9 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
     private bool _isInitalized;
     private List<VeskAnalyticsEvent> _eventCache = [];
 
+    /// <summary>Refilled for each event: the service reads the parameters before its call returns.</summary>
+    private readonly List<FirebaseParameter> _parameters = [];
+
     public override event Action? Initialized;
 
     public override void Initialize()
@@ -61,7 +64,14 @@ public sealed class FirebaseAnalyticsProvider : BaseAnalyticsProvider
             return;
         }
 
-        analytics.LogEvent(name, [.. evnt.Parameters.Select(p => new FirebaseParameter(ToFirebaseString(p.Key), p.Value))]);
+        _parameters.Clear();
+        for (var i = 0; i < evnt.Parameters.Count; i++)
+        {
+            var (key, value) = evnt.Parameters.GetAt(i);
+            _parameters.Add(new FirebaseParameter(ToFirebaseString(key), value));
+        }
+
+        analytics.LogEvent(name, _parameters);
     }
 
     public static string ToFirebaseString(string val) => val.Replace('-', '_');

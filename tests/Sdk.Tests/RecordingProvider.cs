@@ -23,11 +23,11 @@ public sealed class RecordingProvider : BaseAnalyticsProvider
     {
         if (!_ready)
         {
-            _cache.Add(evnt);
+            _cache.Add(evnt.Copy());
             return;
         }
 
-        Sent.Add(evnt);
+        Sent.Add(evnt.Copy());
     }
 
     public void BecomeReady()

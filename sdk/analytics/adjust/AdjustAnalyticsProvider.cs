@@ -21,6 +21,9 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
     private Dictionary<string, string> _adjustEventMap = [];
     private List<VeskAnalyticsEvent> _eventCache = [];
 
+    /// <summary>Each event name's log line, made once: the same events come all session long.</summary>
+    private readonly Dictionary<string, string> _logLines = new(StringComparer.Ordinal);
+
     public override event Action? Initialized;
 
     public override RefusedCalls? ServiceRefusals => (World.Instances.Get<IAdjust>() as IRefusesCalls)?.Refused;
@@ -38,6 +41,7 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
         }
 
         _adjustEventMap = BuildEventMap(_attribConfiguration?.AdjustEvents ?? []);
+        _logLines.Clear();
         StartRoutine(WaitForAttribution());
     }
 
@@ -56,7 +60,7 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
     {
         if (!_adjustEventMap.TryGetValue(evnt.EventId, out var token))
         {
-            Log.Info("[Adjust] Can not find event. Id: " + evnt.EventId);
+            Log.Info(LogLine(evnt.EventId, null));
             return;
         }
 
@@ -66,8 +70,20 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
             return;
         }
 
-        Log.Info("[Adjust] Found event. Id: " + evnt.EventId + ", token: " + token);
+        Log.Info(LogLine(evnt.EventId, token));
         AdjustServices.For(World).TrackEvent(new AdjustEvent(token));
+    }
+
+    /// <summary>The line for an event without a token in the table, or found in it with its token.</summary>
+    private string LogLine(string eventId, string? token)
+    {
+        if (!_logLines.TryGetValue(eventId, out var line))
+        {
+            line = token is null ? "[Adjust] Can not find event. Id: " + eventId : "[Adjust] Found event. Id: " + eventId + ", token: " + token;
+            _logLines.Add(eventId, line);
+        }
+
+        return line;
     }
 
     /// <summary>The table in its order: a later entry for the same event replaces an earlier one; an entry without an event name is skipped with a warning.</summary>

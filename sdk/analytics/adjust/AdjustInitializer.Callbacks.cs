@@ -13,6 +13,8 @@ public sealed partial class AdjustInitializer
     public const string AppLovinSource = "applovin_max_sdk";
     public const string IronSourceSource = "ironsource_sdk";
 
+    private TrackedImpression? _lastImpression;
+
     public void OnAttributionChanged(AdjustAttribution attribution)
     {
         ArgumentNullException.ThrowIfNull(attribution);
@@ -42,14 +44,32 @@ public sealed partial class AdjustInitializer
 
     public void OnAdImpressionSuccess(ImpressionData impData)
     {
-        var revenue = new AdjustAdRevenue(SourceName(impData.source), impData.revenue, impData.currency, impData.network, impData.adunit, impData.placement);
-        Log.Info(new StringBuilder("[Adjust] Ad Impression Success.")
-            .Append("Source: ").Append(impData.source.ToString()).Append('\n')
-            .Append("Revenue: ").Append(impData.revenue.ToString(CultureInfo.InvariantCulture)).Append('\n')
-            .Append("Network: ").Append(impData.network).Append('\n')
-            .Append("AdUnit: ").Append(AdIds.Redact(impData.adunit)).Append('\n')
-            .Append("Placement: ").Append(impData.placement).Append('\n')
-            .ToString());
-        AdjustServices.For(World).TrackAdRevenue(revenue);
+        // The same impression comes again and again (a banner's reloads): its revenue and line are made once for it.
+        if (_lastImpression is not { } last || !IsSame(last.Impression, impData))
+        {
+            _lastImpression = last = new TrackedImpression(impData, RevenueOf(impData), ImpressionLine(impData));
+        }
+
+        Log.Info(last.Line);
+        AdjustServices.For(World).TrackAdRevenue(last.Revenue);
     }
+
+    // Field by field: the record's own equality makes its fields' comparers the first time, in the middle of play.
+    private static bool IsSame(ImpressionData a, ImpressionData b) =>
+        a.source == b.source && a.revenue.Equals(b.revenue) && string.Equals(a.currency, b.currency, StringComparison.Ordinal)
+        && string.Equals(a.network, b.network, StringComparison.Ordinal) && string.Equals(a.adunit, b.adunit, StringComparison.Ordinal)
+        && string.Equals(a.placement, b.placement, StringComparison.Ordinal);
+
+    private static AdjustAdRevenue RevenueOf(ImpressionData impData) =>
+        new(SourceName(impData.source), impData.revenue, impData.currency, impData.network, impData.adunit, impData.placement);
+
+    private static string ImpressionLine(ImpressionData impData) => new StringBuilder("[Adjust] Ad Impression Success.")
+        .Append("Source: ").Append(impData.source.ToString()).Append('\n')
+        .Append("Revenue: ").Append(impData.revenue.ToString(CultureInfo.InvariantCulture)).Append('\n')
+        .Append("Network: ").Append(impData.network).Append('\n')
+        .Append("AdUnit: ").Append(AdIds.Redact(impData.adunit)).Append('\n')
+        .Append("Placement: ").Append(impData.placement).Append('\n')
+        .ToString();
+
+    private sealed record TrackedImpression(ImpressionData Impression, AdjustAdRevenue Revenue, string Line);
 }

@@ -16,6 +16,9 @@ public sealed class FacebookAnalyticsProvider : BaseAnalyticsProvider
     private bool _isInitialized;
     private List<VeskAnalyticsEvent> _eventCache = [];
 
+    /// <summary>Refilled for each event: the library reads the parameters before its call returns.</summary>
+    private readonly OrderedDictionary<string, object> _parameters = [];
+
     public override event Action? Initialized;
 
     public override RefusedCalls? ServiceRefusals => (World.Instances.Get<IFacebookSdk>() as IRefusesCalls)?.Refused;
@@ -42,9 +45,11 @@ public sealed class FacebookAnalyticsProvider : BaseAnalyticsProvider
         OrderedDictionary<string, object>? parameters = null;
         if (evnt.Parameters is { } source)
         {
-            parameters = new OrderedDictionary<string, object>(source.Count);
-            foreach (var (key, value) in source)
+            parameters = _parameters;
+            parameters.Clear();
+            for (var i = 0; i < source.Count; i++)
             {
+                var (key, value) = source.GetAt(i);
                 parameters.Add(key, value);
             }
         }

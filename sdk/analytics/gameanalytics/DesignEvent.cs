@@ -30,28 +30,31 @@ public readonly record struct DesignEvent(string Id, float? Value)
     /// The name, then each parameter's value in order, as parts joined by ':': blanks and characters the service
     /// refuses removed, each part cut to its longest, empty parts skipped, at most the parts the service takes.
     /// </summary>
-    public static DesignEvent Of(VeskAnalyticsEvent evnt)
+    public static DesignEvent Of(VeskAnalyticsEvent evnt) => Of(evnt, new StringBuilder(), static id => id.ToString());
+
+    /// <summary>As <see cref="Of(VeskAnalyticsEvent)"/>, building the identifier in the empty <paramref name="id"/> and taking its text from <paramref name="text"/>.</summary>
+    internal static DesignEvent Of(VeskAnalyticsEvent evnt, StringBuilder id, Func<StringBuilder, string> text)
     {
-        var id = new StringBuilder();
         AppendPart(id, evnt.EventId);
         float? value = null;
         if (evnt.Parameters is { } parameters)
         {
             var parts = id.Length > 0 ? 1 : 0;
-            foreach (var (key, text) in parameters)
+            for (var i = 0; i < parameters.Count; i++)
             {
+                var (key, part) = parameters.GetAt(i);
                 if (MeasureKeys.Contains(key))
                 {
-                    value ??= Number(text);
+                    value ??= Number(part);
                 }
-                else if (!VaryingKeys.Contains(key) && parts < DesignEventRules.MaxParts && AppendPart(id, text))
+                else if (!VaryingKeys.Contains(key) && parts < DesignEventRules.MaxParts && AppendPart(id, part))
                 {
                     parts++;
                 }
             }
         }
 
-        return new DesignEvent(id.ToString(), value);
+        return new DesignEvent(text(id), value);
     }
 
     private static bool AppendPart(StringBuilder id, string text)

@@ -10,6 +10,7 @@ namespace Tidewalk.Sdk.Analytics;
 /// </summary>
 public sealed class GAAnalyticsProvider : BaseAnalyticsProvider
 {
+    private readonly DesignEventIds _designEvents = new();
     private bool _isInitialized;
 
     public override event Action? Initialized;
@@ -26,7 +27,7 @@ public sealed class GAAnalyticsProvider : BaseAnalyticsProvider
 
     public override void LogEvent(VeskAnalyticsEvent evnt)
     {
-        var designEvent = DesignEvent.Of(evnt);
+        var designEvent = _designEvents.Of(evnt);
         var gameAnalytics = GameAnalyticsServices.For(World);
         if (designEvent.Value is { } value)
         {
