@@ -189,12 +189,10 @@ public static class ViewBench
                     break;
                 }
 
-                var centre = RoadPathQueries.GetVector3Pos(road, distance);
-                var tangent = RoadPathQueries.GetVector3Pos(road, distance + 0.5f) - centre;
-                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, tangent.LengthSquared() > 1e-8f ? tangent : Vector3.UnitZ));
                 for (var c = 0; c < Across; c++)
                 {
-                    var point = centre + (side * road.Width * 0.4f * ((2f * c / (Across - 1)) - 1f)) + new Vector3(0f, 0.05f, 0f);
+                    // Across 80 % of the width, just above the surface.
+                    var point = RoadPathQueries.AcrossAt(road, distance, 0.8f * ((2f * c / (Across - 1)) - 1f)) + new Vector3(0f, 0.05f, 0f);
                     var (seen, hiddenBy) = _covers.Look(view, point);
                     if (!seen)
                     {

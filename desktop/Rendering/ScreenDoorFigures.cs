@@ -48,8 +48,7 @@ public sealed class ScreenDoorFigures
 
     private bool Covers(ScreenView view, SeeThrough figure)
     {
-        float left = float.MaxValue, top = float.MaxValue, right = float.MinValue, bottom = float.MinValue, nearest = float.MaxValue;
-        var drawn = false;
+        var bounds = new ScreenBounds();
         foreach (var part in figure.Parts)
         {
             if (!part.Enabled || !part.GameObject.ActiveInHierarchy)
@@ -62,11 +61,9 @@ public sealed class ScreenDoorFigures
                 return true;
             }
 
-            drawn = true;
-            (left, top, right, bottom) = (MathF.Min(left, cover.Box.X), MathF.Min(top, cover.Box.Y), MathF.Max(right, cover.Box.X + cover.Box.Width), MathF.Max(bottom, cover.Box.Y + cover.Box.Height));
-            nearest = MathF.Min(nearest, cover.Depth);
+            bounds.Add(cover.Box, cover.Depth);
         }
 
-        return drawn && _sights.InFrontOfAny(new ScreenRect(left, top, right - left, bottom - top), nearest);
+        return bounds.Any && _sights.InFrontOfAny(bounds.Rect, bounds.Nearest);
     }
 }

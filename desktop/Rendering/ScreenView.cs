@@ -62,7 +62,7 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
             return null;
         }
 
-        var box = new Bounds();
+        var box = new ScreenBounds();
         for (var corner = 0; corner < 8; corner++)
         {
             if (depths[corner] > _near)
@@ -82,7 +82,7 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
             }
         }
 
-        return box.Any ? (new ScreenRect(box.Left, box.Top, box.Right - box.Left, box.Bottom - box.Top), box.Nearest) : null;
+        return box.Any ? (box.Rect, box.Nearest) : null;
     }
 
     /// <summary>The share of the screen a rectangle covers, clipped to the screen.</summary>
@@ -93,20 +93,6 @@ public readonly struct ScreenView(EngineCamera camera, int width, int height)
         return width * height / (Width * (float)Height);
     }
 
-    /// <summary>The screen rectangle round projected points, and the nearest of their depths.</summary>
-    private struct Bounds()
-    {
-        public float Left = float.MaxValue;
-        public float Top = float.MaxValue;
-        public float Right = float.MinValue;
-        public float Bottom = float.MinValue;
-        public float Nearest = float.MaxValue;
-
-        public readonly bool Any => Nearest < float.MaxValue;
-
-        public void Add((Vector2 At, float Depth) seen) =>
-            (Left, Right, Top, Bottom, Nearest) = (MathF.Min(Left, seen.At.X), MathF.Max(Right, seen.At.X), MathF.Min(Top, seen.At.Y), MathF.Max(Bottom, seen.At.Y), MathF.Min(Nearest, seen.Depth));
-    }
 
     /// <summary>The unit meshes' half sizes: cylinders and capsules are two units tall.</summary>
     private static Vector3 HalfExtents(MeshKind mesh) => mesh is MeshKind.Cylinder or MeshKind.Capsule ? new Vector3(0.5f, 1f, 0.5f) : new Vector3(0.5f);

@@ -12,7 +12,7 @@ public sealed class SeeThrough : Behaviour
 {
     private MeshRenderer[] _parts = [];
 
-    public IReadOnlyList<MeshRenderer> Parts => _parts;
+    public ReadOnlySpan<MeshRenderer> Parts => _parts;
 
     protected override void Awake() => _parts = [.. GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true)];
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Rendering;
 
@@ -46,12 +45,9 @@ public sealed class RoadAheadSight : Behaviour
                 return;
             }
 
-            var centre = RoadPathQueries.GetVector3Pos(road, distance);
-            var tangent = RoadPathQueries.GetVector3Pos(road, distance + 0.5f) - centre;
-            var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, tangent.LengthSquared() > 1e-8f ? tangent : Vector3.UnitZ));
             for (var c = 0; c < Across; c++)
             {
-                _sight.Add(centre + (side * road.Width * 0.5f * ((2f * c / (Across - 1)) - 1f)));
+                _sight.Add(RoadPathQueries.AcrossAt(road, distance, (2f * c / (Across - 1)) - 1f));
             }
         }
     }

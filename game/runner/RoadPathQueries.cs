@@ -3,7 +3,10 @@ using Tidewalk.Engine.Roads;
 
 namespace Tidewalk.Game.Runner;
 
-/// <summary>The two questions the runner asks of its road: where the centre line is at a distance, and at what distance it passes nearest a point.</summary>
+/// <summary>
+/// The questions the runner asks of its road: where the centre line is at a distance, where a point across the road is
+/// there, and at what distance the road passes nearest a point.
+/// </summary>
 public static class RoadPathQueries
 {
     private const float FarAway = 1000f;
@@ -13,6 +16,19 @@ public static class RoadPathQueries
     {
         var hint = 0;
         return _road.GetPointAtDistance(_distance, ref hint);
+    }
+
+    /// <summary>
+    /// The point across the road at <paramref name="distance"/>: <paramref name="across"/> is -1 at the left edge, 0 on the
+    /// centre line and 1 at the right edge.
+    /// </summary>
+    public static Vector3 AcrossAt(Road road, float distance, float across)
+    {
+        ArgumentNullException.ThrowIfNull(road);
+        var centre = GetVector3Pos(road, distance);
+        var tangent = GetVector3Pos(road, distance + 0.5f) - centre;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, tangent.LengthSquared() > 1e-8f ? tangent : Vector3.UnitZ));
+        return centre + (side * road.Width * 0.5f * across);
     }
 
     /// <summary>

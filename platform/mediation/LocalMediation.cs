@@ -1,3 +1,4 @@
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Loop;
 using Tidewalk.Platform.Firebase;
@@ -380,16 +381,7 @@ public sealed class LocalMediation : IMediationSdk, IFrameSystem
         });
 
     /// <summary>An ad unit as the record shows it, redacted once for each unit.</summary>
-    private string Redacted(string adUnit)
-    {
-        if (!_redacted.TryGetValue(adUnit, out var redacted))
-        {
-            redacted = AdIds.Redact(adUnit);
-            _redacted.Add(adUnit, redacted);
-        }
-
-        return redacted;
-    }
+    private string Redacted(string adUnit) => _redacted.GetOrMake(adUnit, 0, static (unit, _) => AdIds.Redact(unit));
 
     private void Later(float delaySeconds, Action complete) => _completions.Add(_world.Time.UnscaledTime + delaySeconds, complete);
 

@@ -59,16 +59,8 @@ public sealed class AnalyticsManager : BaseInitializer, IAnalyticsManager
     }
 
     /// <summary>The line is made once for each event name and provider: the same events are sent all session long.</summary>
-    private string SendingLine(BaseAnalyticsProvider provider, string eventId)
-    {
-        if (!_sendingLines.TryGetValue((provider, eventId), out var line))
-        {
-            line = "Sending " + eventId + " to the provider " + provider.GameObject.Name;
-            _sendingLines.Add((provider, eventId), line);
-        }
-
-        return line;
-    }
+    private string SendingLine(BaseAnalyticsProvider provider, string eventId) =>
+        _sendingLines.GetOrMake((provider, eventId), provider.GameObject.Name, static (key, providerName) => "Sending " + key.Item2 + " to the provider " + providerName);
 
     private static AnalyticsDelivery DeliveryOf(BaseAnalyticsProvider provider, VeskAnalyticsEvent evnt) =>
         !provider.Takes(evnt) ? AnalyticsDelivery.Dropped

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidewalk.Engine.Content;
+using Tidewalk.Engine.Core;
 using Tidewalk.Engine.Logging;
 using Tidewalk.Engine.Routines;
 using Tidewalk.Platform.Adjust;
@@ -75,16 +76,8 @@ public sealed class AdjustAnalyticsProvider : BaseAnalyticsProvider
     }
 
     /// <summary>The line for an event without a token in the table, or found in it with its token.</summary>
-    private string LogLine(string eventId, string? token)
-    {
-        if (!_logLines.TryGetValue(eventId, out var line))
-        {
-            line = token is null ? "[Adjust] Can not find event. Id: " + eventId : "[Adjust] Found event. Id: " + eventId + ", token: " + token;
-            _logLines.Add(eventId, line);
-        }
-
-        return line;
-    }
+    private string LogLine(string eventId, string? token) =>
+        _logLines.GetOrMake(eventId, token, static (id, token) => token is null ? "[Adjust] Can not find event. Id: " + id : "[Adjust] Found event. Id: " + id + ", token: " + token);
 
     /// <summary>The table in its order: a later entry for the same event replaces an earlier one; an entry without an event name is skipped with a warning.</summary>
     private static Dictionary<string, string> BuildEventMap(IReadOnlyList<AdjustEventEntry?> entries)
